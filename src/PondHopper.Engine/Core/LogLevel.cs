@@ -1,0 +1,4 @@
+namespace PondHopper.Engine.Core;
+
+/// <summary>The three levels of the platform log.</summary>
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,153 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+
+namespace PondHopper.Engine.Input;
+
+/// <summary>
+/// Turns raw input events into the frame's touches, back key, keys, wheel and text (frame step 1).
+/// A touch that began in a frame is never also ended in it: its release waits for the next frame.
+/// </summary>
+public sealed class InputSystem : EngineSystem
+{
+    /// <summary>Most touches tracked at once.</summary>
+    public const int MaxTouches = 10;
+
+    private readonly Touch[] touches = new Touch[MaxTouches];
+    private readonly bool[] beganThisFrame = new bool[MaxTouches];
+    private readonly List<InputEvent> queue = new(32);
+    private readonly List<InputEvent> carry = new(8);
+    private readonly List<Key> keysDown = new(8);
+    private readonly System.Text.StringBuilder text = new();
+    private int touchCount;
+    private string typed = string.Empty;
+
+    public override int Order => -1000;
+
+    /// <summary>Number of touches this frame.</summary>
+    public int TouchCount => touchCount;
+
+    /// <summary>Touches of this frame in the order they began.</summary>
+    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
+
+    /// <summary>True in the frame the back key went down.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Wheel movement this frame (+1 per notch up).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText => typed;
+
+    /// <summary>Last known pointer position.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Keys that went down this frame.</summary>
+    public IReadOnlyList<Key> KeysDown => keysDown;
+
+    /// <summary>Queues a raw event for the next frame's poll.</summary>
+    public void Enqueue(in InputEvent e) => queue.Add(e);
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key)
+    {
+        for (int i = 0; i < keysDown.Count; i++) if (keysDown[i] == key) return true;
+        return false;
+    }
+
+    protected internal override void BeginFrame()
+    {
+        // Ended touches leave; the rest stand still until an event says otherwise.
+        int w = 0;
+        for (int i = 0; i < touchCount; i++)
+        {
+            var t = touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Cancelled) continue;
+            touches[w] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+            beganThisFrame[w] = false;
+            w++;
+        }
+        touchCount = w;
+        BackPressed = false;
+        Wheel = 0f;
+        keysDown.Clear();
+        text.Clear();
+        bool? pause = null;
+
+        carry.Clear();
+        for (int q = 0; q < queue.Count; q++)
+        {
+            var e = queue[q];
+            switch (e.Kind)
+            {
+                case InputEventKind.Down: Down(e); break;
+                case InputEventKind.Move: Move(e); break;
+                case InputEventKind.Up:
+                case InputEventKind.Cancel:
+                    if (!Release(e)) carry.Add(e);
+                    break;
+                case InputEventKind.Back:
+                    BackPressed = true;
+                    keysDown.Add(Key.Escape);
+                    break;
+                case InputEventKind.Wheel: Wheel += e.Amount; break;
+                case InputEventKind.Key:
+                    keysDown.Add(e.Key);
+                    if (e.Key == Key.Escape) BackPressed = true;
+                    break;
+                case InputEventKind.Text: text.Append(e.Text); break;
+                case InputEventKind.Pause: pause = true; break;
+                case InputEventKind.Resume: pause = false; break;
+            }
+        }
+        queue.Clear();
+        queue.AddRange(carry);
+        typed = text.Length == 0 ? string.Empty : text.ToString();
+        if (pause.HasValue) Engine.SetApplicationPaused(pause.Value);
+    }
+
+    private int IndexOf(int id)
+    {
+        for (int i = 0; i < touchCount; i++) if (touches[i].Id == id && touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) return i;
+        return -1;
+    }
+
+    private void Down(in InputEvent e)
+    {
+        PointerPosition = e.Position;
+        int i = IndexOf(e.Id);
+        if (i >= 0) { Move(e); return; }
+        if (touchCount == MaxTouches) return;
+        touches[touchCount] = new Touch(e.Id, e.Position, Vector2.Zero, TouchPhase.Began);
+        beganThisFrame[touchCount] = true;
+        touchCount++;
+    }
+
+    private void Move(in InputEvent e)
+    {
+        PointerPosition = e.Position;
+        int i = IndexOf(e.Id);
+        if (i < 0) return;
+        var t = touches[i];
+        if (t.Position == e.Position) return;
+        var phase = beganThisFrame[i] ? TouchPhase.Began : TouchPhase.Moved;
+        touches[i] = t with { Position = e.Position, DeltaPosition = t.DeltaPosition + (e.Position - t.Position), Phase = phase };
+    }
+
+    private bool Release(in InputEvent e)
+    {
+        int i = IndexOf(e.Id);
+        if (i < 0) return true;
+        if (beganThisFrame[i]) return false;
+        var t = touches[i];
+        var position = e.Kind == InputEventKind.Up && e.Position != default ? e.Position : t.Position;
+        PointerPosition = position;
+        touches[i] = t with { Position = position, DeltaPosition = t.DeltaPosition + (position - t.Position), Phase = e.Kind == InputEventKind.Up ? TouchPhase.Ended : TouchPhase.Cancelled };
+        return true;
+    }
+
+    protected internal override void SceneUnloading()
+    {
+        // A finger held across a scene change does not press anything in the new scene.
+        for (int i = 0; i < touchCount; i++) touches[i] = touches[i] with { Phase = TouchPhase.Cancelled };
+    }
+}

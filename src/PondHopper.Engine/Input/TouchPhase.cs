@@ -1,0 +1,4 @@
+namespace PondHopper.Engine.Input;
+
+/// <summary>The phase of a touch in the current frame.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }

@@ -1,0 +1,14 @@
+namespace PondHopper.Engine.Storage;
+
+/// <summary>The running engine's settings store.</summary>
+public static class Settings
+{
+    private static ISettingsStore Store => Core.GameEngine.Current.Settings;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+}
