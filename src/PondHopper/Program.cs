@@ -1,1 +1,25 @@
-namespace PondHopper; internal static class Program { private static int Main(string[] args) => 0; }
+using PondHopper.Engine.Core;
+using PondHopper.Game;
+
+namespace PondHopper;
+
+/// <summary>The executable: parses the command line and runs the game headless or in a window.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLineOptions options;
+        try { options = CommandLineOptions.Parse(args); }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"pond-hopper: {e.Message}");
+            return 2;
+        }
+        try { return GameRunner.Run(options); }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"pond-hopper: {e.Message}");
+            return 2;
+        }
+    }
+}

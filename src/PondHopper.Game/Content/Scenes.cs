@@ -1,0 +1,31 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+
+namespace PondHopper.Game.Content;
+
+/// <summary>The game's scenes by name.</summary>
+public static class Scenes
+{
+    /// <summary>The frog game.</summary>
+    public const string Frog = "Frog";
+
+    /// <summary>The screen shell.</summary>
+    public const string Main = "Main";
+
+    internal static void Register(GameEngine engine, GameOptions options)
+    {
+        engine.Scenes.Register(Frog, () => BuildPlaceholder(Camera.Main?.Background ?? Color.Hex("#BFE8F5")));
+        engine.Scenes.Register(Main, () => BuildPlaceholder(Color.Hex("#2E8F9E")));
+    }
+
+    internal static void Report(GameEngine engine, Dictionary<string, object?> fields)
+    {
+    }
+
+    private static void BuildPlaceholder(Color background)
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 6f;
+        camera.Background = background;
+    }
+}

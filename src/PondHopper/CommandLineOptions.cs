@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace PondHopper;
+
+/// <summary>The executable's options; see README.md for the table.</summary>
+public sealed class CommandLineOptions
+{
+    public string Scene { get; private set; } = "frog";
+    public string? Mode { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? Seconds { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? ScreenshotFile { get; private set; }
+    public int? ScreenshotFrame { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public string? ReportFile { get; private set; }
+    public string? LeaderboardUrl { get; private set; }
+    public string? AudioCaptureFile { get; private set; }
+    public int? MonkeyFrames { get; private set; }
+
+    /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the option at fault.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-")
+                    throw new CommandLineException($"option {name} needs a value");
+                return args[++i];
+            }
+            int Int(int min)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+                    throw new CommandLineException($"option {name} needs a whole number of at least {min}, not '{text}'");
+                return v;
+            }
+            switch (name)
+            {
+                case "--scene": o.Scene = Value(); break;
+                case "--mode": o.Mode = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Int(0); break;
+                case "--seconds":
+                {
+                    var text = Value();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s >= 0) || float.IsInfinity(s))
+                        throw new CommandLineException($"option --seconds needs a number of seconds, not '{text}'");
+                    o.Seconds = s;
+                    break;
+                }
+                case "--seed": o.Seed = Int(int.MinValue); o.SeedGiven = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--input": o.InputFile = Value(); break;
+                case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--at": o.ScreenshotFrame = Int(0); break;
+                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--report": o.ReportFile = Value(); break;
+                case "--leaderboard-url": o.LeaderboardUrl = Value(); break;
+                case "--audio-capture": o.AudioCaptureFile = Value(); break;
+                case "--monkey": o.MonkeyFrames = Int(1); break;
+                default: throw new CommandLineException($"unknown option {name}");
+            }
+        }
+        if (o.ScreenshotFile is not null && o.ScreenshotFrame is null) throw new CommandLineException("option --screenshot needs --at FRAME");
+        if (o.ScreenshotFrame is not null && o.ScreenshotFile is null) throw new CommandLineException("option --at needs --screenshot FILE");
+        if (o.LeaderboardUrl is not null && !(Uri.TryCreate(o.LeaderboardUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+            throw new CommandLineException($"option --leaderboard-url needs an http or https address, not '{o.LeaderboardUrl}'");
+        return o;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace PondHopper;
+
+/// <summary>The engine's own frame times of a run (milliseconds), for the report's median and p99.</summary>
+public sealed class FrameStats
+{
+    private const int Capacity = 1 << 20;
+    private readonly float[] samples = new float[Capacity];
+    private int count;
+    private long start;
+
+    /// <summary>Starts timing a frame.</summary>
+    public void Begin() => start = Stopwatch.GetTimestamp();
+
+    /// <summary>Ends timing a frame.</summary>
+    public void End()
+    {
+        if (count < Capacity) samples[count++] = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Frames timed.</summary>
+    public int Count => count;
+
+    /// <summary>The value below which the fraction of the frames lie (0.5 = median).</summary>
+    public double Percentile(double fraction)
+    {
+        if (count == 0) return 0;
+        var sorted = samples.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        int index = (int)Math.Clamp(Math.Ceiling(fraction * count) - 1, 0, count - 1);
+        return sorted[index];
+    }
+}
