@@ -11,7 +11,7 @@ namespace PondHopper.Engine.Tweening;
 /// </summary>
 public static class Tween
 {
-    private static TweenSystem System => GameEngine.Current.GetSystem<TweenSystem>();
+    private static TweenSystem Runner => GameEngine.Current.GetSystem<TweenSystem>();
 
     /// <summary>Moves the world position by the offset: it ends at start + offset.</summary>
     public static TweenHandle MoveBy(Transform transform, Vector3 offset, float seconds)
@@ -79,7 +79,7 @@ public static class Tween
     /// <summary>Turns the object about its own z axis by the degrees (positive is counter-clockwise).</summary>
     public static TweenHandle RotateBy(Transform transform, float degrees, float seconds)
     {
-        var h = System.Create(TweenKind.LocalRotationZ, transform, seconds);
+        var h = Runner.Create(TweenKind.LocalRotationZ, transform, seconds);
         if (h.IsActive) InitRotation(h, transform, degrees);
         return h;
     }
@@ -93,7 +93,7 @@ public static class Tween
     {
         if (!float.IsFinite(degreesPerSecond) || degreesPerSecond == 0f)
             throw new ArgumentOutOfRangeException(nameof(degreesPerSecond), degreesPerSecond, "An endless rotation needs a speed other than 0.");
-        var system = System;
+        var system = Runner;
         system.KillRotations(transform);
         return RotateBy(transform, MathF.CopySign(360f, degreesPerSecond), 360f / MathF.Abs(degreesPerSecond))
             .SetEase(Ease.Linear)
@@ -107,7 +107,7 @@ public static class Tween
     public static TweenHandle Float(SceneObject? target, float from, float to, float seconds, Action<float> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        var h = System.Create(TweenKind.Float, null, seconds);
+        var h = Runner.Create(TweenKind.Float, null, seconds);
         h.SetTarget(target);
         var s = StateOf(h);
         s.StartValue = from;
@@ -118,35 +118,35 @@ public static class Tween
     }
 
     /// <summary>Pauses every tween of the target (and of its descendants when asked); returns how many.</summary>
-    public static int Pause(SceneObject target, bool includeChildren = false) => System.SetPaused(target, includeChildren, true);
+    public static int Pause(SceneObject target, bool includeChildren = false) => Runner.SetPaused(target, includeChildren, true);
 
     /// <inheritdoc cref="Pause(SceneObject, bool)"/>
     public static int Pause(Transform target, bool includeChildren = false) => Pause(target.SceneObject, includeChildren);
 
     /// <summary>Resumes every tween of the target (and of its descendants when asked); returns how many.</summary>
-    public static int Resume(SceneObject target, bool includeChildren = false) => System.SetPaused(target, includeChildren, false);
+    public static int Resume(SceneObject target, bool includeChildren = false) => Runner.SetPaused(target, includeChildren, false);
 
     /// <inheritdoc cref="Resume(SceneObject, bool)"/>
     public static int Resume(Transform target, bool includeChildren = false) => Resume(target.SceneObject, includeChildren);
 
     /// <summary>Ends every tween of the target (and of its descendants when asked), at their end values when <paramref name="complete"/>; returns how many.</summary>
-    public static int Kill(SceneObject target, bool includeChildren = false, bool complete = false) => System.Kill(target, includeChildren, complete);
+    public static int Kill(SceneObject target, bool includeChildren = false, bool complete = false) => Runner.Kill(target, includeChildren, complete);
 
     /// <inheritdoc cref="Kill(SceneObject, bool, bool)"/>
     public static int Kill(Transform target, bool includeChildren = false, bool complete = false) => Kill(target.SceneObject, includeChildren, complete);
 
     /// <summary>True while the target (or, when asked, one of its descendants) has a tween that has not ended.</summary>
-    public static bool IsTweening(SceneObject target, bool includeChildren = false) => System.IsTweening(target, includeChildren);
+    public static bool IsTweening(SceneObject target, bool includeChildren = false) => Runner.IsTweening(target, includeChildren);
 
     /// <summary>Ends every tween without completing it.</summary>
-    public static void KillAll() => System.KillAll();
+    public static void KillAll() => Runner.KillAll();
 
     /// <summary>Number of tweens that have not ended yet.</summary>
-    public static int RunningCount => System.RunningCount;
+    public static int RunningCount => Runner.RunningCount;
 
     private static TweenHandle Vector(TweenKind kind, Transform transform, Vector3 start, Vector3 end, float seconds)
     {
-        var h = System.Create(kind, transform, seconds);
+        var h = Runner.Create(kind, transform, seconds);
         var s = StateOf(h);
         s.StartVector = start;
         s.EndVector = end;
@@ -156,7 +156,7 @@ public static class Tween
 
     private static TweenHandle AxisTween(TweenKind kind, Transform transform, Axis axis, float from, float to, float seconds)
     {
-        var h = System.Create(kind, transform, seconds);
+        var h = Runner.Create(kind, transform, seconds);
         var s = StateOf(h);
         s.AxisIndex = (int)axis;
         s.StartValue = from;

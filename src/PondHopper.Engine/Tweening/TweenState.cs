@@ -59,6 +59,9 @@ internal sealed class TweenState
     /// <summary>Writes the value at the eased progress of the current cycle.</summary>
     public void Apply(float eased)
     {
+        // A tween that covers no distance (the zero move that primes an object) writes nothing, so it
+        // cannot put back a position that something else changed before it ends.
+        if (Magnitude == 0f && Kind != TweenKind.Float) return;
         switch (Kind)
         {
             case TweenKind.Position:

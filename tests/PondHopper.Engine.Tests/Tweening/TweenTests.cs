@@ -253,15 +253,17 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Zero_move_over_zero_seconds_primes_and_completes_on_the_next_frame()
+    public void Zero_move_over_zero_seconds_completes_on_the_next_frame_and_moves_nothing()
     {
         var o = new SceneObject("screen");
         o.Transform.LocalPosition = new Vector3(2, 3, 0);
         bool done = false;
         Tween.MoveBy(o.Transform, Vector3.Zero, 0f).OnComplete(() => done = true);
+        // The screen is placed after it was primed; the priming must not put it back.
+        o.Transform.LocalPosition = new Vector3(0, 0, 0);
         Host.Step(1);
         Assert.True(done);
-        Assert.Equal(new Vector3(2, 3, 0), o.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, o.Transform.LocalPosition);
     }
 
     [Fact]
