@@ -58,16 +58,23 @@ public static class LeaderboardService
         var app = Build(options);
         try
         {
-            await app.StartAsync(cancellationToken).ConfigureAwait(false);
-            var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>();
-            var address = addresses.Addresses.First();
-            return new RunningService(app, new Uri(address.EndsWith('/') ? address : address + "/"), app.Services.GetRequiredService<LeaderboardStore>());
+            return await StartAsync(app, cancellationToken).ConfigureAwait(false);
         }
         catch
         {
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+    }
+
+    /// <summary>Starts a service made by <see cref="Build"/> (perhaps with endpoints of the host's own added).</summary>
+    public static async Task<RunningService> StartAsync(WebApplication app, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>();
+        var address = addresses.Addresses.First();
+        return new RunningService(app, new Uri(address.EndsWith('/') ? address : address + "/"), app.Services.GetRequiredService<LeaderboardStore>());
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, LeaderboardOptions options)
