@@ -20,7 +20,8 @@ public sealed class LeaderboardOptions
 
     /// <summary>
     /// Receives the one line logged per request. When null the line goes to the console logger; when set, the
-    /// service logs nothing else (for hosting inside another program with its own log).
+    /// service logs nothing else (for hosting inside another program with its own log). It is called from
+    /// request threads, several at a time.
     /// </summary>
     public Action<string>? RequestLog { get; init; }
 

@@ -2,6 +2,7 @@ using System.Net;
 
 namespace PondHopper.Leaderboard.Tests;
 
+/// <summary>Boards over loopback: adds, lists, single players, hostile input, concurrency, the limit and the log.</summary>
 public sealed class BoardTests : ServiceTest
 {
     private CodePair _board = null!;
@@ -141,6 +142,16 @@ public sealed class BoardTests : ServiceTest
         Assert.InRange(status, 400, 499);
         Assert.Equal("", body);
         Assert.Equal("", (await GetAsync(ListPath)).Body);
+    }
+
+    [Fact]
+    public async Task AbsoluteFormTargetsAndEmptyTextsAreReadLikePlainPaths()
+    {
+        var absolute = System.Text.Encoding.ASCII.GetBytes($"{Service.BaseAddress}{Add("abs%7Colute/5/2/")}?x=1");
+        Assert.Equal(200, (await GetRawAsync(absolute)).Status);
+
+        var entry = Assert.Single(AssertWellFormed((await GetAsync(ListPath)).Body));
+        Assert.Equal(["absolute", "5", "2", ""], entry[..4]);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public abstract class ServiceTest : IAsyncLifetime
         var stream = client.GetStream();
         var request = new List<byte>(Encoding.ASCII.GetBytes("GET "));
         request.AddRange(path);
-        request.AddRange(Encoding.ASCII.GetBytes($" HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"));
+        request.AddRange(Encoding.ASCII.GetBytes($" HTTP/1.1\r\nHost: 127.0.0.1:{Service.BaseAddress.Port}\r\nConnection: close\r\n\r\n"));
         await stream.WriteAsync(request.ToArray());
         using var answer = new MemoryStream();
         await stream.CopyToAsync(answer);

@@ -2,6 +2,7 @@ using System.Text;
 
 namespace PondHopper.Leaderboard.Tests;
 
+/// <summary>The store without the web layer: codes, what the file holds, text cleaning.</summary>
 public sealed class StoreTests : IDisposable
 {
     private readonly string _path = Path.Combine(Path.GetTempPath(), "ph-store-" + Guid.NewGuid().ToString("N") + ".sqlite");
