@@ -69,14 +69,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         return new RaylibAudioOutput();
     }
 
-    /// <summary>Opens the device and makes it the engine's audio output; false (one warning) when there is none.</summary>
+    /// <summary>Opens the device and adds it to the engine's audio outputs; false (one warning) when there is none.</summary>
     public static bool Install(GameEngine engine, TraceLogLevel logLevelAfter = TraceLogLevel.Warning)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var output = Create(engine.Log, logLevelAfter);
         if (output is null) return false;
-        engine.Services.Set<IAudioOutput>(output);
-        engine.GetSystem<AudioMixer>();
+        engine.GetSystem<AudioMixer>().AddOutput(output);
         return true;
     }
 

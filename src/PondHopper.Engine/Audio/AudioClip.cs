@@ -11,7 +11,10 @@ public sealed class AudioClip
 
     private readonly float[] samples;
 
-    /// <summary>Makes a clip from samples; values outside [-1, 1] are clamped and NaN becomes silence.</summary>
+    /// <summary>
+    /// Makes a clip that takes the array over (the caller must not change it afterwards); values outside
+    /// [-1, 1] are clamped and NaN becomes silence.
+    /// </summary>
     public AudioClip(string name, float[] samples)
     {
         ArgumentNullException.ThrowIfNull(name);

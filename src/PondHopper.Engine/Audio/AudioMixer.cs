@@ -65,6 +65,17 @@ public sealed class AudioMixer : EngineSystem
     /// <summary>The output in use (from the engine's services), or null when audio goes nowhere.</summary>
     public IAudioOutput? Output => Engine.Services.Get<IAudioOutput>();
 
+    /// <summary>
+    /// Installs an output in the engine's services; when one is there already, both hear every voice (the
+    /// device and a capture in the same run). The mixer disposes the outputs at shutdown.
+    /// </summary>
+    public void AddOutput(IAudioOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var existing = Output;
+        Engine.Services.Set<IAudioOutput>(existing is null || ReferenceEquals(existing, output) ? output : new AudioOutputPair(existing, output));
+    }
+
     /// <summary>Lets the output load the clip now rather than at its first play.</summary>
     public void Prepare(AudioClip clip, bool loop = false) => Output?.Prepare(clip, loop);
 

@@ -27,15 +27,14 @@ public sealed class WavCaptureOutput : IAudioOutput
     }
 
     /// <summary>
-    /// Makes the capture the engine's audio output and starts the mixer, so that a run in which nothing plays
-    /// still yields its full length of silence.
+    /// Adds the capture to the engine's audio outputs (beside the device, if one is installed) and starts the
+    /// mixer, so that a run in which nothing plays still yields its full length of silence.
     /// </summary>
     public static WavCaptureOutput Install(GameEngine engine, string path)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var capture = new WavCaptureOutput(path);
-        engine.Services.Set<IAudioOutput>(capture);
-        engine.GetSystem<AudioMixer>();
+        engine.GetSystem<AudioMixer>().AddOutput(capture);
         return capture;
     }
 

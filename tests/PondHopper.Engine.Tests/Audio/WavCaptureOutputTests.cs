@@ -79,4 +79,44 @@ public sealed class WavCaptureOutputTests : EngineTest
         }
         finally { File.Delete(path); }
     }
+
+    /// <summary>Stands in for the device: records what it is told.</summary>
+    private sealed class RecordingOutput : IAudioOutput
+    {
+        public readonly List<string> Calls = new();
+        public bool Disposed;
+        public bool WantsMix => false;
+        public void Prepare(AudioClip clip, bool loop) { }
+        public void Start(int voice, AudioClip clip, float gain, bool loop) => Calls.Add($"start {voice} {clip.Name} {gain:0.##}");
+        public void SetGain(int voice, float gain) => Calls.Add($"gain {voice} {gain:0.##}");
+        public void Stop(int voice) => Calls.Add($"stop {voice}");
+        public void Mixed(ReadOnlySpan<float> samples) => throw new InvalidOperationException("no mix was asked for");
+        public void EndFrame() { }
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void CaptureJoinsTheDeviceSoBothHearEveryVoiceAndBothAreClosed()
+    {
+        string path = TempWav();
+        try
+        {
+            var device = new RecordingOutput();
+            Engine.GetSystem<AudioMixer>().AddOutput(device);
+            var capture = WavCaptureOutput.Install(Engine, path);
+            var source = Source();
+            source.Volume = 0.5f;
+            source.PlayOneShot(Constant(0.05f));
+            Host.Step();
+            source.Mute = true;
+            Host.Step(3);
+            Host.Dispose();
+
+            Assert.Equal(["start 0 constant 0.25 0.5", "gain 0 0", "stop 0"], device.Calls);
+            Assert.True(device.Disposed);
+            Assert.Equal(0.125f, WavFormat.Read(path, out _)[100], 3);
+            Assert.Equal(4 * SamplesPerFrame, capture.SamplesWritten);
+        }
+        finally { File.Delete(path); }
+    }
 }

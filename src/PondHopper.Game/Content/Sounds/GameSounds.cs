@@ -8,19 +8,35 @@ namespace PondHopper.Game.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>Button click of the frog game and of the shell's input gate.</summary>
     public const string Click = "Click";
+    /// <summary>The frog fires its tongue.</summary>
     public const string TongueLaunch = "TongueLaunch";
+    /// <summary>The frog lands on a platform and scores.</summary>
     public const string Landing = "Landing";
+    /// <summary>A fly is caught.</summary>
     public const string FlyCaught = "FlyCaught";
+    /// <summary>The shop refuses a purchase with too few flies.</summary>
     public const string Refusal = "Refusal";
+    /// <summary>The frog dies.</summary>
     public const string Crash = "Crash";
+    /// <summary>One step of the rescue offer's countdown.</summary>
     public const string CountdownTick = "CountdownTick";
+    /// <summary>The shell's game-over screen opens.</summary>
     public const string GameOver = "GameOver";
+    /// <summary>The shell's gameplay screen counts a point.</summary>
     public const string Score = "Score";
+    /// <summary>The shell's game ends with a hit.</summary>
     public const string Hit = "Hit";
+    /// <summary>Movement of the slingshot mode; loops.</summary>
     public const string Walk = "Walk";
+    /// <summary>Shot of the slingshot mode.</summary>
     public const string Shot = "Shot";
+    /// <summary>The shell's background tune; loops.</summary>
     public const string Music = "Music";
+
+    /// <summary>Volume for the music's source: with it the tune peaks near 0.27, well under the effects.</summary>
+    public const float MusicVolume = 0.6f;
 
     /// <summary>Names of every sound, effects first.</summary>
     public static IReadOnlyList<string> Names { get; } =
