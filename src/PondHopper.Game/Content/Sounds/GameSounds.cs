@@ -4,7 +4,7 @@ namespace PondHopper.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised from its recipe on first use and kept. Effects are short and soft:
-/// each peaks at or below 0.6 so that several at once, over the music, stay clear of clipping.
+/// each peaks at or below 0.5 so that two or three at once, over the music, stay clear of clipping.
 /// </summary>
 public static class GameSounds
 {
@@ -35,7 +35,7 @@ public static class GameSounds
     /// <summary>The shell's background tune; loops.</summary>
     public const string Music = "Music";
 
-    /// <summary>Volume for the music's source: with it the tune peaks near 0.27, well under the effects.</summary>
+    /// <summary>Volume for the music's source: with it the tune peaks near 0.24, under the effects.</summary>
     public const float MusicVolume = 0.6f;
 
     /// <summary>Names of every sound, effects first.</summary>
@@ -89,14 +89,14 @@ public static class GameSounds
     private static AudioClip BuildClick() => new Synthesizer()
         .Add(new Tone { Frequency = 900f, Duration = 0.028f, Volume = 0.5f, Envelope = new Envelope(0.001f, 0.027f, 0f, 0.002f) })
         .Add(new Tone { Frequency = 1800f, Duration = 0.012f, Volume = 0.12f, Envelope = Envelope.Pluck(0.012f, 0.002f) })
-        .Normalize(0.45f).ToClip(Click);
+        .Normalize(0.4f).ToClip(Click);
 
     // "Thwip": a quick upward sweep with a breath of noise on its front.
     private static AudioClip BuildTongueLaunch() => new Synthesizer()
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = 280f, EndFrequency = 1250f, Duration = 0.1f, Volume = 0.5f, Envelope = new Envelope(0.004f, 0.09f, 0.25f, 0.02f) })
         .Add(new Tone { Frequency = 560f, EndFrequency = 2500f, Duration = 0.08f, Volume = 0.12f, Envelope = Envelope.Pluck(0.08f) })
         .Add(new Tone { Wave = Waveform.Noise, Frequency = 0f, Duration = 0.06f, Volume = 0.25f, Highpass = 2500f, Lowpass = 7000f, Envelope = Envelope.Pluck(0.06f) })
-        .Normalize(0.5f).ToClip(TongueLaunch);
+        .Normalize(0.45f).ToClip(TongueLaunch);
 
     // A two-note rising chime, E5 then A5, each a soft bell (fundamental, a quiet octave and twelfth).
     private static AudioClip BuildLanding()
@@ -104,7 +104,7 @@ public static class GameSounds
         var synth = new Synthesizer();
         Bell(synth, Pitch.Of("E5"), 0f, 0.3f);
         Bell(synth, Pitch.Of("A5"), 0.09f, 0.45f);
-        return synth.Normalize(0.45f).ToClip(Landing);
+        return synth.Normalize(0.4f).ToClip(Landing);
     }
 
     // A bright pop and, right behind it, the tiny buzz of wings.
@@ -112,7 +112,7 @@ public static class GameSounds
         .Add(new Tone { Frequency = 700f, EndFrequency = 1700f, Duration = 0.035f, Volume = 0.5f, Envelope = new Envelope(0.001f, 0.05f, 0f, 0.01f) })
         .Add(new Tone { Frequency = 2100f, Start = 0.02f, Duration = 0.05f, Volume = 0.15f, Envelope = Envelope.Pluck(0.06f) })
         .Add(new Tone { Wave = Waveform.Saw, Frequency = 210f, Start = 0.04f, Duration = 0.11f, Volume = 0.18f, Lowpass = 1600f, VibratoRate = 30f, VibratoDepth = 0.8f, Envelope = new Envelope(0.01f, 0.1f, 0.2f, 0.03f) })
-        .Normalize(0.5f).ToClip(FlyCaught);
+        .Normalize(0.42f).ToClip(FlyCaught);
 
     // "Uh-uh": two short muffled square notes going down.
     private static AudioClip BuildRefusal()
@@ -123,20 +123,20 @@ public static class GameSounds
             synth.Add(new Tone { Wave = Waveform.Square, Frequency = Pitch.Of(note), Start = at, Duration = 0.1f, Volume = 0.4f, Lowpass = 900f, Envelope = new Envelope(0.005f, 0.06f, 0.6f, 0.04f) });
             synth.Add(new Tone { Frequency = Pitch.Of(note) / 2f, Start = at, Duration = 0.1f, Volume = 0.25f, Envelope = new Envelope(0.005f, 0.06f, 0.6f, 0.04f) });
         }
-        return synth.Normalize(0.45f).ToClip(Refusal);
+        return synth.Normalize(0.4f).ToClip(Refusal);
     }
 
     // A 300 ms burst of noise whose grain falls in pitch, over a falling thump.
     private static AudioClip BuildCrash() => new Synthesizer()
         .Add(new Tone { Wave = Waveform.Noise, Frequency = 6000f, EndFrequency = 350f, Duration = 0.27f, Volume = 0.55f, Lowpass = 3500f, Envelope = new Envelope(0.002f, 0.26f, 0f, 0.03f) })
         .Add(new Tone { Frequency = 170f, EndFrequency = 45f, Duration = 0.25f, Volume = 0.5f, Envelope = new Envelope(0.003f, 0.24f, 0f, 0.03f) })
-        .Normalize(0.6f).ToClip(Crash);
+        .Normalize(0.5f).ToClip(Crash);
 
     // A dry 20 ms tick: a burst of filtered noise and a high ping that die at once.
     private static AudioClip BuildCountdownTick() => new Synthesizer()
         .Add(new Tone { Wave = Waveform.Noise, Frequency = 0f, Duration = 0.015f, Volume = 0.3f, Highpass = 1800f, Lowpass = 8000f, Envelope = new Envelope(0.0005f, 0.015f, 0f, 0.002f) })
         .Add(new Tone { Frequency = 1500f, Duration = 0.018f, Volume = 0.3f, Envelope = new Envelope(0.0005f, 0.018f, 0f, 0.002f) })
-        .Normalize(0.4f).ToClip(CountdownTick);
+        .Normalize(0.35f).ToClip(CountdownTick);
 
     // A friendly falling jingle, G5 E5 C5, that settles on a low note with a little wobble.
     private static AudioClip BuildGameOver()
@@ -147,7 +147,7 @@ public static class GameSounds
         float low = Pitch.Of("G4");
         synth.Add(new Tone { Wave = Waveform.Triangle, Frequency = low, EndFrequency = Pitch.Of("F#4"), Start = 0.47f, Duration = 0.4f, Volume = 0.4f, VibratoRate = 6f, VibratoDepth = 0.25f, Envelope = new Envelope(0.01f, 0.2f, 0.5f, 0.25f) });
         synth.Add(new Tone { Frequency = low / 2f, Start = 0.47f, Duration = 0.4f, Volume = 0.2f, Envelope = new Envelope(0.01f, 0.2f, 0.5f, 0.25f) });
-        return synth.Normalize(0.5f).ToClip(GameOver);
+        return synth.Normalize(0.42f).ToClip(GameOver);
     }
 
     // A quick sparkling arpeggio up a major chord, brighter and faster than the landing chime.
@@ -161,14 +161,14 @@ public static class GameSounds
             synth.Add(new Tone { Frequency = f, Start = i * 0.045f, Duration = 0.03f, Volume = 0.35f, Envelope = Envelope.Pluck(0.16f, 0.03f) });
             synth.Add(new Tone { Frequency = f * 2f, Start = i * 0.045f, Duration = 0.02f, Volume = 0.06f, Envelope = Envelope.Pluck(0.06f) });
         }
-        return synth.Normalize(0.45f).ToClip(Score);
+        return synth.Normalize(0.4f).ToClip(Score);
     }
 
     // "Bonk": a falling knock with a short scuff of low noise.
     private static AudioClip BuildHit() => new Synthesizer()
         .Add(new Tone { Frequency = 330f, EndFrequency = 110f, Duration = 0.13f, Volume = 0.5f, Envelope = new Envelope(0.002f, 0.13f, 0f, 0.02f) })
         .Add(new Tone { Wave = Waveform.Noise, Frequency = 0f, Duration = 0.04f, Volume = 0.3f, Lowpass = 1200f, Envelope = Envelope.Pluck(0.04f) })
-        .Normalize(0.55f).ToClip(Hit);
+        .Normalize(0.45f).ToClip(Hit);
 
     // Half a second of soft rolling steps that loops without a seam.
     private static AudioClip BuildWalk()
@@ -176,14 +176,14 @@ public static class GameSounds
         var synth = new Synthesizer(0.5f, loop: true, seed: 7);
         for (int i = 0; i < 4; i++)
             synth.Add(new Tone { Wave = Waveform.Noise, Frequency = 2500f, Start = i * 0.125f, Duration = 0.05f, Volume = i % 2 == 0 ? 0.3f : 0.2f, Lowpass = 900f, Highpass = 120f, Envelope = new Envelope(0.01f, 0.06f, 0f, 0.03f) });
-        return synth.Normalize(0.3f).ToClip(Walk);
+        return synth.Normalize(0.25f).ToClip(Walk);
     }
 
     // A springy "boing" upwards with a whoosh.
     private static AudioClip BuildShot() => new Synthesizer()
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = 200f, EndFrequency = 620f, Duration = 0.16f, Volume = 0.45f, VibratoRate = 16f, VibratoDepth = 0.5f, Envelope = new Envelope(0.004f, 0.18f, 0.1f, 0.05f) })
         .Add(new Tone { Wave = Waveform.Noise, Frequency = 0f, Duration = 0.1f, Volume = 0.18f, Highpass = 1500f, Lowpass = 5000f, Envelope = new Envelope(0.03f, 0.07f, 0f, 0.03f) })
-        .Normalize(0.5f).ToClip(Shot);
+        .Normalize(0.42f).ToClip(Shot);
 
     private static void Bell(Synthesizer synth, float hertz, float start, float decay)
     {

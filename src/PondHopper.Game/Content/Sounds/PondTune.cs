@@ -39,7 +39,7 @@ internal static class PondTune
             AddChordTaps(synth, bar);
             AddDrums(synth, bar);
         }
-        return synth.Normalize(0.45f).ToClip(name);
+        return synth.Normalize(0.4f).ToClip(name);
     }
 
     private static void AddLead(Synthesizer synth)
