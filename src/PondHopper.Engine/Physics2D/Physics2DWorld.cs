@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using PondHopper.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -27,9 +28,17 @@ public sealed class Physics2DWorld : EngineSystem
     /// <summary>The library moves a body at most this far in one step; a longer kinematic move teleports.</summary>
     private const float MaxTranslationPerStep = 2f;
 
+    /// <summary>
+    /// Continuous collision keeps fast bodies from passing through thin colliders, but the library allocates
+    /// in it (a list per circle it sweeps, an array per hit). Below this speed (0.05 units per step) the
+    /// discrete step cannot miss a collider, so the sweep runs only in steps where some body is faster.
+    /// </summary>
+    private const float CcdMinSpeed = 2.5f;
+
     private AWorld? world;
     private NVector2 gravity = new(0f, -9.81f);
     private int nextId = 1;
+    private bool anyFast;
 
     private readonly List<Collider2D> colliders = new(64);
     private readonly List<Collider2D> triggers = new(32);
@@ -39,8 +48,8 @@ public sealed class Physics2DWorld : EngineSystem
     private readonly List<ContactEvent2D> events = new(64);
     private int dispatchCursor = -1;
 
-    private readonly QueryReportFixtureDelegate triggerQuery;
-    private readonly QueryReportFixtureDelegate pointQuery;
+    private readonly BroadPhaseQueryCallback triggerQuery;
+    private readonly BroadPhaseQueryCallback pointQuery;
     private readonly BeginContactDelegate beginContact;
     private readonly CollisionFilterDelegate contactFilter;
     private Collider2D? queryTrigger;
@@ -80,7 +89,8 @@ public sealed class Physics2DWorld : EngineSystem
         queryPoint = ToAether(point);
         queryResults = results;
         var box = new AABB(queryPoint - new AVector2(1e-3f, 1e-3f), queryPoint + new AVector2(1e-3f, 1e-3f));
-        world.QueryAABB(pointQuery, ref box);
+        // The broad phase is queried directly: World.QueryAABB allocates a closure per call.
+        world.ContactManager.BroadPhase.Query(pointQuery, ref box);
         queryResults = null;
     }
 
@@ -291,6 +301,8 @@ public sealed class Physics2DWorld : EngineSystem
         {
             PrepareBodies(dt);
             SyncColliders();
+            // The library's switch is process-wide; this world is its only user and sets it before each step.
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = anyFast;
             world.Step(dt);
             FinishBodies();
             FindTriggerChanges();
@@ -311,6 +323,7 @@ public sealed class Physics2DWorld : EngineSystem
 
     private void PrepareBodies(float dt)
     {
+        anyFast = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -336,6 +349,7 @@ public sealed class Physics2DWorld : EngineSystem
             }
 
             if (rb.BodyType != RigidbodyType2D.Dynamic) { rb.pendingForce = NVector2.Zero; continue; }
+            if (body.Awake && body.LinearVelocity.LengthSquared() >= CcdMinSpeed * CcdMinSpeed) anyFast = true;
             if (rb.pendingForce != NVector2.Zero)
             {
                 var f = ToAether(rb.pendingForce);
@@ -434,11 +448,10 @@ public sealed class Physics2DWorld : EngineSystem
             queryTrigger = t;
             t.fixture.Body.GetTransform(out queryTransform);
             t.fixture.Shape.ComputeAABB(out AABB box, ref queryTransform, 0);
-            world!.QueryAABB(triggerQuery, ref box);
+            world!.ContactManager.BroadPhase.Query(triggerQuery, ref box);
         }
         queryTrigger = null;
-        var span = CollectionsMarshal.AsSpan(currentPairs);
-        span.Sort(default(ColliderPair2DOrder));
+        SortByKey(CollectionsMarshal.AsSpan(currentPairs));
 
         // Merge the sorted lists: new keys began, missing keys ended.
         int a = 0, c = 0;
@@ -461,21 +474,60 @@ public sealed class Physics2DWorld : EngineSystem
         (activePairs, currentPairs) = (currentPairs, activePairs);
     }
 
-    private bool OnTriggerQuery(Fixture f)
+    /// <summary>
+    /// Insertion sort: the pairs come out of the queries nearly in order, and the span sort of the
+    /// runtime allocates a comparison delegate for a struct comparer.
+    /// </summary>
+    private static void SortByKey(Span<ColliderPair2D> pairs)
     {
+        for (int i = 1; i < pairs.Length; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = item;
+        }
+    }
+
+    private bool OnTriggerQuery(int proxyId)
+    {
+        var f = world!.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
         var t = queryTrigger!;
         if (f.Tag is not Collider2D other || other == t) return true;
         if (other.SceneObject == t.SceneObject || !other.SceneObject.IsAlive) return true;
         // Two triggers find each other; the one with the lower id reports the pair.
         if (other.IsTrigger && other.id < t.id) return true;
         f.Body.GetTransform(out ATransform xo);
-        if (Collision.TestOverlap(t.fixture!.Shape, 0, f.Shape, 0, ref queryTransform, ref xo))
+        if (Overlap(t.fixture!.Shape, ref queryTransform, f.Shape, ref xo))
             currentPairs.Add(new ColliderPair2D(t, other));
         return true;
     }
 
-    private bool OnPointQuery(Fixture f)
+    /// <summary>
+    /// True when two circle or box shapes touch, by the same manifold functions the solver uses (boxes keep
+    /// their polygon skin). Collision.TestOverlap is not used: it allocates for every circle it meets.
+    /// </summary>
+    private static bool Overlap(Shape a, ref ATransform xa, Shape b, ref ATransform xb)
     {
+        var manifold = default(Manifold);
+        switch (a, b)
+        {
+            case (CircleShape ca, CircleShape cb): Collision.CollideCircles(ref manifold, ca, ref xa, cb, ref xb); break;
+            case (PolygonShape pa, CircleShape cb): Collision.CollidePolygonAndCircle(ref manifold, pa, ref xa, cb, ref xb); break;
+            case (CircleShape ca, PolygonShape pb): Collision.CollidePolygonAndCircle(ref manifold, pb, ref xb, ca, ref xa); break;
+            case (PolygonShape pa, PolygonShape pb): Collision.CollidePolygons(ref manifold, pa, ref xa, pb, ref xb); break;
+            default: return false;
+        }
+        return manifold.PointCount > 0;
+    }
+
+    private bool OnPointQuery(int proxyId)
+    {
+        var f = world!.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
         if (f.Tag is Collider2D c && f.TestPoint(ref queryPoint) && !queryResults!.Contains(c)) queryResults.Add(c);
         return true;
     }

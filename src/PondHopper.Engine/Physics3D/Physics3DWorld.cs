@@ -390,7 +390,7 @@ public sealed class Physics3DWorld : EngineSystem
             }
         }
         hits.Clear();
-        CollectionsMarshal.AsSpan(currentPairs).Sort(default(ColliderPair3DOrder));
+        SortByKey(CollectionsMarshal.AsSpan(currentPairs));
 
         int a = 0;
         for (int c = 0; c < currentPairs.Count; c++)
@@ -402,6 +402,25 @@ public sealed class Physics3DWorld : EngineSystem
             events.Add(new ContactEvent3D(isTrigger: true, p.A, p.B));
         }
         (activePairs, currentPairs) = (currentPairs, activePairs);
+    }
+
+    /// <summary>
+    /// Insertion sort: the pairs come out of the queries nearly in order, and the span sort of the
+    /// runtime allocates a comparison delegate for a struct comparer.
+    /// </summary>
+    private static void SortByKey(Span<ColliderPair3D> pairs)
+    {
+        for (int i = 1; i < pairs.Length; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = item;
+        }
     }
 
     internal void QueueCollision(Arbiter arbiter)

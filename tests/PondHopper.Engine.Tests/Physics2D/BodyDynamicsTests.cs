@@ -127,6 +127,24 @@ public sealed class BodyDynamicsTests : EngineTest
         Assert.True(ball.Transform.Position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(60f)]
+    public void A_fast_ball_does_not_pass_through_a_thin_border(float speed)
+    {
+        var border = new SceneObject("border");
+        border.AddComponent<BoxCollider2D>().Size = new Vector2(6f, 0.1f);
+        var ball = Ball("ball", new Vector2(0f, 3f), 0.1f);
+        ball.GravityScale = 0f;
+        ball.Velocity = new Vector2(0f, -speed);
+        var log = ball.SceneObject.AddComponent<ContactRecorder>();
+
+        Host.Step(30);
+
+        Assert.True(ball.Transform.Position.Y > 0f, $"ball at {ball.Transform.Position.Y}");
+        Assert.Equal(new[] { "hit:border@0" }, log.Log);
+    }
+
     [Fact]
     public void Time_scale_zero_stops_the_world()
     {
