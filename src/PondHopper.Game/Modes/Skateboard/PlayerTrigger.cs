@@ -1,0 +1,26 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Physics2D;
+
+namespace PondHopper.Game.Modes.Skateboard;
+
+/// <summary>The runner's hazard sensor: the first obstacle it touches ends the game.</summary>
+public sealed class PlayerTrigger : Component
+{
+    private static readonly ModeSlot<PlayerTrigger> Slot = new();
+
+    /// <summary>The sensor of the running game (the first one created).</summary>
+    public static PlayerTrigger? instance => Slot.Value;
+
+    protected override void OnCreate() => Slot.Claim(this);
+
+    protected override void OnContactBegin2D(Collider2D other)
+    {
+        var tag = other.SceneObject.Tag;
+        Log.Info("Player Dead " + tag);
+        // The game ends once: obstacles met while the crashed runner slides on are no second game over.
+        if (tag != SkateboardTags.Obstacle || RunnerShell.IsGameOver) return;
+        RunnerShell.EndGame();
+        PlayerController.instance?.Tumble(new Vector2(-2.5f, 7f), 540f);
+    }
+}
