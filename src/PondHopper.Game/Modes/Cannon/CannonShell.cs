@@ -1,0 +1,48 @@
+using PondHopper.Engine.Core;
+
+namespace PondHopper.Game.Modes.Cannon;
+
+/// <summary>
+/// Everything the cannon mode says to the screen shell, in one place: the score, a point with the
+/// score-updated notification, the end of a game.
+/// </summary>
+internal static class CannonShell
+{
+    private static GameEngine? engine;
+    private static int score;
+    private static bool over;
+
+    /// <summary>Raised with the total score after every point (the ring levels up on it).</summary>
+    public static event Action<int>? OnScoreUpdatedEvent;
+
+    /// <summary>The shell's score of the running game.</summary>
+    public static int Score => Fresh() ? score : 0;
+
+    /// <summary>True once the hosted game has ended.</summary>
+    public static bool IsGameOver => Fresh() && over;
+
+    /// <summary>One point through the gameplay screen, then the score-updated notification with the total.</summary>
+    public static void AddPoint()
+    {
+        Bind();
+        score++;
+        OnScoreUpdatedEvent?.Invoke(score);
+    }
+
+    /// <summary>The end of the game: the crash shake, the gameplay screen's game over and the shell's flag.</summary>
+    public static void EndGame()
+    {
+        Bind();
+        over = true;
+    }
+
+    private static bool Fresh() => ReferenceEquals(engine, GameEngine.CurrentOrNull);
+
+    private static void Bind()
+    {
+        if (Fresh()) return;
+        engine = GameEngine.CurrentOrNull;
+        score = 0;
+        over = false;
+    }
+}
