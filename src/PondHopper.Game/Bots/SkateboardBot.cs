@@ -1,0 +1,53 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Input;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Skateboard;
+
+namespace PondHopper.Game.Bots;
+
+/// <summary>
+/// Plays the skateboard mode through the normal input: a tap on the gameplay area when the next obstacle
+/// is close ahead and the runner stands on the ground.
+/// </summary>
+public sealed class SkateboardBot : EngineSystem
+{
+    /// <summary>Where the bot taps, in logical pixels: the middle of the gameplay area.</summary>
+    public static readonly Vector2 TapPoint = new(270f, 620f);
+
+    /// <summary>Gap between the runner and the next obstacle, in world units, at which the bot jumps.</summary>
+    public float lead = 1.3f;
+
+    private InputInjector? injector;
+    private int lastTap = -1000;
+
+    /// <summary>Taps made so far.</summary>
+    public int TapCount { get; private set; }
+
+    /// <summary>Lets the bot play the running engine's skateboard games.</summary>
+    public static SkateboardBot Attach(GameEngine engine) => engine.GetSystem<SkateboardBot>();
+
+    protected override void EndFrame()
+    {
+        var player = PlayerController.instance;
+        var obstacles = ObstacleController.instance;
+        if (player is null || obstacles is null || !player.IsActiveAndEnabled || !player.isGrounded) return;
+        int frame = Engine.Clock.FrameCount;
+        if (frame - lastTap < 12) return;
+        float runnerRight = player.Transform.Position.X + 0.3f;
+        var used = obstacles.usedObstacles;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var obstacle = used[i];
+            var sprite = obstacle.GetComponent<SpriteRenderer>();
+            float half = sprite?.Sprite is { } picture ? picture.Size.X / 2f : 0.5f;
+            float gap = obstacle.Transform.Position.X - half - runnerRight;
+            if (gap <= 0f || gap >= lead) continue;
+            injector ??= new InputInjector(Engine);
+            injector.Tap(TapPoint);
+            lastTap = frame;
+            TapCount++;
+            return;
+        }
+    }
+}
