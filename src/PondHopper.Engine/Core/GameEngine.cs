@@ -38,6 +38,10 @@ public sealed class GameEngine : IDisposable
         Calls = new DelayedCalls(this);
         current = this;
         GetSystem<Input.InputSystem>();
+        // Made up front: a system first asked for inside a phase loop would shift the list and run a system twice.
+        GetSystem<Physics2D.Physics2DWorld>();
+        GetSystem<Physics3D.Physics3DWorld>();
+        GetSystem<Input.ColliderPointerSystem>();
     }
 
     /// <summary>The running engine.</summary>
