@@ -198,6 +198,8 @@ public sealed class Physics3DWorld : EngineSystem
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
+            // The persistent manifold turned a sphere rolling on a box into NaN after a few hundred steps.
+            PersistentContactManifold = false,
             Gravity = gravity,
             BroadPhaseFilter = new TriggerPairFilter3D(byShape),
         };
