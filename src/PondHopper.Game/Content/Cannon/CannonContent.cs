@@ -2,6 +2,7 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Modes.Cannon;
 using CannonComponent = PondHopper.Game.Modes.Cannon.Cannon;
 
@@ -62,6 +63,7 @@ public static class CannonContent
     private static void BuildBackground(SceneObject root)
     {
         var background = new SceneObject("Background", root);
+        root.AddComponent<GameManager>().background = background;
         Picture(background, "Water", CannonArt.Water, Vector3.Zero, -100);
         Picture(background, "Lily1", CannonArt.Lily, new Vector3(-2.5f, 4.2f, 0f), -90);
         Picture(background, "Lily2", CannonArt.Lily, new Vector3(2.6f, -4.4f, 0f), -90).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);

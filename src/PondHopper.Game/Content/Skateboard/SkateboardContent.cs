@@ -2,6 +2,7 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Modes.Skateboard;
 
 namespace PondHopper.Game.Content.Skateboard;
@@ -76,6 +77,7 @@ public static class SkateboardContent
     private static void BuildBackground(SceneObject root)
     {
         var background = new SceneObject("Background", root);
+        root.AddComponent<GameManager>().background = background;
         Picture(background, "Sky", SkateboardArt.Sky, new Vector3(0f, 0f, 0f), -100);
         Picture(background, "Hills", SkateboardArt.Hills, new Vector3(0f, GroundTop + 1.1f, 0f), -90);
         Picture(background, "Water", SkateboardArt.Water, new Vector3(0f, GroundTop - 2.2f, 0f), -80);

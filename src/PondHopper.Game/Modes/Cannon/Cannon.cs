@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Tweening;
 
@@ -25,7 +26,10 @@ public sealed class Cannon : Component
     /// <summary>Turning speed in degrees per second.</summary>
     public float rotateSpeed = 150f;
 
-    protected override void OnCreate() => Slot.Claim(this);
+    protected override void OnCreate()
+    {
+        if (Slot.IsEmpty) Slot.Set(this);
+    }
 
     protected override void OnActivate() => Tween.MoveBy(Transform, Vector3.Zero, 0f);
 

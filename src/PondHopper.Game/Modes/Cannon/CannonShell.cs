@@ -1,4 +1,5 @@
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 
 namespace PondHopper.Game.Modes.Cannon;
 
@@ -33,6 +34,7 @@ internal static class CannonShell
     public static void EndGame()
     {
         Bind();
+        ShakeObject.CrashShake();
         over = true;
     }
 

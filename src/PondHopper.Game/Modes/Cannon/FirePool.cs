@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 
 namespace PondHopper.Game.Modes.Cannon;
 
@@ -17,7 +18,10 @@ public sealed class FirePool : Component
     /// <summary>Idle balls, used last-in first-out.</summary>
     public List<SceneObject> FireBalls = new();
 
-    protected override void OnCreate() => Slot.Claim(this);
+    protected override void OnCreate()
+    {
+        if (Slot.IsEmpty) Slot.Set(this);
+    }
 
     protected override void OnActivate() => FillFirePool();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 
 namespace PondHopper.Game.Modes.Cannon;
 
@@ -17,7 +18,10 @@ public sealed class ParticlePool : Component
     /// <summary>Idle effects, used last-in first-out.</summary>
     public List<SceneObject> ParticleRings = new();
 
-    protected override void OnCreate() => Slot.Claim(this);
+    protected override void OnCreate()
+    {
+        if (Slot.IsEmpty) Slot.Set(this);
+    }
 
     protected override void OnFirstFrame() => FillParticlePool();
 

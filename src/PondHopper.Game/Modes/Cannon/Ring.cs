@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Engine.Storage;
 using PondHopper.Engine.Tweening;
 
@@ -43,7 +44,10 @@ public sealed class Ring : Component
 
     private Action<int>? scoreHandler;
 
-    protected override void OnCreate() => Slot.Claim(this);
+    protected override void OnCreate()
+    {
+        if (Slot.IsEmpty) Slot.Set(this);
+    }
 
     protected override void OnActivate()
     {

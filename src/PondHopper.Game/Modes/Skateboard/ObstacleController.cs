@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 
 namespace PondHopper.Game.Modes.Skateboard;
 
@@ -33,7 +34,10 @@ public sealed class ObstacleController : Component
     /// <summary>The placed obstacles, oldest first.</summary>
     public List<SceneObject> usedObstacles = new();
 
-    protected override void OnCreate() => Slot.Claim(this);
+    protected override void OnCreate()
+    {
+        if (Slot.IsEmpty) Slot.Set(this);
+    }
 
     protected override void OnFirstFrame()
     {

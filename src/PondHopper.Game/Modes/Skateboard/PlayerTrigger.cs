@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Engine.Physics2D;
 
 namespace PondHopper.Game.Modes.Skateboard;
@@ -12,7 +13,10 @@ public sealed class PlayerTrigger : Component
     /// <summary>The sensor of the running game (the first one created).</summary>
     public static PlayerTrigger? instance => Slot.Value;
 
-    protected override void OnCreate() => Slot.Claim(this);
+    protected override void OnCreate()
+    {
+        if (Slot.IsEmpty) Slot.Set(this);
+    }
 
     protected override void OnContactBegin2D(Collider2D other)
     {

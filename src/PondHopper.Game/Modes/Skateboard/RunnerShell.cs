@@ -1,4 +1,5 @@
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 
 namespace PondHopper.Game.Modes.Skateboard;
 
@@ -26,6 +27,7 @@ internal static class RunnerShell
     public static void EndGame()
     {
         Bind();
+        ShakeObject.CrashShake();
         over = true;
     }
 

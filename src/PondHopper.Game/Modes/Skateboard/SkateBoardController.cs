@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Engine.Physics2D;
 
 namespace PondHopper.Game.Modes.Skateboard;
@@ -20,7 +21,7 @@ public sealed class SkateBoardController : Component
 
     protected override void OnCreate()
     {
-        Slot.Claim(this);
+        if (Slot.IsEmpty) Slot.Set(this);
         body = GetComponent<Rigidbody2D>();
         trigger = GetComponent<SkateBoardTrigger>();
     }
