@@ -29,8 +29,8 @@ public static class CannonContent
     /// <summary>Idle balls and particle rings made with the instance.</summary>
     public const int PoolSize = 6;
 
-    /// <summary>Number of arc pieces a full ring is made of.</summary>
-    public const int Pieces = 60;
+    /// <summary>Largest angle, in degrees, that one straight piece of the ring covers.</summary>
+    public const float MaxPieceSpan = 15f;
 
     /// <summary>The ring variants.</summary>
     public static readonly RingVariant[] Variants =
@@ -109,17 +109,24 @@ public static class CannonContent
         sprite.Color = RingColours[variant.Colour % RingColours.Length];
         sprite.SortingOrder = 5;
 
-        float step = 360f / Pieces;
-        float chord = 2f * RingRadius * MathF.Sin(MathF.PI / Pieces) * 1.1f;
-        for (int i = 0; i < Pieces; i++)
+        // The arcs between the openings, as straight pieces of at most MaxPieceSpan degrees.
+        var openings = variant.OpeningAngles;
+        for (int k = 0; k < openings.Length; k++)
         {
-            float angle = (i + 0.5f) * step;
-            if (InOpening(variant, angle, step / 2f)) continue;
-            var piece = Radial(item, "Piece" + i, angle, RingRadius);
-            piece.Tag = CannonTags.Obstacle;
-            var box = piece.AddComponent<BoxCollider2D>();
-            box.IsTrigger = true;
-            box.Size = new Vector2(RingThickness, chord);
+            float from = openings[k] + variant.OpeningWidth / 2f;
+            float next = k + 1 < openings.Length ? openings[k + 1] : openings[0] + 360f;
+            float span = next - variant.OpeningWidth / 2f - from;
+            int count = (int)MathF.Ceiling(span / MaxPieceSpan);
+            float pieceSpan = span / count;
+            float length = 2f * RingRadius * MathF.Sin(pieceSpan * MathF.PI / 360f) * 1.04f;
+            for (int j = 0; j < count; j++)
+            {
+                var piece = Radial(item, "Piece" + k + "_" + j, from + (j + 0.5f) * pieceSpan, RingRadius);
+                piece.Tag = CannonTags.Obstacle;
+                var box = piece.AddComponent<BoxCollider2D>();
+                box.IsTrigger = true;
+                box.Size = new Vector2(RingThickness, length);
+            }
         }
         for (int k = 0; k < variant.OpeningAngles.Length; k++)
         {
@@ -131,17 +138,6 @@ public static class CannonContent
             box.Size = new Vector2(RingThickness, width * 0.8f);
         }
         return item;
-    }
-
-    /// <summary>True when a piece centred at the angle (with the half width) would reach into an opening.</summary>
-    private static bool InOpening(RingVariant variant, float angle, float halfPiece)
-    {
-        for (int k = 0; k < variant.OpeningAngles.Length; k++)
-        {
-            float d = MathF.Abs(((angle - variant.OpeningAngles[k]) % 360f + 540f) % 360f - 180f);
-            if (d < variant.OpeningWidth / 2f + halfPiece * 0.5f) return true;
-        }
-        return false;
     }
 
     /// <summary>A child on the ring's circle at the angle, its x axis pointing out from the centre.</summary>

@@ -13,6 +13,9 @@ public sealed class PlayerTrigger : Component
     /// <summary>The sensor of the running game (the first one created).</summary>
     public static PlayerTrigger? instance => Slot.Value;
 
+    // The sensor reports every contact; the lines are made once per tag, not once per contact.
+    private static readonly Dictionary<string, string> DeathLines = new(StringComparer.Ordinal);
+
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
@@ -21,7 +24,8 @@ public sealed class PlayerTrigger : Component
     protected override void OnContactBegin2D(Collider2D other)
     {
         var tag = other.SceneObject.Tag;
-        Log.Info("Player Dead " + tag);
+        if (!DeathLines.TryGetValue(tag, out var line)) DeathLines[tag] = line = "Player Dead " + tag;
+        Log.Info(line);
         // The game ends once: obstacles met while the crashed runner slides on are no second game over.
         if (tag != SkateboardTags.Obstacle || RunnerShell.IsGameOver) return;
         RunnerShell.EndGame();

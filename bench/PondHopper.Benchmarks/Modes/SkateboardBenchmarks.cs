@@ -1,0 +1,33 @@
+using BenchmarkDotNet.Attributes;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Bots;
+using PondHopper.Game.Content.Skateboard;
+
+namespace PondHopper.Benchmarks.Modes;
+
+/// <summary>
+/// One headless frame of the skateboard mode in play (the course passes, the bot jumps, echoes fade), once
+/// warm: the target is under 150 µs and 0 bytes per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class SkateboardBenchmarks
+{
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(new EngineOptions { Seed = 1 });
+        new SceneObject("Main Camera").AddComponent<Camera>().OrthographicSize = 6f;
+        SkateboardContent.CreateTemplate().Instantiate().SetActive(true);
+        SkateboardBot.Attach(host.Engine);
+        host.Step(1200);
+    }
+
+    [Benchmark]
+    public void Frame() => host.Engine.RunFrame(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}
