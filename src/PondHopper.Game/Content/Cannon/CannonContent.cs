@@ -41,7 +41,7 @@ public static class CannonContent
         new("RingFour", 3, [45f, 135f, 225f, 315f], 40f),
     ];
 
-    private static readonly Color[] RingColours = [CannonArt.Accent, CannonArt.AccentDeep, CannonArt.Pad, CannonArt.Tongue];
+    private static readonly Color[] RingColours = [CannonArt.Accent, CannonArt.AccentDeep, CannonArt.Violet, CannonArt.Tongue];
 
     /// <summary>Makes the mode's template "Prefabs/Game" the one the shell instantiates.</summary>
     public static void Register(GameEngine engine) => engine.Resources.Register(GameTemplatePath, CreateTemplate());
@@ -69,7 +69,8 @@ public static class CannonContent
         Picture(background, "Lily2", CannonArt.Lily, new Vector3(2.6f, -4.4f, 0f), -90).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         Picture(background, "Lily3", CannonArt.Lily, new Vector3(2.4f, 3.1f, 0f), -90).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         Picture(background, "Ripple1", CannonArt.Ripple, new Vector3(-2.2f, -3.6f, 0f), -95);
-        Picture(background, "Ripple2", CannonArt.Ripple, new Vector3(1.2f, 4.9f, 0f), -95);
+        Picture(background, "Ripple2", CannonArt.Ripple, new Vector3(1.2f, 4.6f, 0f), -95);
+        Picture(background, "Flower", CannonArt.Flower, new Vector3(-2.3f, 4.4f, 0f), -89);
     }
 
     private static void BuildBorders(SceneObject root)
@@ -105,8 +106,8 @@ public static class CannonContent
         var item = new SceneObject(variant.Name, ringObject);
         item.SetActive(false);
         var sprite = item.AddComponent<SpriteRenderer>();
-        sprite.Sprite = CannonArt.RingPicture(variant.Name, 2f * (RingRadius + RingThickness));
-        sprite.Color = RingColours[variant.Colour % RingColours.Length];
+        sprite.Sprite = CannonArt.RingPicture(variant.Name, RingRadius, RingThickness, variant.OpeningAngles, variant.OpeningWidth,
+            RingColours[variant.Colour % RingColours.Length]);
         sprite.SortingOrder = 5;
 
         // The arcs between the openings, as straight pieces of at most MaxPieceSpan degrees.

@@ -17,7 +17,7 @@ public static class SkateboardContent
     public const string GameTemplatePath = "Prefabs/Game";
 
     /// <summary>Top of the ground in world units.</summary>
-    public const float GroundTop = -3.2f;
+    public const float GroundTop = -1.9f;
 
     /// <summary>World x of the runner, near the left edge of the view.</summary>
     public const float RunnerX = -2.2f;
@@ -80,7 +80,7 @@ public static class SkateboardContent
         root.AddComponent<GameManager>().background = background;
         Picture(background, "Sky", SkateboardArt.Sky, new Vector3(0f, 0f, 0f), -100);
         Picture(background, "Hills", SkateboardArt.Hills, new Vector3(0f, GroundTop + 1.1f, 0f), -90);
-        Picture(background, "Water", SkateboardArt.Water, new Vector3(0f, GroundTop - 2.2f, 0f), -80);
+        Picture(background, "Water", SkateboardArt.Water, new Vector3(0f, GroundTop - 2.6f, 0f), -80);
         Picture(background, "Cloud1", SkateboardArt.Cloud, new Vector3(-1.6f, 3.2f, 0f), -95);
         Picture(background, "Cloud2", SkateboardArt.Cloud, new Vector3(1.9f, 1.8f, 0f), -95).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
     }
@@ -153,7 +153,7 @@ public static class SkateboardContent
         runner.AddComponent<BoxCollider2D>().Size = new Vector2(0.55f, RunnerHeight);
         runner.AddComponent<PlayerController>().jumpSpeed = JumpForce;
         var echo = runner.AddComponent<EchoEffect>();
-        echo.startTimeBtwSpawns = 0.05f;
+        echo.startTimeBtwSpawns = 0.07f;
         echo.echo = new Template("Echo", BuildEcho);
 
         // The hazard sensor covers the frog and the board under it.
@@ -169,12 +169,12 @@ public static class SkateboardContent
     {
         var sprite = echo.AddComponent<SpriteRenderer>();
         sprite.Sprite = SkateboardArt.Frog;
-        sprite.Color = SkateboardArt.FrogBody;
+        sprite.Color = SkateboardArt.SkyBottom;
         sprite.SortingOrder = 8;
         var fade = echo.AddComponent<EchoFade>();
         fade.drift = CourseSpeed;
-        fade.life = 0.25f;
-        fade.startAlpha = 0.4f;
+        fade.life = 0.22f;
+        fade.startAlpha = 0.35f;
     }
 
     private static SceneObject Picture(SceneObject parent, string name, Sprite picture, Vector3 at, int order)
