@@ -2,8 +2,10 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
 using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Modes.Cannon;
+using PondHopper.Game.Modes.Skateboard;
 using CannonComponent = PondHopper.Game.Modes.Cannon.Cannon;
 
 namespace PondHopper.Game.Content.Cannon;
@@ -58,6 +60,7 @@ public static class CannonContent
         BuildCannon(root);
         BuildParticlePool(root);
         root.AddComponent<FireControl>();
+        BuildHint(root, "TAP TO FIRE", 790f, 100f);
     }
 
     private static void BuildBackground(SceneObject root)
@@ -166,7 +169,9 @@ public static class CannonContent
         barrel.GetComponent<SpriteRenderer>()!.Color = CannonArt.Barrel;
         var muzzle = new SceneObject("CannonPoint", cannonObject);
         muzzle.Transform.LocalPosition = new Vector3(0f, MuzzleDistance, 0f);
-        cannonObject.AddComponent<CannonComponent>().CannonPoint = muzzle;
+        var cannon = cannonObject.AddComponent<CannonComponent>();
+        cannon.CannonPoint = muzzle;
+        cannon.crashEffect = BuildCrashBurst(root, CannonArt.Puff, CannonArt.AccentDeep, CannonArt.Spark);
     }
 
     private static void BuildBall(SceneObject ball)
@@ -207,6 +212,43 @@ public static class CannonContent
         }
         effect.AddComponent<ParticleRingEffect>();
         effect.AddComponent<DespawnParticle>();
+    }
+
+    /// <summary>The hint over the game, until the first press.</summary>
+    private static void BuildHint(SceneObject root, string words, float top, float bottom)
+    {
+        var hint = SceneObject.CreateUI("Hint", root);
+        hint.RectTransform!.Stretch();
+        hint.AddComponent<Canvas>().SortingOrder = 5;
+        hint.AddComponent<CanvasGroup>();
+        hint.AddComponent<TapHint>();
+        var label = SceneObject.CreateUI("Text", hint);
+        label.RectTransform!.Stretch(24f, top, 24f, bottom);
+        var text = label.AddComponent<Text>();
+        text.Value = words;
+        text.FontSize = 40f;
+        text.Color = CannonArt.White;
+        text.OutlineWidth = 2f;
+        text.OutlineColor = CannonArt.Ink;
+    }
+
+    /// <summary>The crash burst: puffs that fly out once, in the crash colours.</summary>
+    private static SceneObject BuildCrashBurst(SceneObject root, Sprite puff, Color a, Color b)
+    {
+        var burst = new SceneObject("CrashBurst", root);
+        for (int i = 0; i < 16; i++)
+        {
+            var item = new SceneObject("Puff" + i, burst);
+            var sprite = item.AddComponent<SpriteRenderer>();
+            sprite.Sprite = puff;
+            sprite.Color = i % 2 == 0 ? a : b;
+            sprite.SortingOrder = 30;
+        }
+        var effect = burst.AddComponent<ParticleRingEffect>();
+        effect.radius = 1.1f;
+        effect.duration = 0.5f;
+        burst.SetActive(false);
+        return burst;
     }
 
     private static SceneObject Picture(SceneObject parent, string name, Sprite picture, Vector3 at, int order)

@@ -2,7 +2,9 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
 using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game.Modes.Cannon;
 using PondHopper.Game.Modes.Skateboard;
 
 namespace PondHopper.Game.Content.Skateboard;
@@ -70,8 +72,9 @@ public static class SkateboardContent
         BuildObstacle(course, obstacles, "Turtle", SkateboardArt.Turtle);
 
         BuildBoard(root);
-        BuildRunner(root);
+        BuildRunner(root).crashEffect = BuildCrashBurst(root, SkateboardArt.Puff, SkateboardArt.Spark, SkateboardArt.Deck);
         root.AddComponent<JumpControl>();
+        BuildHint(root, "TAP TO JUMP", 300f, 590f);
     }
 
     private static void BuildBackground(SceneObject root)
@@ -140,7 +143,7 @@ public static class SkateboardContent
         board.AddComponent<SkateBoardController>().jumpSpeed = JumpForce;
     }
 
-    private static void BuildRunner(SceneObject root)
+    private static PlayerController BuildRunner(SceneObject root)
     {
         var runner = new SceneObject("Runner", root) { Tag = SkateboardTags.Player };
         runner.Transform.LocalPosition = new Vector3(RunnerX, GroundTop + BoardHeight + RunnerHeight / 2f + 0.02f, 0f);
@@ -151,7 +154,8 @@ public static class SkateboardContent
         body.FreezeRotation = true;
         body.GravityScale = GravityScale;
         runner.AddComponent<BoxCollider2D>().Size = new Vector2(0.55f, RunnerHeight);
-        runner.AddComponent<PlayerController>().jumpSpeed = JumpForce;
+        var player = runner.AddComponent<PlayerController>();
+        player.jumpSpeed = JumpForce;
         var echo = runner.AddComponent<EchoEffect>();
         echo.startTimeBtwSpawns = 0.07f;
         echo.echo = new Template("Echo", BuildEcho);
@@ -163,6 +167,7 @@ public static class SkateboardContent
         box.Size = new Vector2(0.5f, RunnerHeight + BoardHeight - 0.05f);
         box.Offset = new Vector2(0f, -BoardHeight / 2f);
         sensor.AddComponent<PlayerTrigger>();
+        return player;
     }
 
     private static void BuildEcho(SceneObject echo)
@@ -175,6 +180,43 @@ public static class SkateboardContent
         fade.drift = CourseSpeed;
         fade.life = 0.22f;
         fade.startAlpha = 0.35f;
+    }
+
+    /// <summary>The hint over the game, until the first press.</summary>
+    private static void BuildHint(SceneObject root, string words, float top, float bottom)
+    {
+        var hint = SceneObject.CreateUI("Hint", root);
+        hint.RectTransform!.Stretch();
+        hint.AddComponent<Canvas>().SortingOrder = 5;
+        hint.AddComponent<CanvasGroup>();
+        hint.AddComponent<TapHint>();
+        var label = SceneObject.CreateUI("Text", hint);
+        label.RectTransform!.Stretch(24f, top, 24f, bottom);
+        var text = label.AddComponent<Text>();
+        text.Value = words;
+        text.FontSize = 40f;
+        text.Color = SkateboardArt.White;
+        text.OutlineWidth = 2f;
+        text.OutlineColor = SkateboardArt.Ink;
+    }
+
+    /// <summary>The crash burst: puffs that fly out once, in the crash colours.</summary>
+    private static SceneObject BuildCrashBurst(SceneObject root, Sprite puff, Color a, Color b)
+    {
+        var burst = new SceneObject("CrashBurst", root);
+        for (int i = 0; i < 16; i++)
+        {
+            var item = new SceneObject("Puff" + i, burst);
+            var sprite = item.AddComponent<SpriteRenderer>();
+            sprite.Sprite = puff;
+            sprite.Color = i % 2 == 0 ? a : b;
+            sprite.SortingOrder = 30;
+        }
+        var effect = burst.AddComponent<ParticleRingEffect>();
+        effect.radius = 1.1f;
+        effect.duration = 0.5f;
+        burst.SetActive(false);
+        return burst;
     }
 
     private static SceneObject Picture(SceneObject parent, string name, Sprite picture, Vector3 at, int order)

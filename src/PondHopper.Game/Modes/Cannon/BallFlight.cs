@@ -64,7 +64,9 @@ public sealed class BallFlight : Component
         }
         if (CannonShell.IsGameOver) return;
         CannonShell.EndGame();
-        Cannon.instance?.EndRotation();
+        var cannon = Cannon.instance;
+        cannon?.EndRotation();
+        cannon?.ShowCrash(Transform.Position);
     }
 
     private void ReturnToPool()

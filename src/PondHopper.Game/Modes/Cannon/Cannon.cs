@@ -26,6 +26,9 @@ public sealed class Cannon : Component
     /// <summary>Turning speed in degrees per second.</summary>
     public float rotateSpeed = 150f;
 
+    /// <summary>The burst shown where a ball hits the ring (inactive until then).</summary>
+    public SceneObject? crashEffect;
+
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
@@ -60,6 +63,14 @@ public sealed class Cannon : Component
             var d = Vector3.Normalize(CannonPoint!.Transform.Position - Transform.Position);
             return new Vector2(d.X, d.Y);
         }
+    }
+
+    /// <summary>Shows the crash burst at the world point.</summary>
+    public void ShowCrash(Vector3 at)
+    {
+        if (!crashEffect.Exists()) return;
+        crashEffect!.Transform.Position = at;
+        crashEffect.SetActive(true);
     }
 
     /// <summary>Fires the next ball of the pool from the muzzle along the cannon's direction.</summary>

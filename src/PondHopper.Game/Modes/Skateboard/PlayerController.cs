@@ -28,6 +28,9 @@ public sealed class PlayerController : Component
     /// <summary>True while the runner stands on the ground.</summary>
     public bool isGrounded = true;
 
+    /// <summary>The burst shown where the runner crashes (inactive until then).</summary>
+    public SceneObject? crashEffect;
+
     private Rigidbody2D? body;
 
     protected override void OnCreate()
@@ -65,9 +68,14 @@ public sealed class PlayerController : Component
         }
     }
 
-    /// <summary>The fall after a crash: the runner tumbles back and up, free to turn.</summary>
+    /// <summary>The fall after a crash: a burst where it happened, and the runner tumbles back and up, free to turn.</summary>
     internal void Tumble(Vector2 impulse, float spin)
     {
+        if (crashEffect.Exists())
+        {
+            crashEffect!.Transform.Position = Transform.Position;
+            crashEffect.SetActive(true);
+        }
         if (body is null) return;
         body.FreezeRotation = false;
         body.AddImpulse(impulse);
