@@ -151,7 +151,7 @@ public sealed class vimboLeaderBoard : Component
         yield return request;
         highScores = request.Text;
         Settle(request);
-        CanvasLinks.SetLeaderBoardExtActive(true);
+        LeaderboardScreens.Current?.SetLeaderBoardExtActive(true);
         var sample = LeaderBoardSample.instance;
         if (sample is not null) sample.isLbReady = true;
         Log.Info("high scores: " + highScores);
@@ -215,7 +215,7 @@ public sealed class vimboLeaderBoard : Component
         bool taken = playerScore.Length > 0;
         var sample = LeaderBoardSample.instance;
         if (sample is not null) sample.isAddReady = !taken;
-        CanvasLinks.SetNameTakenActive(taken);
+        LeaderboardScreens.Current?.SetNameTakenActive(taken);
         Log.Info("my score" + playerScore);
     }
 
