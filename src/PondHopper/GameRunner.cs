@@ -1,3 +1,4 @@
+using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
@@ -30,6 +31,7 @@ public static class GameRunner
         var engine = host.Engine;
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
         engine.Services.Set<IUrlOpener>(options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener());
+        if (options.AudioCaptureFile is not null) InstallCapture(engine, options.AudioCaptureFile);
         try
         {
             GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
@@ -45,6 +47,15 @@ public static class GameRunner
 
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, stats, GameSetup.Report(engine));
         return engine.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    private static void InstallCapture(GameEngine engine, string path)
+    {
+        try { WavCaptureOutput.Install(engine, Path.GetFullPath(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"option --audio-capture: cannot write '{path}' ({e.Message})");
+        }
     }
 
     private static void RunHeadless(HeadlessHost host, CommandLineOptions options, FrameStats stats)
