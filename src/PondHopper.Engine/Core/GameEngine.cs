@@ -21,6 +21,9 @@ public sealed class GameEngine : IDisposable
     private double fixedAccumulator;
     private bool disposed;
 
+    /// <summary>True from the start of a frame until its frame count is bumped.</summary>
+    internal bool InFrame;
+
     public GameEngine(EngineOptions? options = null)
     {
         if (current is not null && !current.disposed)
@@ -135,6 +138,7 @@ public sealed class GameEngine : IDisposable
         if (disposed) throw new ObjectDisposedException(nameof(GameEngine));
         if (float.IsNaN(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
         var clock = Clock;
+        InFrame = true;
         clock.FrameDelta = frameSeconds;
         clock.UnscaledDelta = frameSeconds;
         clock.Delta = frameSeconds * clock.Scale;
@@ -184,6 +188,7 @@ public sealed class GameEngine : IDisposable
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], 8);
         Scene.RemoveDestroyed();
         clock.FrameCount++;
+        InFrame = false;
         if (Scenes.Pending is { } pending)
         {
             Scenes.Pending = null;

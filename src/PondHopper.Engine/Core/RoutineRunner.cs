@@ -139,7 +139,7 @@ public sealed class RoutineRunner
         {
             case null:
                 r.Kind = WaitKind.Frame;
-                r.FrameYielded = clock.FrameCount;
+                r.FrameYielded = FrameOfYield();
                 return true;
             case Wait w:
                 r.Kind = w.Kind;
@@ -156,10 +156,16 @@ public sealed class RoutineRunner
                 return true;
             default:
                 r.Kind = WaitKind.Frame;
-                r.FrameYielded = clock.FrameCount;
+                r.FrameYielded = FrameOfYield();
                 return true;
         }
     }
+
+    /// <summary>
+    /// The frame a one-frame wait counts from. Between frames (a scene loaded at the end of a frame, set-up
+    /// code) the coming frame is already the next one, so the wait must not skip it.
+    /// </summary>
+    private int FrameOfYield() => engine.InFrame ? engine.Clock.FrameCount : engine.Clock.FrameCount - 1;
 
     private static void Finish(Routine r)
     {

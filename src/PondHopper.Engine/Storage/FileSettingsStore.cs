@@ -1,0 +1,260 @@
+using System.Text;
+using System.Text.Json;
+using PondHopper.Engine.Core;
+
+namespace PondHopper.Engine.Storage;
+
+/// <summary>
+/// The settings store of a real run: <c>settings.json</c> in the data directory, one JSON object of key
+/// to integer or string. The file is read on first use (so its warnings reach the running engine's log)
+/// and rewritten atomically after every change: a temporary file in the same directory is written,
+/// flushed to disk and renamed over the old one, so a kill at any moment leaves either the old or the
+/// new file, never a torn one. A damaged file is set aside under a "damaged" name and the defaults are
+/// used; of a partly damaged one the good entries are kept. Used from the main thread.
+/// </summary>
+public sealed class FileSettingsStore : ISettingsStore
+{
+    /// <summary>The file's name in the data directory.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>Files larger than this are not read: a few dozen small settings never come near it.</summary>
+    public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
+
+    private const int MaxListedKeys = 10;
+    private const int MaxShownKeyLength = 64;
+
+    private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
+    private readonly long maxFileBytes;
+    private bool loaded;
+
+    /// <summary>A store backed by <see cref="FileName"/> in the directory (created on the first write if missing).</summary>
+    public FileSettingsStore(string directory, long maxFileBytes = DefaultMaxFileBytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFileBytes);
+        Directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(Directory, FileName);
+        this.maxFileBytes = maxFileBytes;
+    }
+
+    /// <summary>The data directory.</summary>
+    public string Directory { get; }
+
+    /// <summary>The full path of the settings file.</summary>
+    public string FilePath { get; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        EnsureLoaded();
+        return values.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        EnsureLoaded();
+        return values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (values.TryGetValue(key, out var old) && !old.IsString && old.Int == value) return;
+        values[key] = SettingValue.Of(value);
+        Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        EnsureLoaded();
+        if (values.TryGetValue(key, out var old) && old.IsString && old.Text == value) return;
+        values[key] = SettingValue.Of(value);
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (values.Remove(key)) Save();
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (values.Count == 0) return;
+        values.Clear();
+        Save();
+    }
+
+    /// <summary>Reads the file now unless it was read already (otherwise the first use reads it).</summary>
+    public void Load() => EnsureLoaded();
+
+    private void EnsureLoaded()
+    {
+        if (loaded) return;
+        loaded = true;
+        ReadFile();
+    }
+
+    private void ReadFile()
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > maxFileBytes)
+            {
+                SetAside($"it is {stream.Length} bytes, more than the {maxFileBytes} read at most", keepCopy: false, stream);
+                return;
+            }
+            bytes = ReadAtMost(stream, maxFileBytes);
+            if (bytes.Length > maxFileBytes)
+            {
+                SetAside($"it grew past the {maxFileBytes} bytes read at most", keepCopy: false, stream);
+                return;
+            }
+        }
+        catch (FileNotFoundException) { return; }
+        catch (DirectoryNotFoundException) { return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings file '{FilePath}' could not be read ({e.Message}); the defaults are used.");
+            return;
+        }
+
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes.AsMemory(bytes.Length - json.Length), new JsonDocumentOptions { MaxDepth = 8 });
+        }
+        catch (JsonException e)
+        {
+            SetAside(json.IsEmpty ? "it is empty" : $"it is not valid JSON: {e.Message}", keepCopy: false);
+            return;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAside($"it holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object", keepCopy: false);
+                return;
+            }
+            var bad = new List<string>();
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var value = property.Value;
+                if (value.ValueKind == JsonValueKind.String) values[property.Name] = SettingValue.Of(value.GetString()!);
+                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) values[property.Name] = SettingValue.Of(number);
+                else
+                {
+                    values.Remove(property.Name);
+                    bad.Add(property.Name);
+                }
+            }
+            if (bad.Count == 0) return;
+            if (values.Count == 0)
+            {
+                SetAside($"none of its {bad.Count} entries is a 32-bit integer or a string", keepCopy: false);
+                return;
+            }
+            // The original is kept aside before the good entries are written back, so a kill in between loses nothing.
+            var aside = SetAside($"{bad.Count} entries are neither a 32-bit integer nor a string ({ListKeys(bad)}); they were dropped and the other {values.Count} kept", keepCopy: true);
+            if (aside is not null) Save();
+        }
+    }
+
+    private static byte[] ReadAtMost(Stream stream, long limit)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > limit) break;
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Moves (or copies) the damaged file to a "damaged" name beside it and warns; null when that failed.</summary>
+    private string? SetAside(string reason, bool keepCopy, FileStream? openStream = null)
+    {
+        openStream?.Dispose();
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{FilePath}.damaged-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
+        try
+        {
+            if (keepCopy) File.Copy(FilePath, aside);
+            else File.Move(FilePath, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{FilePath}' is damaged: {reason}. It could not be set aside ({e.Message}).");
+            return null;
+        }
+        Log.Warning(keepCopy
+            ? $"Settings file '{FilePath}' is partly damaged: {reason}. The original was kept as '{aside}'."
+            : $"Settings file '{FilePath}' is damaged: {reason}. It was set aside as '{aside}' and the defaults are used.");
+        return aside;
+    }
+
+    private static string ListKeys(List<string> keys)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < keys.Count && i < MaxListedKeys; i++)
+        {
+            if (i > 0) text.Append(", ");
+            var key = keys[i];
+            text.Append('"').Append(key.Length > MaxShownKeyLength ? key[..MaxShownKeyLength] + "..." : key).Append('"');
+        }
+        if (keys.Count > MaxListedKeys) text.Append(", ...");
+        return text.ToString();
+    }
+
+    /// <summary>Writes every value to a temporary file, flushes it to disk and renames it over the settings file.</summary>
+    private void Save()
+    {
+        string temporary = Path.Combine(Directory, $"{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            var keys = new string[values.Count];
+            values.Keys.CopyTo(keys, 0);
+            Array.Sort(keys, StringComparer.Ordinal);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    foreach (var key in keys)
+                    {
+                        var value = values[key];
+                        if (value.IsString) writer.WriteString(key, value.Text);
+                        else writer.WriteNumber(key, value.Int);
+                    }
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings could not be saved to '{FilePath}' ({e.Message}); the change is kept for this run only.");
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

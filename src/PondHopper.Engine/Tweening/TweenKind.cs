@@ -1,0 +1,11 @@
+namespace PondHopper.Engine.Tweening;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+    LocalRotationZ,
+    Float,
+}

@@ -1,0 +1,173 @@
+using System.Text;
+using System.Text.Json;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Storage;
+
+namespace PondHopper.Engine.Tests.Storage;
+
+public sealed class FileSettingsStoreTests : IDisposable
+{
+    private readonly TempDirectory dir = new();
+    private HeadlessHost? host;
+
+    private string SettingsPath => dir.File(FileSettingsStore.FileName);
+
+    /// <summary>Starts an engine on a new store over the test directory, as a fresh run of the game would.</summary>
+    private GameEngine Start()
+    {
+        host?.Dispose();
+        host = new HeadlessHost(new EngineOptions { Settings = new FileSettingsStore(dir.Path) });
+        return host.Engine;
+    }
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        dir.Dispose();
+    }
+
+    [Fact]
+    public void Every_change_is_on_disk_when_the_call_returns_and_survives_a_restart()
+    {
+        Start();
+        Settings.SetInt("bestScore", 42);
+        Settings.SetString("playerName", "Frösch \"the\" hopper");
+        Settings.SetInt("sound", 1);
+        Settings.SetInt("old", 5);
+        Settings.DeleteKey("old");
+
+        // A second reader while the first run still goes: what it sees is what a kill now would leave.
+        var reader = new FileSettingsStore(dir.Path);
+        Assert.Equal(42, reader.GetInt("bestScore"));
+        Assert.False(reader.HasKey("old"));
+
+        var engine = Start();
+        Assert.Equal(42, Settings.GetInt("bestScore"));
+        Assert.Equal("Frösch \"the\" hopper", Settings.GetString("playerName"));
+        Assert.Equal(1, Settings.GetInt("sound", 9));
+        Assert.False(Settings.HasKey("old"));
+        Assert.Equal(0, engine.Log.Warnings + engine.Log.Errors);
+
+        using var json = JsonDocument.Parse(File.ReadAllBytes(SettingsPath));
+        Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
+        Assert.Equal(42, json.RootElement.GetProperty("bestScore").GetInt32());
+        Assert.Equal(new[] { FileSettingsStore.FileName }, dir.Names());
+    }
+
+    [Fact]
+    public void A_key_changes_kind_and_delete_all_leaves_an_empty_object()
+    {
+        Start();
+        Settings.SetString("k", "text");
+        Settings.SetInt("k", int.MinValue);
+        Start();
+        Assert.Equal(int.MinValue, Settings.GetInt("k"));
+        Assert.Equal("fallback", Settings.GetString("k", "fallback"));
+        GameEngine.Current.Settings.DeleteAll();
+        Assert.Equal("{}", File.ReadAllText(SettingsPath).Trim());
+    }
+
+    public static TheoryData<string> DamagedFiles => new()
+    {
+        "",
+        "   \n",
+        "{",
+        "{\"bestScore\": 12, \"playerNa",
+        "[1, 2, 3]",
+        "42",
+        "null",
+        "\"bestScore\"",
+        "\0\0\0\0",
+        "{\"bestScore\": 1} trailing",
+        "{\"a\":" + new string('[', 200) + new string(']', 200) + "}",
+        "{\"bestScore\": 99999999999, \"sound\": true}",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_set_aside_with_a_warning_and_the_defaults_are_used(string content)
+    {
+        File.WriteAllText(SettingsPath, content);
+        var engine = Start();
+
+        Assert.Equal(7, Settings.GetInt("bestScore", 7));
+        Assert.False(Settings.HasKey("sound"));
+        Assert.True(engine.Log.Contains(LogLevel.Warning, "damaged"));
+        Assert.Equal(0, engine.ExceptionCount);
+
+        Assert.False(File.Exists(SettingsPath));
+        var aside = Assert.Single(dir.Names());
+        Assert.StartsWith(FileSettingsStore.FileName + ".damaged-", aside);
+        Assert.Equal(content, File.ReadAllText(dir.File(aside)));
+
+        Settings.SetInt("bestScore", 3);
+        Start();
+        Assert.Equal(3, Settings.GetInt("bestScore"));
+    }
+
+    [Fact]
+    public void Of_a_partly_damaged_object_the_good_entries_stay_and_the_bad_ones_are_named()
+    {
+        const string content = """
+            {"bestScore": 12, "playerName": "Ann", "lowest": -2147483648, "highest": 2147483647,
+             "tooBig": 2147483648, "huge": 1e400, "fraction": 1.5, "flag": true, "nothing": null,
+             "list": [1], "nested": {"x": 1}}
+            """;
+        File.WriteAllText(SettingsPath, content);
+        var engine = Start();
+
+        Assert.Equal(12, Settings.GetInt("bestScore"));
+        Assert.Equal("Ann", Settings.GetString("playerName"));
+        Assert.Equal(int.MinValue, Settings.GetInt("lowest"));
+        Assert.Equal(int.MaxValue, Settings.GetInt("highest"));
+        foreach (var bad in new[] { "tooBig", "huge", "fraction", "flag", "nothing", "list", "nested" })
+        {
+            Assert.False(Settings.HasKey(bad), bad);
+            Assert.True(engine.Log.Contains(LogLevel.Warning, $"\"{bad}\""), bad);
+        }
+
+        // The original is kept for a look; the settings file already holds only the good entries.
+        var aside = Assert.Single(dir.Names(), n => n.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(dir.File(aside)));
+        engine = Start();
+        Assert.Equal(12, Settings.GetInt("bestScore"));
+        Assert.Equal(0, engine.Log.Warnings);
+    }
+
+    [Fact]
+    public void A_file_of_ten_megabytes_is_not_read()
+    {
+        var big = new StringBuilder("{\"bestScore\": 5, \"padding\": \"");
+        big.Append('x', 10 * 1024 * 1024).Append("\"}");
+        File.WriteAllText(SettingsPath, big.ToString());
+        var engine = Start();
+
+        Assert.Equal(0, Settings.GetInt("bestScore"));
+        Assert.True(engine.Log.Contains(LogLevel.Warning, "more than"));
+        Assert.False(File.Exists(SettingsPath));
+        Assert.Single(dir.Names(), n => n.Contains(".damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllText(SettingsPath, "{\"bestScore\": 8}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var engine = Start();
+        Assert.Equal(8, Settings.GetInt("bestScore"));
+        Assert.Equal(0, engine.Log.Warnings);
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_and_the_value_kept_for_the_run()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        var engine = Start();
+
+        Settings.SetInt("bestScore", 9);
+
+        Assert.Equal(9, Settings.GetInt("bestScore"));
+        Assert.True(engine.Log.Contains(LogLevel.Error, "could not be saved"));
+        Assert.Equal(0, engine.ExceptionCount);
+        Assert.Equal(new[] { FileSettingsStore.FileName }, dir.Names());
+    }
+}

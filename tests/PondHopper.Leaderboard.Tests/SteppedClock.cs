@@ -1,0 +1,11 @@
+namespace PondHopper.Leaderboard.Tests;
+
+/// <summary>A clock that stands still until the test moves it.</summary>
+public sealed class SteppedClock(DateTimeOffset start) : TimeProvider
+{
+    private DateTimeOffset _now = start;
+
+    public override DateTimeOffset GetUtcNow() => _now;
+
+    public void Advance(TimeSpan by) => _now += by;
+}
