@@ -1,0 +1,289 @@
+using System.Numerics;
+using PondHopper.Engine.Audio;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Audio;
+using PondHopper.Game.Content.Sounds;
+using PondHopper.Game.Services;
+using PondHopper.Game.Shell;
+using static PondHopper.Game.Content.Shell.ShellUi;
+
+namespace PondHopper.Game.Content.Shell;
+
+/// <summary>The screen shell's scene "Main" and its templates: the pop-up screens and the game instance.</summary>
+public static class ShellContent
+{
+    /// <summary>Registers the scene and the templates with the engine.</summary>
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(Scenes.Main, BuildScene);
+        engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.Pause, new Template(ShellScreens.Pause, BuildPause) { IsUI = true });
+        engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.QuitConfirm, new Template(ShellScreens.QuitConfirm, BuildQuitConfirm) { IsUI = true });
+        engine.Resources.Register(ShellScreens.GameTemplate, new Template(ShellScreens.GameInstanceName, BuildPlaceholderGame));
+    }
+
+    /// <summary>The shell's fields of the run report, when the shell's scene is loaded.</summary>
+    public static void Report(GameEngine engine, Dictionary<string, object?> fields)
+    {
+        var shell = GameControllers.instance;
+        if (shell is null) return;
+        fields["screen"] = shell.LastScreen.Exists() ? shell.LastScreen!.Name : null;
+        var gamePlay = GamePlay.instance;
+        fields["score"] = gamePlay?.score ?? 0;
+        fields["bestScore"] = engine.Settings.GetInt(GamePlay.BestScoreKey, 0);
+        fields["rescued"] = engine.Settings.GetInt(GameControllers.RescuedKey, 0);
+    }
+
+    /// <summary>The shell's scene.</summary>
+    public static void BuildScene()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 6f;
+        camera.Background = ShellArt.Water;
+
+        var eventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        new SceneObject("AudioManager").AddComponent<AudioManager>();
+
+        var gateObject = new SceneObject("InputManager");
+        gateObject.AddComponent<AudioSource>();
+        var gate = gateObject.AddComponent<InputManager>();
+        gate.eventSystem = eventSystem;
+        gate.ClickSound = GameSounds.Get(GameSounds.Click);
+
+        var musicObject = new SceneObject("BGMusic");
+        var music = musicObject.AddComponent<AudioSource>();
+        music.Clip = GameSounds.Get(GameSounds.Music);
+        music.Loop = true;
+        music.Volume = GameSounds.MusicVolume;
+        musicObject.AddComponent<BGMusicController>();
+
+        var shared = new SceneObject("AudioController");
+        var controller = shared.AddComponent<AudioController>();
+        controller.audioSources.Add(Source(shared, "Walk", GameSounds.Get(GameSounds.Walk), loop: true));
+        controller.audioSources.Add(Source(shared, "Shot", GameSounds.Get(GameSounds.Shot), loop: false));
+        controller.audioSources.Add(Source(shared, "Tick", ShellSounds.CountdownLoop, loop: true));
+
+        new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        new SceneObject("AdsManager").AddComponent<AdsManager>();
+        var simpleAds = new SceneObject("SimpleAds").AddComponent<SimpleAds>();
+
+        var canvasObject = Stretch(null, "Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+
+        var shell = new SceneObject("GameControllers").AddComponent<GameControllers>();
+        var ext = new SceneObject("CanvasExtController").AddComponent<CanvasExtController>();
+        shell.UICanvas = canvas;
+
+        var main = BuildMainScreen(canvasObject);
+        var gamePlay = BuildGamePlay(canvasObject, shell);
+        var gameOver = BuildGameOver(canvasObject, shell, ext, main);
+        shell.GameScreens.Add(main);
+        shell.GameScreens.Add(gamePlay);
+        shell.GameScreens.Add(gameOver);
+        simpleAds.gameOver = gameOver;
+
+        BuildDeveloperOverlay(canvasObject, shell);
+
+        var game = Resources.Load(ShellScreens.GameTemplate)!.Instantiate();
+        game.Name = ShellScreens.GameInstanceName;
+        gamePlay.GetComponent<GamePlay>()!.game = game;
+    }
+
+    private static AudioSource Source(SceneObject parent, string name, AudioClip clip, bool loop)
+    {
+        var source = new SceneObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        return source;
+    }
+
+    private static SceneObject BuildMainScreen(SceneObject canvas)
+    {
+        var screen = Stretch(canvas, ShellScreens.MainScreen);
+        screen.SetActive(false);
+        var component = screen.AddComponent<MainScreen>();
+        Picture(Stretch(screen, "Background"), ShellArt.Background);
+        Label(At(screen, "Title", ShellLayout.Title, new Vector2(500, 90)), "Pond Hopper", 68, ShellArt.White);
+        Picture(At(screen, "Frog", ShellLayout.Frog, ShellArt.Frog.Size), ShellArt.Frog);
+        component.txtBest = Label(At(screen, "Best", ShellLayout.Best, new Vector2(400, 48)), "BEST : 00", 32, ShellArt.Ink);
+        var play = At(screen, "Play", ShellLayout.Play, ShellLayout.PlaySize);
+        Button(play, ShellArt.PlayButton, component.OnPlayButtonPressed);
+        Label(Stretch(play, "Text"), "PLAY", 32, ShellArt.White);
+        SoundSwitch(screen, ShellLayout.MainSound, ShellLayout.Round);
+        MusicSwitch(screen, ShellLayout.MainMusic, ShellLayout.Round);
+        Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, component.OnReviewButtonPressed);
+        return screen;
+    }
+
+    private static SceneObject BuildGamePlay(SceneObject canvas, GameControllers shell)
+    {
+        var screen = Stretch(canvas, ShellScreens.GamePlay);
+        screen.SetActive(false);
+        screen.AddComponent<AudioSource>();
+        var component = screen.AddComponent<GamePlay>();
+        component.SuccessHit = GameSounds.Get(GameSounds.Score);
+        component.RingHit = GameSounds.Get(GameSounds.Hit);
+        var band = At(screen, "TopBand", new Vector2(270, ShellLayout.BandHeight / 2f), new Vector2(ShellLayout.Width, ShellLayout.BandHeight));
+        Picture(band, ShellArt.Band, ShellArt.Ink.WithAlpha(0.35f));
+        component.txtScore = Label(At(screen, "Score", ShellLayout.Score, new Vector2(200, 72)), "00", 56, ShellArt.White);
+        Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, shell.PauseGame);
+        return screen;
+    }
+
+    private static SceneObject BuildGameOver(SceneObject canvas, GameControllers shell, CanvasExtController ext, SceneObject main)
+    {
+        var screen = Stretch(canvas, ShellScreens.GameOver);
+        screen.SetActive(false);
+        var source = screen.AddComponent<AudioSource>();
+        source.Clip = ShellSounds.GameOverSwell;
+        var component = screen.AddComponent<GameOver>();
+        component.GameOverAudio = GameSounds.Get(GameSounds.GameOver);
+
+        Picture(Stretch(screen, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.55f));
+        Picture(At(screen, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
+        Label(At(screen, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink);
+        component.txtScore = Label(At(screen, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
+        Label(At(screen, "BestCaption", new Vector2(230, 470), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink);
+        component.txtBestScore = Label(At(screen, "Best", new Vector2(320, 470), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
+
+        var replay = At(screen, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
+        Button(replay, ShellArt.WideButton, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
+        Label(Stretch(replay, "Text"), "REPLAY", 30, ShellArt.White);
+        var homeOne = At(screen, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round);
+        Button(homeOne, ShellArt.Home, component.OnHomeButtonPressed);
+        var homeTwo = At(screen, "HomeTwo", ShellLayout.GameOverHome, ShellLayout.Round);
+        Button(homeTwo, ShellArt.Home, component.OnHomeButtonPressedTwo);
+        homeTwo.SetActive(false);
+        ext.homeButtonOne = homeOne;
+        ext.homeButtonTwo = homeTwo;
+        SoundSwitch(screen, ShellLayout.GameOverSound, ShellLayout.Round);
+        MusicSwitch(screen, ShellLayout.GameOverMusic, ShellLayout.Round);
+
+        shell.rewardPanel = BuildRewardPanel(screen, shell, component, main.GetComponent<MainScreen>()!);
+        return screen;
+    }
+
+    private static SceneObject BuildRewardPanel(SceneObject screen, GameControllers shell, GameOver gameOver, MainScreen main)
+    {
+        var panel = Stretch(screen, "RewardPanel");
+        Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f));
+        Picture(At(panel, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
+        Label(At(panel, "Heading", new Vector2(270, 250), new Vector2(400, 70)), "CONTINUE?", 56, ShellArt.Ink);
+        Picture(At(panel, "RingBack", ShellLayout.Ring, ShellLayout.RingSize), ShellArt.RingBack);
+        var ring = At(panel, "RingTimer", ShellLayout.Ring, ShellLayout.RingSize);
+        var ringImage = Picture(ring, ShellArt.Ring, ShellArt.Accent);
+        ringImage.FillAmount = 1f;
+        shell.ringTimer = ring;
+        Picture(At(panel, "Video", ShellLayout.Ring, ShellArt.Video.Size), ShellArt.Video);
+        var rescue = At(panel, "Rescue", ShellLayout.Rescue, ShellLayout.RescueSize);
+        Button(rescue, ShellArt.GreenButton, gameOver.OnRescueButtonPressed);
+        Label(Stretch(rescue, "Text"), "WATCH VIDEO", 28, ShellArt.White);
+        Button(At(panel, "Close", ShellLayout.OfferClose, ShellArt.Close.Size), ShellArt.Close, gameOver.OnExitGameOverRewardPressed);
+        var noThanks = At(panel, "NoThanks", ShellLayout.NoThanks, new Vector2(240, 64));
+        Button(noThanks, ShellArt.Pixel, main.OnExitRewardPressed).GetComponent<Image>()!.Color = Color.Clear;
+        Label(Stretch(noThanks, "Text"), "no thanks", 22, ShellArt.Ink);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildDeveloperOverlay(SceneObject canvas, GameControllers shell)
+    {
+        var toggle = new SceneObject("DeveloperOverlay").AddComponent<DeveloperOverlay>();
+        var overlay = At(canvas, "Diagnostics", new Vector2(270, 890), new Vector2(520, 120));
+        Picture(overlay, ShellArt.Panel, ShellArt.Ink.WithAlpha(0.8f));
+        shell.validation = At(overlay, "Validation", new Vector2(270, 850), new Vector2(500, 30));
+        Label(shell.validation, "", 18, ShellArt.White);
+        shell.validationGameOver = At(overlay, "ValidationGameOver", new Vector2(270, 885), new Vector2(500, 30));
+        Label(shell.validationGameOver, "", 18, ShellArt.White);
+        shell.validationTwo = At(overlay, "ValidationTwo", new Vector2(270, 920), new Vector2(500, 30));
+        Label(shell.validationTwo, "", 18, ShellArt.White);
+        overlay.SetActive(false);
+        toggle.overlay = overlay;
+    }
+
+    private static void SoundSwitch(SceneObject parent, Vector2 at, Vector2 size)
+    {
+        var o = At(parent, "SoundButton", at, size);
+        var button = Button(o, ShellArt.SoundOn);
+        var sw = o.AddComponent<SoundButton>();
+        sw.btnSound = button;
+        sw.btnSoundImage = o.GetComponent<Image>();
+        sw.soundOnSprite = ShellArt.SoundOn;
+        sw.soundOffSprite = ShellArt.SoundOff;
+    }
+
+    private static void MusicSwitch(SceneObject parent, Vector2 at, Vector2 size)
+    {
+        var o = At(parent, "MusicButton", at, size);
+        var button = Button(o, ShellArt.MusicOn);
+        var sw = o.AddComponent<MusicButton>();
+        sw.btnMusic = button;
+        sw.btnMusicImage = o.GetComponent<Image>();
+        sw.musicOnSprite = ShellArt.MusicOn;
+        sw.musicOffSprite = ShellArt.MusicOff;
+    }
+
+    private static void BuildPause(SceneObject root)
+    {
+        Fill(root);
+        var transition = root.AddComponent<WindowTransition>();
+        var paused = root.AddComponent<Paused>();
+        var back = Stretch(root, "BackLay");
+        transition.BackLay = Picture(back, ShellArt.Pixel, ShellArt.Dim);
+        var content = Stretch(root, "Window");
+        transition.WindowContent = content;
+        Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
+        Label(At(content, "Heading", new Vector2(270, 350), new Vector2(380, 80)), "PAUSED", 64, ShellArt.Ink);
+        var resume = At(content, "Resume", ShellLayout.PopupFirst, ShellLayout.PopupButton);
+        Button(resume, ShellArt.WideButton, paused.OnResumeButtonPressed);
+        Label(Stretch(resume, "Text"), "RESUME", 30, ShellArt.White);
+        var exit = At(content, "Exit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
+        Button(exit, ShellArt.GreenButton, paused.OnExitButtonPressed);
+        Label(Stretch(exit, "Text"), "HOME", 30, ShellArt.White);
+    }
+
+    private static void BuildQuitConfirm(SceneObject root)
+    {
+        Fill(root);
+        var transition = root.AddComponent<WindowTransition>();
+        var dialog = root.AddComponent<QuitConfirm>();
+        var back = Stretch(root, "BackLay");
+        transition.BackLay = Picture(back, ShellArt.Pixel, ShellArt.Dim);
+        var content = Stretch(root, "Window");
+        transition.WindowContent = content;
+        Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
+        Label(At(content, "Heading", new Vector2(270, 340), new Vector2(380, 60)), "Leave the pond?", 40, ShellArt.Ink);
+        Label(At(content, "Body", new Vector2(270, 400), new Vector2(380, 40)), "The frogs will miss you.", 22, ShellArt.Ink);
+        var stay = At(content, "Stay", ShellLayout.PopupFirst, ShellLayout.PopupButton);
+        Button(stay, ShellArt.WideButton, dialog.OnCancelButtonPressed, () => CloseDialog(root));
+        Label(Stretch(stay, "Text"), "STAY", 30, ShellArt.White);
+        var quit = At(content, "Quit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
+        Button(quit, ShellArt.GreenButton, dialog.OnQuitButtonPressed);
+        Label(Stretch(quit, "Text"), "QUIT", 30, ShellArt.White);
+    }
+
+    // The dialog's cancel control closes it the way the back key does.
+    private static void CloseDialog(SceneObject dialog)
+    {
+        var shell = GameControllers.instance;
+        dialog.OnWindowRemove();
+        if (shell is not null && shell.LastScreen == dialog) shell.LastScreen = shell.GetUIScreen(ShellScreens.MainScreen);
+    }
+
+    private static void BuildPlaceholderGame(SceneObject root)
+    {
+        // The modes are not here yet: the game instance is a sign that says so.
+        var sign = Stretch(null, "ComingSoon");
+        sign.Transform.SetParent(root.Transform, keepWorld: false);
+        root.SetActive(false);
+    }
+
+    private static void Fill(SceneObject root)
+    {
+        var r = root.RectTransform!;
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.SizeDelta = Vector2.Zero;
+    }
+}
