@@ -1,4 +1,7 @@
+using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
+using PondHopper.Engine.Platform;
+using PondHopper.Engine.Storage;
 using PondHopper.Game;
 
 namespace PondHopper;
@@ -9,28 +12,50 @@ public static class GameRunner
     /// <summary>Runs the game; the exit code is 0 on a normal end and 1 when a hook threw.</summary>
     public static int Run(CommandLineOptions options)
     {
+        string dataDirectory;
+        try { dataDirectory = DataLocation.Prepare(options.DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new CommandLineException($"option --data-dir: cannot use the data directory ({e.Message})");
+        }
+        using var fileLog = FileLogSink.InDirectory(dataDirectory);
         var engineOptions = new EngineOptions
         {
             Seed = options.Seed,
             Headless = options.Headless,
-            LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }],
+            DataDirectory = dataDirectory,
+            Settings = new FileSettingsStore(dataDirectory),
+            LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog],
         };
         using var host = new HeadlessHost(engineOptions);
         var engine = host.Engine;
+        engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
+        engine.Services.Set<IUrlOpener>(options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener());
+        if (options.AudioCaptureFile is not null) InstallCapture(engine, options.AudioCaptureFile);
         try
         {
             GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
         }
         catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
-        string? scene = engine.Scenes.Names.FirstOrDefault(n => string.Equals(n, options.Scene, StringComparison.OrdinalIgnoreCase));
+        string? scene = engine.Scenes.Canonical(options.Scene);
         if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
 
+        engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}");
         var stats = new FrameStats();
         engine.LoadScene(scene);
         RunHeadless(host, options, stats);
 
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, stats, GameSetup.Report(engine));
         return engine.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    private static void InstallCapture(GameEngine engine, string path)
+    {
+        try { WavCaptureOutput.Install(engine, Path.GetFullPath(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"option --audio-capture: cannot write '{path}' ({e.Message})");
+        }
     }
 
     private static void RunHeadless(HeadlessHost host, CommandLineOptions options, FrameStats stats)

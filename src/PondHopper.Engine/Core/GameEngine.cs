@@ -117,7 +117,7 @@ public sealed class GameEngine : IDisposable
         Scene.Clear();
         Routines.StopAll();
         Calls.Clear();
-        Scene.Name = name;
+        Scene.Name = Scenes.Canonical(name) ?? name;
         using (BeginBuild())
         {
             try { build(); }

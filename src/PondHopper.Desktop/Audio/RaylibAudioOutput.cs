@@ -1,0 +1,231 @@
+using System.Runtime.InteropServices;
+using PondHopper.Engine.Audio;
+using PondHopper.Engine.Core;
+using Raylib_cs;
+
+namespace PondHopper.Desktop.Audio;
+
+/// <summary>
+/// Plays the mixer's voices on the sound device through raylib. Each clip becomes one raylib sound loaded from
+/// its PCM, with aliases (voices sharing its samples) made as more copies of it overlap; a looping voice plays
+/// the clip as a looping music stream decoded from a WAV image kept in native memory, which repeats without a
+/// seam. Made with <see cref="Create"/>, which returns null (after one warning) when there is no device.
+/// </summary>
+public sealed unsafe class RaylibAudioOutput : IAudioOutput
+{
+    private readonly Dictionary<AudioClip, ClipVoices> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly SoundVoice?[] soundSlots = new SoundVoice?[AudioMixer.MaxVoices];
+    private readonly MusicVoice?[] musicSlots = new MusicVoice?[AudioMixer.MaxVoices];
+    private bool disposed;
+
+    private RaylibAudioOutput() { }
+
+    private sealed class SoundVoice
+    {
+        public Sound Sound;
+        public bool Alias;
+        public bool Busy;
+    }
+
+    private sealed class MusicVoice
+    {
+        public Music Music;
+        public bool Busy;
+    }
+
+    /// <summary>Everything loaded for one clip.</summary>
+    private sealed class ClipVoices
+    {
+        public readonly List<SoundVoice> Sounds = new();
+        public readonly List<MusicVoice> Musics = new();
+        public bool SoundValid;
+        public byte* Wav;
+        public int WavLength;
+    }
+
+    /// <summary>
+    /// Opens the sound device. Raylib's and ALSA's own messages stay off the console while it tries (raylib's
+    /// log level is set back to <paramref name="logLevelAfter"/>); when no device is ready the log gets one
+    /// warning and the result is null, so the game runs silently on the mixer alone.
+    /// </summary>
+    public static RaylibAudioOutput? Create(EngineLog log, TraceLogLevel logLevelAfter = TraceLogLevel.Warning)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        bool ready;
+        try
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
+        finally { Raylib.SetTraceLogLevel(logLevelAfter); }
+        if (!ready)
+        {
+            // Closing a device that never opened would only make raylib complain again.
+            log.Write(LogLevel.Warning, "No sound device is available; the game runs without sound.");
+            return null;
+        }
+        return new RaylibAudioOutput();
+    }
+
+    /// <summary>Opens the device and adds it to the engine's audio outputs; false (one warning) when there is none.</summary>
+    public static bool Install(GameEngine engine, TraceLogLevel logLevelAfter = TraceLogLevel.Warning)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var output = Create(engine.Log, logLevelAfter);
+        if (output is null) return false;
+        engine.GetSystem<AudioMixer>().AddOutput(output);
+        return true;
+    }
+
+    public bool WantsMix => false;
+
+    public void Prepare(AudioClip clip, bool loop)
+    {
+        if (disposed) return;
+        var voices = Load(clip);
+        if (loop && voices.Musics.Count == 0) AddMusic(clip, voices);
+    }
+
+    public void Start(int voice, AudioClip clip, float gain, bool loop)
+    {
+        if (disposed || (uint)voice >= AudioMixer.MaxVoices) return;
+        Stop(voice);
+        var voices = Load(clip);
+        if (loop)
+        {
+            var music = FreeMusic(clip, voices);
+            if (music is null) return;
+            music.Busy = true;
+            musicSlots[voice] = music;
+            Raylib.SetMusicVolume(music.Music, gain);
+            Raylib.PlayMusicStream(music.Music);
+        }
+        else
+        {
+            var sound = FreeSound(voices);
+            if (sound is null) return;
+            sound.Busy = true;
+            soundSlots[voice] = sound;
+            Raylib.SetSoundVolume(sound.Sound, gain);
+            Raylib.PlaySound(sound.Sound);
+        }
+    }
+
+    public void SetGain(int voice, float gain)
+    {
+        if (disposed || (uint)voice >= AudioMixer.MaxVoices) return;
+        if (soundSlots[voice] is { } sound) Raylib.SetSoundVolume(sound.Sound, gain);
+        else if (musicSlots[voice] is { } music) Raylib.SetMusicVolume(music.Music, gain);
+    }
+
+    public void Stop(int voice)
+    {
+        if (disposed || (uint)voice >= AudioMixer.MaxVoices) return;
+        if (soundSlots[voice] is { } sound)
+        {
+            Raylib.StopSound(sound.Sound);
+            sound.Busy = false;
+            soundSlots[voice] = null;
+        }
+        if (musicSlots[voice] is { } music)
+        {
+            Raylib.StopMusicStream(music.Music);
+            music.Busy = false;
+            musicSlots[voice] = null;
+        }
+    }
+
+    public void Mixed(ReadOnlySpan<float> samples) { }
+
+    public void EndFrame()
+    {
+        if (disposed) return;
+        for (int i = 0; i < musicSlots.Length; i++)
+            if (musicSlots[i] is { } music) Raylib.UpdateMusicStream(music.Music);
+    }
+
+    private ClipVoices Load(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var voices)) return voices;
+        voices = new ClipVoices();
+        clips[clip] = voices;
+        if (clip.SampleCount == 0) return voices;
+        var pcm = clip.ToPcm16();
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            // raylib copies (and resamples) the samples, so the managed array may go afterwards.
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = AudioClip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        voices.SoundValid = Raylib.IsSoundValid(sound);
+        if (voices.SoundValid) voices.Sounds.Add(new SoundVoice { Sound = sound });
+        return voices;
+    }
+
+    private static SoundVoice? FreeSound(ClipVoices voices)
+    {
+        foreach (var s in voices.Sounds) if (!s.Busy) return s;
+        // An alias of a sound that failed to load crashes the process, so only valid sounds get aliases.
+        if (!voices.SoundValid) return null;
+        var alias = Raylib.LoadSoundAlias(voices.Sounds[0].Sound);
+        if (!Raylib.IsSoundValid(alias)) return null;
+        var voice = new SoundVoice { Sound = alias, Alias = true };
+        voices.Sounds.Add(voice);
+        return voice;
+    }
+
+    private static MusicVoice? FreeMusic(AudioClip clip, ClipVoices voices)
+    {
+        foreach (var m in voices.Musics) if (!m.Busy) return m;
+        return AddMusic(clip, voices);
+    }
+
+    private static MusicVoice? AddMusic(AudioClip clip, ClipVoices voices)
+    {
+        if (clip.SampleCount == 0) return null;
+        if (voices.Wav is null)
+        {
+            // raylib streams from this memory for as long as the music lives: it must not move or be reused.
+            int length = WavFormat.FileSize(clip.SampleCount);
+            byte* wav = (byte*)NativeMemory.Alloc((nuint)length);
+            var span = new Span<byte>(wav, length);
+            WavFormat.WriteHeader(span, clip.SampleCount);
+            WavFormat.WriteSamples(clip.Samples, span[WavFormat.HeaderSize..]);
+            voices.Wav = wav;
+            voices.WavLength = length;
+        }
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, voices.Wav, voices.WavLength);
+        if (!Raylib.IsMusicValid(music)) return null;
+        music.Looping = true;
+        var voice = new MusicVoice { Music = music };
+        voices.Musics.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Stops every voice, frees every sound, stream and WAV image, and closes the device.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        for (int i = 0; i < AudioMixer.MaxVoices; i++) Stop(i);
+        disposed = true;
+        foreach (var voices in clips.Values)
+        {
+            // Aliases go before the sound whose samples they share.
+            for (int i = voices.Sounds.Count - 1; i >= 0; i--)
+            {
+                var s = voices.Sounds[i];
+                if (s.Alias) Raylib.UnloadSoundAlias(s.Sound);
+                else Raylib.UnloadSound(s.Sound);
+            }
+            foreach (var m in voices.Musics) Raylib.UnloadMusicStream(m.Music);
+            if (voices.Wav is not null) NativeMemory.Free(voices.Wav);
+            voices.Wav = null;
+        }
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

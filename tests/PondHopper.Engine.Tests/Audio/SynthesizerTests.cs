@@ -1,0 +1,111 @@
+using PondHopper.Engine.Audio;
+
+namespace PondHopper.Engine.Tests.Audio;
+
+public sealed class SynthesizerTests
+{
+    private static float[] Render(in Tone tone, float seconds = 0f, bool loop = false, int seed = 1)
+        => new Synthesizer(seconds, loop, seed).Add(tone).ToClip("test").Samples.ToArray();
+
+    /// <summary>Frequency estimated from upward zero crossings over a stretch.</summary>
+    private static float Frequency(float[] s, int start, int count)
+    {
+        int crossings = 0, first = -1, last = -1;
+        for (int i = start + 1; i < start + count; i++)
+        {
+            if (s[i - 1] < 0f && s[i] >= 0f)
+            {
+                crossings++;
+                if (first < 0) first = i;
+                last = i;
+            }
+        }
+        return crossings < 2 ? 0f : (crossings - 1) * AudioClip.SampleRate / (float)(last - first);
+    }
+
+    [Theory]
+    [InlineData(Waveform.Sine)]
+    [InlineData(Waveform.Square)]
+    [InlineData(Waveform.Triangle)]
+    [InlineData(Waveform.Saw)]
+    public void TonesSoundAtTheirFrequencyAndVolume(Waveform wave)
+    {
+        var s = Render(new Tone { Wave = wave, Frequency = 440f, Duration = 0.5f, Volume = 0.4f });
+        Assert.Equal(440f, Frequency(s, 2000, 15000), 0);
+        float peak = 0f;
+        foreach (float x in s) peak = MathF.Max(peak, MathF.Abs(x));
+        Assert.InRange(peak, 0.36f, 0.48f);   // the smoothed edges of square and saw overshoot a little
+    }
+
+    [Fact]
+    public void PitchSlideMovesEvenlyFromStartToEndFrequency()
+    {
+        var s = Render(new Tone { Frequency = 300f, EndFrequency = 1200f, Duration = 0.4f });
+        float early = Frequency(s, 0, 1000), middle = Frequency(s, 8320, 1000), late = Frequency(s, 16640, 1000);
+        Assert.InRange(early, 290f, 340f);
+        Assert.InRange(middle, 560f, 640f);   // half way in time is half way in pitch: 600 Hz
+        Assert.InRange(late, 1100f, 1220f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.01f, 1f)]        // end of the attack
+    [InlineData(0.11f, 0.5f)]      // end of the decay: the sustain level
+    [InlineData(0.3f, 0.5f)]       // held
+    [InlineData(0.35f, 0.125f)]    // half way through the release: a quarter of the level
+    [InlineData(0.4f, 0f)]
+    [InlineData(0.05f, 0.5f + 0.5f * 0.36f)]
+    public void EnvelopeFollowsAttackDecaySustainRelease(float time, float level)
+    {
+        var envelope = new Envelope(Attack: 0.01f, Decay: 0.1f, Sustain: 0.5f, Release: 0.1f);
+        Assert.Equal(level, envelope.Level(time, gate: 0.3f), 3);
+    }
+
+    [Fact]
+    public void ReleaseOfAShortNoteStartsFromWhereTheDecayGot()
+    {
+        var pluck = Envelope.Pluck(decay: 0.2f, release: 0.1f);
+        float atGate = pluck.Level(0.05f, gate: 0.05f);
+        Assert.InRange(atGate, 0.5f, 0.6f);
+        Assert.Equal(atGate * 0.25f, pluck.Level(0.1f, gate: 0.05f), 3);
+    }
+
+    [Fact]
+    public void LoopingTrackWrapsWhatRingsPastItsEndSoItRepeatsWithoutASeam()
+    {
+        var note = new Tone { Wave = Waveform.Triangle, Start = 0.8f, Duration = 0.3f, Frequency = 330f, Envelope = Envelope.Pluck(0.4f) };
+        var loop = Render(note, seconds: 1f, loop: true);
+        var open = Render(note, seconds: 2f);
+        Assert.Equal(AudioClip.SampleRate, loop.Length);
+        for (int i = 0; i < loop.Length; i += 97)
+            Assert.Equal(open[i] + open[i + loop.Length], loop[i], 5);
+        Assert.True(MathF.Abs(loop[^1] - loop[0]) < 0.05f);
+    }
+
+    [Fact]
+    public void NoiseIsRepeatableForASeedAndDiffersBetweenSeeds()
+    {
+        var tone = new Tone { Wave = Waveform.Noise, Frequency = 0f, Duration = 0.05f };
+        Assert.Equal(Render(tone, seed: 3), Render(tone, seed: 3));
+        Assert.NotEqual(Render(tone, seed: 3), Render(tone, seed: 4));
+    }
+
+    [Fact]
+    public void ChordAndMixAddUp()
+    {
+        var single = new Synthesizer(0.1f).Add(new Tone { Frequency = 440f, Volume = 0.2f }).ToClip("a");
+        var chord = new Synthesizer(0.1f).Chord(new Tone { Frequency = 440f, Volume = 0.2f }, 440f, 440f).ToClip("chord");
+        var mixed = new Synthesizer(0.1f).Mix(single).Mix(single).ToClip("mixed");
+        Assert.Equal(single.Peak * 2f, chord.Peak, 3);
+        Assert.Equal(chord.Samples.ToArray(), mixed.Samples.ToArray());
+    }
+
+    [Theory]
+    [InlineData("A4", 440f)]
+    [InlineData("C4", 261.626f)]
+    [InlineData("F#3", 184.997f)]
+    [InlineData("Bb5", 932.328f)]
+    [InlineData("E5", 659.255f)]
+    public void NoteNamesGiveTheirFrequencies(string name, float hertz)
+        => Assert.Equal(hertz, Pitch.Of(name), 2);
+}
