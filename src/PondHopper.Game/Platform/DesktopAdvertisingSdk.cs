@@ -1,3 +1,4 @@
+using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 
 namespace PondHopper.Game.Platform;
@@ -22,6 +23,7 @@ public sealed class DesktopAdvertisingSdk : IAdvertisingSdk
     private readonly Random random;
     private double initializedAt;
     private AdOverlay? overlay;
+    private bool wasMuted;
 
     public DesktopAdvertisingSdk(GameEngine engine, float failureRate = GameConfig.DesktopAdFailureRate, int seed = 0)
     {
@@ -80,12 +82,18 @@ public sealed class DesktopAdvertisingSdk : IAdvertisingSdk
         var ad = new AdOverlay(this, placementId, callback);
         root.Add(ad);
         overlay = ad;
+        // The game below is silent while the ad covers it.
+        var mixer = engine.GetSystem<AudioMixer>();
+        wasMuted = mixer.Muted;
+        mixer.Muted = true;
         BuildLook?.Invoke(ad);
     }
 
     internal void Ended(AdOverlay ad)
     {
-        if (overlay == ad) overlay = null;
+        if (overlay != ad) return;
+        overlay = null;
+        engine.GetSystem<AudioMixer>().Muted = wasMuted;
     }
 
     private static bool IsKnown(string placementId) =>

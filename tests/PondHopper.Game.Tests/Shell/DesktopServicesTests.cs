@@ -1,3 +1,4 @@
+using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 using PondHopper.Game.Platform;
 
@@ -38,11 +39,13 @@ public sealed class DesktopServicesTests : IDisposable
         sdk.Show(AdPlacements.RewardedVideo, new AdShowOptions { ResultCallback = results.Add });
         Assert.True(sdk.IsShowing);
         Assert.False(sdk.IsReady());
+        Assert.True(host.Engine.GetSystem<AudioMixer>().Muted);
         host.StepSeconds(4.9f);
         Assert.Empty(results);
         host.StepSeconds(0.15f);
         Assert.Equal([AdResult.Finished], results);
         Assert.False(sdk.IsShowing);
+        Assert.False(host.Engine.GetSystem<AudioMixer>().Muted);
         host.Step(2);
         Assert.DoesNotContain(host.Engine.Scene.Objects, o => o.Name == "AdOverlay");
     }

@@ -15,8 +15,8 @@ public static class ShellSounds
     /// <summary>The countdown tick padded with silence to one step, so that looping it ticks once per step.</summary>
     public static AudioClip CountdownLoop => countdownLoop ??= Padded(GameSounds.Get(GameSounds.CountdownTick), TickPeriod, "CountdownLoop");
 
-    /// <summary>The game-over screen's own sound: the game-over sound played softly.</summary>
-    public static AudioClip GameOverSwell => gameOverSwell ??= Scaled(GameSounds.Get(GameSounds.GameOver), 0.35f, "GameOverSwell");
+    /// <summary>The game-over screen's own sound: a soft echo of the game-over sound, a quarter second behind it.</summary>
+    public static AudioClip GameOverSwell => gameOverSwell ??= Echo(GameSounds.Get(GameSounds.GameOver), 0.25f, 0.3f, "GameOverSwell");
 
     private static AudioClip Padded(AudioClip clip, float seconds, string name)
     {
@@ -26,10 +26,12 @@ public static class ShellSounds
         return new AudioClip(name, samples);
     }
 
-    private static AudioClip Scaled(AudioClip clip, float gain, string name)
+    private static AudioClip Echo(AudioClip clip, float delay, float gain, string name)
     {
-        var samples = clip.Samples.ToArray();
-        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+        int offset = (int)(delay * AudioClip.SampleRate);
+        var source = clip.Samples;
+        var samples = new float[offset + source.Length];
+        for (int i = 0; i < source.Length; i++) samples[offset + i] = source[i] * gain;
         return new AudioClip(name, samples);
     }
 }
