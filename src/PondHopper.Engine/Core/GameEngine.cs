@@ -13,6 +13,8 @@ public sealed class GameEngine : IDisposable
     private static GameEngine? current;
 
     private readonly List<EngineSystem> systems = new();
+    // The phase loops walk this snapshot, so a system made during a phase never shifts the one running.
+    private EngineSystem[] systemOrder = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly List<Component> deferred = new();
     private readonly ConcurrentQueue<Action> mainThreadQueue = new();
@@ -38,6 +40,9 @@ public sealed class GameEngine : IDisposable
         Calls = new DelayedCalls(this);
         current = this;
         GetSystem<Input.InputSystem>();
+        GetSystem<Physics2D.Physics2DWorld>();
+        GetSystem<Physics3D.Physics3DWorld>();
+        GetSystem<Input.ColliderPointerSystem>();
     }
 
     /// <summary>The running engine.</summary>
@@ -76,6 +81,7 @@ public sealed class GameEngine : IDisposable
         int index = 0;
         while (index < systems.Count && systems[index].Order <= system.Order) index++;
         systems.Insert(index, system);
+        systemOrder = systems.ToArray();
         return system;
     }
 
@@ -113,7 +119,7 @@ public sealed class GameEngine : IDisposable
             Log.Write(LogLevel.Error, $"Scene '{name}' does not exist.");
             return false;
         }
-        for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloading();
+        foreach (var system in systemOrder) system.SceneUnloading();
         Scene.Clear();
         Routines.StopAll();
         Calls.Clear();
@@ -146,7 +152,7 @@ public sealed class GameEngine : IDisposable
         clock.UnscaledNow += frameSeconds;
 
         // 1. input
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 1);
+        foreach (var system in systemOrder) Guard(system, 1);
         // 2. first frame
         RunFirstFrames();
         // 3. physics
@@ -159,7 +165,7 @@ public sealed class GameEngine : IDisposable
             clock.InFixedStep = true;
             clock.Delta = Clock.FixedStep;
             CallOnAll(Hook.FixedUpdate);
-            for (int i = 0; i < systems.Count; i++) Guard(systems[i], 3);
+            foreach (var system in systemOrder) Guard(system, 3);
             clock.InFixedStep = false;
             clock.Delta = frameSeconds * clock.Scale;
         }
@@ -175,7 +181,7 @@ public sealed class GameEngine : IDisposable
         Routines.Tick();
         Calls.Tick();
         // 6. tweens and animators
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 6);
+        foreach (var system in systemOrder) Guard(system, 6);
         // 7. rendering
         var renderer = Services.Get<IFrameRenderer>();
         if (renderer is not null)
@@ -185,7 +191,7 @@ public sealed class GameEngine : IDisposable
         }
         // 8. end of frame
         Routines.TickEndOfFrame();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 8);
+        foreach (var system in systemOrder) Guard(system, 8);
         Scene.RemoveDestroyed();
         clock.FrameCount++;
         InFrame = false;

@@ -1,8 +1,81 @@
+using System.Numerics;
 using PondHopper.Engine.Core;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace PondHopper.Engine.Physics2D;
 
-/// <summary>Base of the 2D colliders (circle, box).</summary>
+/// <summary>
+/// Base of the 2D colliders (circle, box). A collider takes part in the 2D world while it is enabled and
+/// its object is active. It belongs to the <see cref="Rigidbody2D"/> of its own object if there is an
+/// enabled one; otherwise it is a body-less collider that follows its object's transform (position,
+/// rotation about z and scale). A trigger reports contact begin and end with every collider it overlaps;
+/// a solid collider reports collision begin and responds physically.
+/// </summary>
 public abstract class Collider2D : Component
 {
+    private bool isTrigger;
+    private Vector2 offset;
+
+    internal Physics2DWorld? world;
+    internal AetherFixture? fixture;
+    internal AetherBody? ownBody;
+    internal Rigidbody2D? attached;
+    internal int id;
+    internal int stamp;
+    internal int syncedVersion = -1;
+    internal Vector2 builtScale;
+
+    /// <summary>A trigger reports overlaps (contact begin/end) and never pushes or is pushed.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            world?.ColliderChanged(this, kindChanged: true);
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset == value) return;
+            offset = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body the collider moves with, or null for a body-less collider.</summary>
+    public Rigidbody2D? AttachedRigidbody => attached;
+
+    /// <summary>True while the collider takes part in the 2D world.</summary>
+    public bool IsInWorld => world is not null;
+
+    /// <summary>True when the world point lies inside the collider (false while it is not in the world).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (world is null || fixture is null) return false;
+        world.SyncPoses();
+        var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
+        return fixture.TestPoint(ref p);
+    }
+
+    /// <summary>Builds the library shape for the object's world scale (absolute values).</summary>
+    internal abstract AetherShape CreateShape(Vector2 scale);
+
+    /// <summary>Offset scaled by the object's scale, in body space.</summary>
+    internal nkast.Aether.Physics2D.Common.Vector2 ScaledOffset(Vector2 scale) => new(offset.X * scale.X, offset.Y * scale.Y);
+
+    /// <summary>A subclass changed a size: rebuild the shape if the collider is in the world.</summary>
+    protected void ShapeChanged() => world?.ColliderChanged(this, kindChanged: false);
+
+    protected internal sealed override void OnActivate() => SceneObject.Engine.GetSystem<Physics2DWorld>().Register(this);
+
+    protected internal sealed override void OnDeactivate() => world?.Unregister(this);
 }
