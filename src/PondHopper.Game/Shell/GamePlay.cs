@@ -3,6 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
+using PondHopper.Game.Modes.Slingshot;
 
 namespace PondHopper.Game.Shell;
 
@@ -68,8 +69,8 @@ public sealed class GamePlay : Component
 
     protected override void OnDeactivate()
     {
-        // A mode without a hub, or a hub without a background, has nothing to tear down.
-        var hub = game.Exists() ? game!.GetComponentInChildren<IModeHub>(includeInactive: true) : null;
+        // A game instance without a hub, or a hub without a background, has nothing to tear down.
+        var hub = GameManager.Instance;
         if (hub is not null && hub.background.Exists()) SceneObject.Destroy(hub.background);
         if (game.Exists()) game!.SetActive(false);
     }

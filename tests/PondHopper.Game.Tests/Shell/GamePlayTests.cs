@@ -108,6 +108,26 @@ public sealed class GamePlayTests : ShellTest
         Assert.False(GamePlay.game!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_instance_without_a_hub_or_without_a_background_closes_cleanly(bool withHub)
+    {
+        Engine.Resources.Register(FixtureMode.Path, new Engine.Core.Template(ShellScreens.GameInstanceName, root =>
+        {
+            if (withHub) root.AddComponent<Modes.Slingshot.GameManager>();
+            root.SetActive(false);
+        }));
+        Start();
+        PlayFromMain();
+        Shell.PauseGame();
+        Seconds(0.6f);
+        Press(Shell.LastScreen!, "Window/Exit");
+        Seconds(0.6f);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
+
     [Fact]
     public void The_game_service_is_started_with_sign_in_and_the_handler_leaves_after_it_completed()
     {

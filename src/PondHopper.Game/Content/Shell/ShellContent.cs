@@ -20,7 +20,9 @@ public static class ShellContent
         engine.Scenes.Register(Scenes.Main, BuildScene);
         engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.Pause, new Template(ShellScreens.Pause, BuildPause) { IsUI = true });
         engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.QuitConfirm, new Template(ShellScreens.QuitConfirm, BuildQuitConfirm) { IsUI = true });
-        engine.Resources.Register(ShellScreens.GameTemplate, new Template(ShellScreens.GameInstanceName, BuildPlaceholderGame));
+        // A mode that registered its game instance keeps it; until one does, the shell hosts a placeholder.
+        if (engine.Resources.Load(ShellScreens.GameTemplate) is null)
+            engine.Resources.Register(ShellScreens.GameTemplate, new Template(ShellScreens.GameInstanceName, BuildPlaceholderGame));
     }
 
     /// <summary>The shell's fields of the run report, when the shell's scene is loaded.</summary>
