@@ -258,4 +258,33 @@ public sealed class GameOverTests : ShellTest
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.Equal(0, GetInt(GameControllers.RescuedKey));
     }
+
+    [Fact]
+    public void With_the_desktop_service_a_watched_ad_covers_the_game_then_continues_it()
+    {
+        var desktop = new DesktopAdvertisingSdk(Engine);
+        Engine.Services.Set<IAdvertisingSdk>(desktop);
+        Start();
+        PlayToGameOver(5);
+        Press(GameOverScreen, "HomeOne");
+        Assert.True(Shell.rewardPanel!.ActiveSelf);
+        Seconds(0.6f);
+        Press(Shell.rewardPanel!, "Rescue");
+        var overlay = desktop.Overlay!;
+        Assert.True(AdsManagerShowing);
+        var close = Child(overlay.SceneObject, "Close");
+        Assert.False(close.ActiveSelf);
+        Seconds(2.1f);
+        Assert.True(close.ActiveSelf);
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+        Host.Input.Back();
+        Frames(1);
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+        Seconds(3f);
+        Assert.Null(desktop.Overlay);
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Assert.Equal("05", GamePlay.txtScore!.Value);
+    }
+
+    private static bool AdsManagerShowing => Game.Services.AdsManager.instance!.isShowing();
 }

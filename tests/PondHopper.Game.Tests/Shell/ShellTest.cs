@@ -94,7 +94,7 @@ public abstract class ShellTest : IDisposable
 
     protected virtual void UiPress(Button button)
     {
-        if (button.IsActiveAndEnabled && Find("EventSystem")!.GetComponent<EventSystem>()!.Enabled) button.Click();
+        if (button.IsActiveAndEnabled && Find("EventSystem")!.GetComponent<EventSystem>()!.Enabled) button.SimulateClick();
         Host.Step();
     }
 

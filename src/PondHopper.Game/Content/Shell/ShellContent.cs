@@ -5,6 +5,7 @@ using PondHopper.Engine.Rendering;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Sounds;
+using PondHopper.Game.Platform;
 using PondHopper.Game.Services;
 using PondHopper.Game.Shell;
 using static PondHopper.Game.Content.Shell.ShellUi;
@@ -22,7 +23,7 @@ public static class ShellContent
         engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.QuitConfirm, new Template(ShellScreens.QuitConfirm, BuildQuitConfirm) { IsUI = true });
         // A mode that registered its game instance keeps it; until one does, the shell hosts a placeholder.
         if (engine.Resources.Load(ShellScreens.GameTemplate) is null)
-            engine.Resources.Register(ShellScreens.GameTemplate, new Template(ShellScreens.GameInstanceName, BuildPlaceholderGame));
+            engine.Resources.Register(ShellScreens.GameTemplate, new Template(ShellScreens.GameInstanceName, BuildPlaceholderGame) { IsUI = true });
     }
 
     /// <summary>The shell's fields of the run report, when the shell's scene is loaded.</summary>
@@ -40,6 +41,7 @@ public static class ShellContent
     /// <summary>The shell's scene.</summary>
     public static void BuildScene()
     {
+        if (GamePlatform.Ads is DesktopAdvertisingSdk desktopAds) desktopAds.BuildLook ??= AdLook.Build;
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         camera.Background = ShellArt.Water;
@@ -106,15 +108,17 @@ public static class ShellContent
         screen.SetActive(false);
         var component = screen.AddComponent<MainScreen>();
         Picture(Stretch(screen, "Background"), ShellArt.Background);
-        Label(At(screen, "Title", ShellLayout.Title, new Vector2(500, 90)), "Pond Hopper", 68, ShellArt.White);
-        Picture(At(screen, "Frog", ShellLayout.Frog, ShellArt.Frog.Size), ShellArt.Frog);
+        var title = Caption(At(screen, "Title", ShellLayout.Title, new Vector2(520, 90)), "Pond Hopper", 68);
+        title.OutlineWidth = 3f;
+        title.ShadowOffset = new Vector2(0, 4);
+        Picture(At(screen, "Frog", ShellLayout.Frog, ShellArt.Frog.DrawingSize), ShellArt.Frog);
         component.txtBest = Label(At(screen, "Best", ShellLayout.Best, new Vector2(400, 48)), "BEST : 00", 32, ShellArt.Ink);
         var play = At(screen, "Play", ShellLayout.Play, ShellLayout.PlaySize);
-        Button(play, ShellArt.PlayButton, component.OnPlayButtonPressed);
-        Label(Stretch(play, "Text"), "PLAY", 32, ShellArt.White);
+        Button(play, ShellArt.PlayButton, ShellArt.PlayButtonPressed, component.OnPlayButtonPressed);
+        Caption(Stretch(play, "Text"), "PLAY", 34);
         SoundSwitch(screen, ShellLayout.MainSound, ShellLayout.Round);
         MusicSwitch(screen, ShellLayout.MainMusic, ShellLayout.Round);
-        Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, component.OnReviewButtonPressed);
+        Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, null, component.OnReviewButtonPressed);
         return screen;
     }
 
@@ -128,8 +132,8 @@ public static class ShellContent
         component.RingHit = GameSounds.Get(GameSounds.Hit);
         var band = At(screen, "TopBand", new Vector2(270, ShellLayout.BandHeight / 2f), new Vector2(ShellLayout.Width, ShellLayout.BandHeight));
         Picture(band, ShellArt.Band, ShellArt.Ink.WithAlpha(0.35f));
-        component.txtScore = Label(At(screen, "Score", ShellLayout.Score, new Vector2(200, 72)), "00", 56, ShellArt.White);
-        Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, shell.PauseGame);
+        component.txtScore = Caption(At(screen, "Score", ShellLayout.Score, new Vector2(200, 72)), "00", 56);
+        Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
         return screen;
     }
 
@@ -150,12 +154,12 @@ public static class ShellContent
         component.txtBestScore = Label(At(screen, "Best", new Vector2(320, 470), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
 
         var replay = At(screen, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
-        Button(replay, ShellArt.WideButton, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
-        Label(Stretch(replay, "Text"), "REPLAY", 30, ShellArt.White);
+        Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
+        Caption(Stretch(replay, "Text"), "REPLAY", 30);
         var homeOne = At(screen, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round);
-        Button(homeOne, ShellArt.Home, component.OnHomeButtonPressed);
+        Button(homeOne, ShellArt.Home, null, component.OnHomeButtonPressed);
         var homeTwo = At(screen, "HomeTwo", ShellLayout.GameOverHome, ShellLayout.Round);
-        Button(homeTwo, ShellArt.Home, component.OnHomeButtonPressedTwo);
+        Button(homeTwo, ShellArt.Home, null, component.OnHomeButtonPressedTwo);
         homeTwo.SetActive(false);
         ext.homeButtonOne = homeOne;
         ext.homeButtonTwo = homeTwo;
@@ -175,15 +179,16 @@ public static class ShellContent
         Picture(At(panel, "RingBack", ShellLayout.Ring, ShellLayout.RingSize), ShellArt.RingBack);
         var ring = At(panel, "RingTimer", ShellLayout.Ring, ShellLayout.RingSize);
         var ringImage = Picture(ring, ShellArt.Ring, ShellArt.Accent);
+        ringImage.FillMethod = ImageFillMethod.Radial;
         ringImage.FillAmount = 1f;
         shell.ringTimer = ring;
-        Picture(At(panel, "Video", ShellLayout.Ring, ShellArt.Video.Size), ShellArt.Video);
+        Picture(At(panel, "Video", ShellLayout.Ring, ShellArt.Video.DrawingSize), ShellArt.Video);
         var rescue = At(panel, "Rescue", ShellLayout.Rescue, ShellLayout.RescueSize);
-        Button(rescue, ShellArt.GreenButton, gameOver.OnRescueButtonPressed);
-        Label(Stretch(rescue, "Text"), "WATCH VIDEO", 28, ShellArt.White);
-        Button(At(panel, "Close", ShellLayout.OfferClose, ShellArt.Close.Size), ShellArt.Close, gameOver.OnExitGameOverRewardPressed);
+        Button(rescue, ShellArt.GreenButton, ShellArt.GreenButtonPressed, gameOver.OnRescueButtonPressed);
+        Caption(Stretch(rescue, "Text"), "WATCH VIDEO", 28);
+        Button(At(panel, "Close", ShellLayout.OfferClose, ShellArt.Close.DrawingSize), ShellArt.Close, null, gameOver.OnExitGameOverRewardPressed);
         var noThanks = At(panel, "NoThanks", ShellLayout.NoThanks, new Vector2(240, 64));
-        Button(noThanks, ShellArt.Pixel, main.OnExitRewardPressed).GetComponent<Image>()!.Color = Color.Clear;
+        Button(noThanks, ShellArt.Pixel, null, main.OnExitRewardPressed).GetComponent<Image>()!.Color = Color.Clear;
         Label(Stretch(noThanks, "Text"), "no thanks", 22, ShellArt.Ink);
         panel.SetActive(false);
         return panel;
@@ -207,7 +212,7 @@ public static class ShellContent
     private static void SoundSwitch(SceneObject parent, Vector2 at, Vector2 size)
     {
         var o = At(parent, "SoundButton", at, size);
-        var button = Button(o, ShellArt.SoundOn);
+        var button = Button(o, ShellArt.SoundOn, null);
         var sw = o.AddComponent<SoundButton>();
         sw.btnSound = button;
         sw.btnSoundImage = o.GetComponent<Image>();
@@ -218,7 +223,7 @@ public static class ShellContent
     private static void MusicSwitch(SceneObject parent, Vector2 at, Vector2 size)
     {
         var o = At(parent, "MusicButton", at, size);
-        var button = Button(o, ShellArt.MusicOn);
+        var button = Button(o, ShellArt.MusicOn, null);
         var sw = o.AddComponent<MusicButton>();
         sw.btnMusic = button;
         sw.btnMusicImage = o.GetComponent<Image>();
@@ -238,11 +243,11 @@ public static class ShellContent
         Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
         Label(At(content, "Heading", new Vector2(270, 350), new Vector2(380, 80)), "PAUSED", 64, ShellArt.Ink);
         var resume = At(content, "Resume", ShellLayout.PopupFirst, ShellLayout.PopupButton);
-        Button(resume, ShellArt.WideButton, paused.OnResumeButtonPressed);
-        Label(Stretch(resume, "Text"), "RESUME", 30, ShellArt.White);
+        Button(resume, ShellArt.WideButton, ShellArt.WideButtonPressed, paused.OnResumeButtonPressed);
+        Caption(Stretch(resume, "Text"), "RESUME", 30);
         var exit = At(content, "Exit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
-        Button(exit, ShellArt.GreenButton, paused.OnExitButtonPressed);
-        Label(Stretch(exit, "Text"), "HOME", 30, ShellArt.White);
+        Button(exit, ShellArt.GreenButton, ShellArt.GreenButtonPressed, paused.OnExitButtonPressed);
+        Caption(Stretch(exit, "Text"), "HOME", 30);
     }
 
     private static void BuildQuitConfirm(SceneObject root)
@@ -258,11 +263,11 @@ public static class ShellContent
         Label(At(content, "Heading", new Vector2(270, 340), new Vector2(380, 60)), "Leave the pond?", 40, ShellArt.Ink);
         Label(At(content, "Body", new Vector2(270, 400), new Vector2(380, 40)), "The frogs will miss you.", 22, ShellArt.Ink);
         var stay = At(content, "Stay", ShellLayout.PopupFirst, ShellLayout.PopupButton);
-        Button(stay, ShellArt.WideButton, dialog.OnCancelButtonPressed, () => CloseDialog(root));
-        Label(Stretch(stay, "Text"), "STAY", 30, ShellArt.White);
+        Button(stay, ShellArt.WideButton, ShellArt.WideButtonPressed, dialog.OnCancelButtonPressed, () => CloseDialog(root));
+        Caption(Stretch(stay, "Text"), "STAY", 30);
         var quit = At(content, "Quit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
-        Button(quit, ShellArt.GreenButton, dialog.OnQuitButtonPressed);
-        Label(Stretch(quit, "Text"), "QUIT", 30, ShellArt.White);
+        Button(quit, ShellArt.GreenButton, ShellArt.GreenButtonPressed, dialog.OnQuitButtonPressed);
+        Caption(Stretch(quit, "Text"), "QUIT", 30);
     }
 
     // The dialog's cancel control closes it the way the back key does.
@@ -275,9 +280,13 @@ public static class ShellContent
 
     private static void BuildPlaceholderGame(SceneObject root)
     {
-        // The modes are not here yet: the game instance is a sign that says so.
-        var sign = Stretch(null, "ComingSoon");
-        sign.Transform.SetParent(root.Transform, keepWorld: false);
+        // No gameplay mode is installed: the game instance is a sign that says so, under the shell's screens.
+        Fill(root);
+        root.AddComponent<Canvas>().SortingOrder = -1;
+        Picture(At(root, "Sign", new Vector2(270, 470), ShellArt.SignCard.DrawingSize), ShellArt.SignCard);
+        Label(At(root, "Heading", new Vector2(270, 400), new Vector2(360, 60)), "Coming soon", 40, ShellArt.Ink);
+        var body = Label(At(root, "Body", new Vector2(270, 480), new Vector2(340, 100)), "The pond's game modes are on their way. Pause to head home.", 22, ShellArt.Ink);
+        body.Wrap = true;
         root.SetActive(false);
     }
 

@@ -61,11 +61,21 @@ internal static class ShellUi
         return label;
     }
 
-    /// <summary>A button with its picture and click actions, run in order.</summary>
-    public static Button Button(SceneObject o, Sprite? sprite, params Action[] clicks)
+    /// <summary>A white label on a picture: a darker outline keeps it readable.</summary>
+    public static Text Caption(SceneObject o, string text, float size)
+    {
+        var label = Label(o, text, size, ShellArt.White);
+        label.OutlineWidth = 2f;
+        label.OutlineColor = ShellArt.Ink.WithAlpha(0.45f);
+        return label;
+    }
+
+    /// <summary>A button with its picture, its pressed picture and click actions, run in order.</summary>
+    public static Button Button(SceneObject o, Sprite? sprite, Sprite? pressed, params Action[] clicks)
     {
         Picture(o, sprite);
         var button = o.AddComponent<Button>();
+        button.PressedSprite = pressed;
         foreach (var click in clicks) button.OnClick.Add(click);
         return button;
     }
