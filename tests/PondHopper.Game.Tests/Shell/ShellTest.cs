@@ -92,10 +92,13 @@ public abstract class ShellTest : IDisposable
 
     protected void Press(string screen, string path) => Press(Screen(screen)!, path);
 
-    protected virtual void UiPress(Button button)
+    /// <summary>A tap at the button's centre: pressed in one frame, released (and clicked) in the next.</summary>
+    protected void UiPress(Button button)
     {
-        if (button.IsActiveAndEnabled && Find("EventSystem")!.GetComponent<EventSystem>()!.Enabled) button.SimulateClick();
-        Host.Step();
+        var rect = button.SceneObject.RectTransform!.WorldRect;
+        var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        Host.Input.Tap(centre);
+        Host.Step(2);
     }
 
     protected string Label(SceneObject label) => label.GetComponent<Text>()!.Value;
@@ -116,6 +119,9 @@ public abstract class ShellTest : IDisposable
 
     public void Dispose()
     {
+        // The event system keeps the first live one as the current one: end this scene's before the next test.
+        foreach (var o in Engine.Scene.Objects) if (o.Transform.Parent is null) SceneObject.Destroy(o);
+        Host.Step();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
