@@ -200,4 +200,22 @@ public sealed class ScreenManagerTests : ShellTest
         Assert.Equal(ShellScreens.Pause, CurrentScreen);
         Assert.False(GamePlay.game!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_diagnostic_labels_live_in_a_developer_overlay_that_F3_shows_and_hides()
+    {
+        Start();
+        var overlay = Shell.validation!.Transform.Parent!.SceneObject;
+        Assert.False(overlay.ActiveSelf);
+        Host.Input.Key(PondHopper.Engine.Input.Key.F3);
+        Frames(1);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(" Ads are not working", Label(Shell.validation!));
+        Ads.SetAllReady();
+        Frames(1);
+        Assert.Equal(" Ads are working", Label(Shell.validation!));
+        Host.Input.Key(PondHopper.Engine.Input.Key.F3);
+        Frames(1);
+        Assert.False(overlay.ActiveSelf);
+    }
 }
