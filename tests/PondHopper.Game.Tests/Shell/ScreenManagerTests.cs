@@ -174,15 +174,16 @@ public sealed class ScreenManagerTests : ShellTest
     [Fact]
     public void A_scripted_back_at_frames_60_and_120_opens_and_closes_the_quit_dialog()
     {
-        Start();
-        Frames(59 - Host.Frame);
-        Host.Input.Back();
-        Frames(1);
-        Assert.Equal(ShellScreens.QuitConfirm, CurrentScreen);
-        Frames(119 - Host.Frame);
-        Host.Input.Back();
-        Frames(1);
-        Frames(60);
+        var script = PondHopper.Engine.Input.InputScript.Parse("60 back\n120 back\n");
+        Host.Load(Content.Scenes.Main);
+        bool dialogShown = false;
+        while (Host.Frame < 240)
+        {
+            script.Feed(Host.Frame, Host.Input);
+            Host.Step();
+            dialogShown |= CurrentScreen == ShellScreens.QuitConfirm;
+        }
+        Assert.True(dialogShown);
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.False(Find(ShellScreens.QuitConfirm)!.ActiveSelf);
     }
