@@ -92,6 +92,9 @@ public sealed class GamePlay : Component
     /// <summary>The mode ended its game: store and submit the score, and show the game-over screen a second later.</summary>
     public void OnGameOver()
     {
+        // A game that ends within its first second would otherwise lose its fresh final score to the clean-up
+        // that is meant for the previous game's.
+        CancelCall(nameof(ResetPrefs));
         Settings.SetInt(LastScoreKey, score);
         if (AudioManager.instance?.isSoundEnabled == true)
         {

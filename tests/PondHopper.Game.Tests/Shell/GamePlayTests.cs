@@ -71,6 +71,18 @@ public sealed class GamePlayTests : ShellTest
     }
 
     [Fact]
+    public void A_game_that_ends_within_its_first_second_keeps_its_final_score()
+    {
+        Start();
+        Press(ShellScreens.MainScreen, "Play");
+        Mode.Score(3);
+        Mode.End();
+        Seconds(1.5f);
+        Assert.Equal(3, GetInt(GamePlay.LastScoreKey));
+        Assert.Equal("3", Screen(ShellScreens.GameOver)!.GetComponent<GameOver>()!.txtScore!.Value);
+    }
+
+    [Fact]
     public void With_sound_off_no_scoring_or_game_over_sound_plays_but_the_score_is_still_kept()
     {
         Start(() => SetInt(AudioManager.SoundKey, 1));

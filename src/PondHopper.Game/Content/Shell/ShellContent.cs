@@ -150,8 +150,9 @@ public static class ShellContent
         Picture(At(screen, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
         Label(At(screen, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink);
         component.txtScore = Label(At(screen, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
-        Label(At(screen, "BestCaption", new Vector2(230, 470), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink);
-        component.txtBestScore = Label(At(screen, "Best", new Vector2(320, 470), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
+        Label(At(screen, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
+        component.txtBestScore = Label(At(screen, "Best", new Vector2(336, 462), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
+        component.txtBestScore.Alignment = TextAlignment.MiddleLeft;
 
         var replay = At(screen, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
         Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
@@ -175,7 +176,7 @@ public static class ShellContent
         var panel = Stretch(screen, "RewardPanel");
         Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f));
         Picture(At(panel, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
-        Label(At(panel, "Heading", new Vector2(270, 250), new Vector2(400, 70)), "CONTINUE?", 56, ShellArt.Ink);
+        Label(At(panel, "Heading", new Vector2(270, 262), new Vector2(400, 70)), "CONTINUE?", 50, ShellArt.Ink);
         Picture(At(panel, "RingBack", ShellLayout.Ring, ShellLayout.RingSize), ShellArt.RingBack);
         var ring = At(panel, "RingTimer", ShellLayout.Ring, ShellLayout.RingSize);
         var ringImage = Picture(ring, ShellArt.Ring, ShellArt.Accent);

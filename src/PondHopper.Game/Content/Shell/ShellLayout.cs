@@ -28,18 +28,18 @@ public static class ShellLayout
     // Game-over screen.
     public static readonly Vector2 Card = new(270, 470);
     public static readonly Vector2 CardSize = new(440, 560);
-    public static readonly Vector2 Replay = new(270, 590);
+    public static readonly Vector2 Replay = new(270, 565);
     public static readonly Vector2 ReplaySize = new(280, 92);
-    public static readonly Vector2 GameOverHome = new(166, 710);
-    public static readonly Vector2 GameOverSound = new(270, 710);
-    public static readonly Vector2 GameOverMusic = new(374, 710);
+    public static readonly Vector2 GameOverHome = new(166, 668);
+    public static readonly Vector2 GameOverSound = new(270, 668);
+    public static readonly Vector2 GameOverMusic = new(374, 668);
 
     // Rescue offer.
     public static readonly Vector2 Ring = new(270, 430);
     public static readonly Vector2 RingSize = new(220, 220);
     public static readonly Vector2 Rescue = new(270, 620);
     public static readonly Vector2 RescueSize = new(300, 92);
-    public static readonly Vector2 OfferClose = new(440, 220);
+    public static readonly Vector2 OfferClose = new(470, 196);
     public static readonly Vector2 NoThanks = new(270, 720);
 
     // Pop-ups.

@@ -66,7 +66,8 @@ internal static class ShellUi
     {
         var label = Label(o, text, size, ShellArt.White);
         label.OutlineWidth = 2f;
-        label.OutlineColor = ShellArt.Ink.WithAlpha(0.45f);
+        label.OutlineColor = ShellArt.Ink.WithAlpha(0.6f);
+        label.ShadowOffset = new Vector2(0, 2);
         return label;
     }
 
