@@ -15,11 +15,12 @@ public static class Scenes
     internal static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scenes.Register(Frog, () => BuildPlaceholder(Camera.Main?.Background ?? Color.Hex("#BFE8F5")));
-        engine.Scenes.Register(Main, () => BuildPlaceholder(Color.Hex("#2E8F9E")));
+        Shell.ShellContent.Register(engine);
     }
 
     internal static void Report(GameEngine engine, Dictionary<string, object?> fields)
     {
+        Shell.ShellContent.Report(engine, fields);
     }
 
     private static void BuildPlaceholder(Color background)
