@@ -127,6 +127,9 @@ public sealed class GamePlay : Component
         if (audioSource.Exists()) audioSource!.PlayOneShot(clip);
     }
 
+    /// <summary>Tells the score listeners the current total (a mode calls it after its point is added).</summary>
+    public static void RaiseScoreUpdated(int score) => OnScoreUpdatedEvent?.Invoke(score);
+
     /// <summary>Forgets the event handlers for a fresh engine in tests.</summary>
     internal static void ResetStatics() => OnScoreUpdatedEvent = null;
 
