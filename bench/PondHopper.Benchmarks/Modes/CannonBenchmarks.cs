@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Rendering;
+using PondHopper.Game.Shell;
 using PondHopper.Game.Bots;
 using PondHopper.Game.Content.Cannon;
 
@@ -20,7 +21,11 @@ public class CannonBenchmarks
     {
         host = new HeadlessHost(new EngineOptions { Seed = 1 });
         new SceneObject("Main Camera").AddComponent<Camera>().OrthographicSize = 6f;
-        CannonContent.CreateTemplate().Instantiate().SetActive(true);
+        var screen = new SceneObject("GamePlay");
+        screen.SetActive(false);
+        var gamePlay = screen.AddComponent<GamePlay>();
+        gamePlay.game = CannonContent.CreateTemplate().Instantiate();
+        screen.SetActive(true);
         CannonBot.Attach(host.Engine);
         host.Step(1200);
     }
@@ -29,5 +34,9 @@ public class CannonBenchmarks
     public void Frame() => host.Engine.RunFrame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        GamePlay.instance?.SceneObject.SetActive(false);
+        host.Dispose();
+    }
 }

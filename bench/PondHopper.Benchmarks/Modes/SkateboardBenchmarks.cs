@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Rendering;
+using PondHopper.Game.Shell;
 using PondHopper.Game.Bots;
 using PondHopper.Game.Content.Skateboard;
 
@@ -20,7 +21,11 @@ public class SkateboardBenchmarks
     {
         host = new HeadlessHost(new EngineOptions { Seed = 1 });
         new SceneObject("Main Camera").AddComponent<Camera>().OrthographicSize = 6f;
-        SkateboardContent.CreateTemplate().Instantiate().SetActive(true);
+        var screen = new SceneObject("GamePlay");
+        screen.SetActive(false);
+        var gamePlay = screen.AddComponent<GamePlay>();
+        gamePlay.game = SkateboardContent.CreateTemplate().Instantiate();
+        screen.SetActive(true);
         SkateboardBot.Attach(host.Engine);
         host.Step(1200);
     }
@@ -29,5 +34,9 @@ public class SkateboardBenchmarks
     public void Frame() => host.Engine.RunFrame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        GamePlay.instance?.SceneObject.SetActive(false);
+        host.Dispose();
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game.Shell;
 using PondHopper.Engine.Tweening;
 using PondHopper.Game.Content.Cannon;
 using PondHopper.Game.Modes.Cannon;
@@ -16,18 +18,26 @@ public class CannonFixture : IDisposable
         Host = new HeadlessHost(new EngineOptions { Seed = seed });
         camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>().OrthographicSize = orthographicSize;
+        // The gameplay screen hosts the game instance as the shell does: its activation activates the game.
+        Screen = new SceneObject("GamePlay");
+        Screen.SetActive(false);
+        Screen.AddComponent<GamePlay>();
+        Screen.AddComponent<ShakeObject>().strength = new Vector3(0.1f, 0.1f, 0f);
         Game = CannonContent.CreateTemplate().Instantiate();
-        Game.SetActive(true);
+        Screen.GetComponent<GamePlay>()!.game = Game;
+        Screen.SetActive(true);
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
+    public SceneObject Screen { get; }
     public SceneObject Game { get; }
+    public GamePlay GamePlay => GamePlay.instance!;
     public CannonComponent Cannon => CannonComponent.instance!;
     public Ring Ring => Ring.instance!;
     public FirePool Balls => FirePool.instance!;
     public ParticlePool Particles => ParticlePool.instance!;
-    public int Score => CannonShell.Score;
+    public int Score => GamePlay.score;
     public bool IsGameOver => CannonShell.IsGameOver;
 
     /// <summary>Stops both turns and shows the ring variant at its rest angle, with the cannon aimed at the angle.</summary>
@@ -54,7 +64,8 @@ public class CannonFixture : IDisposable
 
     public void Dispose()
     {
-        // The main camera is remembered past its engine until it is destroyed.
+        // The score listeners are static: the game leaves them as the shell's closing screen would.
+        Screen.SetActive(false);
         SceneObject.Destroy(camera);
         Host.Step();
         Host.Dispose();

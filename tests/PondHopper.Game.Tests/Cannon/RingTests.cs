@@ -1,5 +1,6 @@
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Modes.Cannon;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Cannon;
 
@@ -26,7 +27,7 @@ public sealed class RingTests
         var variant = f.Ring.currentRing;
         Assert.False(variant!.ActiveSelf);
         f.Ring.rotateSpeed = speed;
-        Settings.SetInt(Ring.RescuedKey, 1);
+        Settings.SetInt(GameControllers.RescuedKey, 1);
 
         f.Ring.SceneObject.SetActive(true);
 

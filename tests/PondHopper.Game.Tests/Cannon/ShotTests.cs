@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Cannon;
 
@@ -42,9 +43,11 @@ public sealed class ShotTests
         using var f = new CannonFixture();
         f.Aim(variant: 0, cannonDegrees: 270f);
 
-        f.Fire(120);
-
+        f.Fire(15);
         Assert.True(f.IsGameOver);
+        Assert.True(f.GamePlay.IsCallPending(nameof(GamePlay.ExecuteGameOver)));
+        f.Host.Step(105);
+
         Assert.Equal(0, f.Score);
         Assert.False(f.Cannon.IsTurning);
         // The ball dropped away and came back to the pool; taps fire no more.

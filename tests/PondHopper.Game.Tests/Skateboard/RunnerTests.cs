@@ -2,7 +2,9 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Physics2D;
+using PondHopper.Engine.Storage;
 using PondHopper.Game.Modes.Skateboard;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Skateboard;
 
@@ -103,24 +105,37 @@ public sealed class RunnerTests
     }
 
     [Fact]
-    public void TapsOnTheTopBandDoNotJump()
+    public void TapsOnTheTopBandNeitherJumpNorHideTheHint()
     {
         using var f = new SkateboardFixture();
+        var hint = f.Game.Transform.Find("Hint")!.SceneObject;
         f.Host.Input.Tap(new Vector2(40f, 40f));
-        f.Host.Step(3);
+        f.Host.Step(30);
         Assert.Equal(0, f.Jump.JumpCount);
+        Assert.True(hint.ActiveSelf);
+
+        f.Host.Input.Tap(new Vector2(270f, 600f));
+        f.Host.Step(30);
+        Assert.Equal(1, f.Jump.JumpCount);
+        Assert.False(hint.ActiveSelf);
     }
 
     [Fact]
     public void TheFirstObstacleEndsTheGameAndLaterContactsScoreNothing()
     {
         using var f = new SkateboardFixture();
+        f.ScorePoints(2);
         f.Touch(SkateboardTags.Obstacle);
         Assert.True(f.IsGameOver);
         Assert.Contains(f.Host.LogLines, l => l.Text == "Player Dead Obstacle");
+        // The end goes through the gameplay screen: the final score is stored and the game-over screen
+        // follows a second later.
+        Assert.Equal(2, Settings.GetInt(GamePlay.LastScoreKey));
+        Assert.True(f.GamePlay.IsCallPending(nameof(GamePlay.ExecuteGameOver)));
+        f.Touch(SkateboardTags.Obstacle);
 
         f.ScorePoints(1);
-        Assert.Equal(0, f.Score);
+        Assert.Equal(2, f.Score);
         f.Host.Input.Key(Key.Space);
         f.Host.Step(2);
         Assert.Equal(0, f.Jump.JumpCount);

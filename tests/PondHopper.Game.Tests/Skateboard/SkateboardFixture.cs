@@ -2,6 +2,8 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game.Shell;
 using PondHopper.Game.Content.Skateboard;
 using PondHopper.Game.Modes.Skateboard;
 
@@ -15,21 +17,29 @@ public class SkateboardFixture : IDisposable
         Host = new HeadlessHost(new EngineOptions { Seed = seed });
         camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>().OrthographicSize = 6f;
+        // The gameplay screen hosts the game instance as the shell does: its activation activates the game.
+        Screen = new SceneObject("GamePlay");
+        Screen.SetActive(false);
+        Screen.AddComponent<GamePlay>();
+        Screen.AddComponent<ShakeObject>().strength = new Vector3(0.1f, 0.1f, 0f);
         Game = SkateboardContent.CreateTemplate().Instantiate();
-        Game.SetActive(true);
+        Screen.GetComponent<GamePlay>()!.game = Game;
+        Screen.SetActive(true);
         // A still course keeps the obstacles away while a test looks at one contact at a time.
         if (still) Course.GetComponent<PlatformControl>()!.speed = 0f;
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
+    public SceneObject Screen { get; }
     public SceneObject Game { get; }
+    public GamePlay GamePlay => GamePlay.instance!;
     public SceneObject Course => Game.Transform.Find("Course")!.SceneObject;
     public PlayerController Runner => PlayerController.instance!;
     public SkateBoardController Board => SkateBoardController.instance!;
     public ObstacleController Obstacles => ObstacleController.instance!;
     public JumpControl Jump => Game.GetComponent<JumpControl>()!;
-    public int Score => RunnerShell.Score;
+    public int Score => GamePlay.score;
     public bool IsGameOver => RunnerShell.IsGameOver;
 
     /// <summary>Puts a trigger volume with the tag over the runner for a physics step, then takes it away.</summary>
@@ -55,7 +65,8 @@ public class SkateboardFixture : IDisposable
 
     public void Dispose()
     {
-        // The main camera is remembered past its engine until it is destroyed.
+        // The score listeners are static: the game leaves them as the shell's closing screen would.
+        Screen.SetActive(false);
         SceneObject.Destroy(camera);
         Host.Step();
         Host.Dispose();

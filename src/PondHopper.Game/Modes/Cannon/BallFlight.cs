@@ -63,6 +63,8 @@ public sealed class BallFlight : Component
             body.GravityScale = fallGravity;
         }
         if (CannonShell.IsGameOver) return;
+        var ended = Cannon.instance;
+        if (ended is not null) ended.isOver = true;
         CannonShell.EndGame();
         var cannon = Cannon.instance;
         cannon?.EndRotation();

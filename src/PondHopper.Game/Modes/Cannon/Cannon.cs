@@ -26,6 +26,9 @@ public sealed class Cannon : Component
     /// <summary>Turning speed in degrees per second.</summary>
     public float rotateSpeed = 150f;
 
+    /// <summary>True once a ball hit the ring: the game is over.</summary>
+    public bool isOver;
+
     /// <summary>The burst shown where a ball hits the ring (inactive until then).</summary>
     public SceneObject? crashEffect;
 
@@ -87,5 +90,6 @@ public sealed class Cannon : Component
         if (body is not null) body.Velocity = Vector2.Zero;
         ball.SetActive(true);
         body?.AddImpulse(FireDirection * travelSpeed);
+        CannonShell.PlayShot();
     }
 }

@@ -1,50 +1,43 @@
-using PondHopper.Engine.Core;
+using PondHopper.Game.Audio;
 using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Modes.Cannon;
 
 /// <summary>
 /// Everything the cannon mode says to the screen shell, in one place: the score, a point with the
-/// score-updated notification, the end of a game.
+/// score-updated notification, the shot's sound, the end of a game.
 /// </summary>
 internal static class CannonShell
 {
-    private static GameEngine? engine;
-    private static int score;
-    private static bool over;
+    /// <summary>The gameplay screen's score of the running game.</summary>
+    public static int Score => GamePlay.instance?.score ?? 0;
 
-    /// <summary>Raised with the total score after every point (the ring levels up on it).</summary>
-    public static event Action<int>? OnScoreUpdatedEvent;
+    /// <summary>True once this game has ended: a ball hit the ring, or the shell says the hosted game is over.</summary>
+    public static bool IsGameOver => (Cannon.instance?.isOver ?? false) || (GameControllers.instance?.isGameOver ?? false);
 
-    /// <summary>The shell's score of the running game.</summary>
-    public static int Score => Fresh() ? score : 0;
-
-    /// <summary>True once the hosted game has ended.</summary>
-    public static bool IsGameOver => Fresh() && over;
-
-    /// <summary>One point through the gameplay screen, then the score-updated notification with the total.</summary>
+    /// <summary>One point through the gameplay screen, then the score-updated notification with the new total.</summary>
     public static void AddPoint()
     {
-        Bind();
-        score++;
-        OnScoreUpdatedEvent?.Invoke(score);
+        var gamePlay = GamePlay.instance;
+        if (gamePlay is null) return;
+        gamePlay.OnScoreUpdated(1);
+        GamePlay.RaiseScoreUpdated(gamePlay.score);
     }
 
-    /// <summary>The end of the game: the crash shake, the gameplay screen's game over and the shell's flag.</summary>
+    /// <summary>The shot's sound from the shell's shared sources.</summary>
+    public static void PlayShot()
+    {
+        var sources = AudioController.instance;
+        sources?.SourceAt(sources.jump)?.Play();
+    }
+
+    /// <summary>The end of the game, in this order: the crash shake, the gameplay screen's game over, the shell's flag.</summary>
     public static void EndGame()
     {
-        Bind();
         ShakeObject.CrashShake();
-        over = true;
-    }
-
-    private static bool Fresh() => ReferenceEquals(engine, GameEngine.CurrentOrNull);
-
-    private static void Bind()
-    {
-        if (Fresh()) return;
-        engine = GameEngine.CurrentOrNull;
-        score = 0;
-        over = false;
+        GamePlay.instance?.OnGameOver();
+        var shell = GameControllers.instance;
+        if (shell is not null) shell.isGameOver = true;
     }
 }

@@ -3,6 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Engine.Storage;
 using PondHopper.Engine.Tweening;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Modes.Cannon;
 
@@ -13,9 +14,6 @@ namespace PondHopper.Game.Modes.Cannon;
 /// </summary>
 public sealed class Ring : Component
 {
-    /// <summary>Settings key that is 1 while a granted rescue is pending.</summary>
-    public const string RescuedKey = "isRescued";
-
     private static readonly ModeSlot<Ring> Slot = new();
 
     /// <summary>The ring of the running game (the first one created).</summary>
@@ -52,8 +50,8 @@ public sealed class Ring : Component
     protected override void OnActivate()
     {
         scoreHandler ??= OnScoreUpdated;
-        CannonShell.OnScoreUpdatedEvent += scoreHandler;
-        if (Settings.GetInt(RescuedKey, 0) == 1)
+        GamePlay.OnScoreUpdatedEvent += scoreHandler;
+        if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1)
         {
             rotateSpeed = MathF.Max(rotateSpeed, minSpeed);
             if (!currentRing.Exists()) currentRing = RandomVariant();
@@ -70,7 +68,7 @@ public sealed class Ring : Component
 
     protected override void OnDeactivate()
     {
-        if (scoreHandler is not null) CannonShell.OnScoreUpdatedEvent -= scoreHandler;
+        if (scoreHandler is not null) GamePlay.OnScoreUpdatedEvent -= scoreHandler;
         Tween.Kill(SceneObject);
         if (currentRing.Exists()) currentRing!.SetActive(false);
     }

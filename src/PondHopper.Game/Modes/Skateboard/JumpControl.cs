@@ -30,6 +30,7 @@ public sealed class JumpControl : Component
         board.SkateBoardJump();
         player.PlayerJump();
         JumpCount++;
+        RunnerShell.PlayJump();
         return true;
     }
 

@@ -16,6 +16,9 @@ public sealed class PlayerTrigger : Component
     // The sensor reports every contact; the lines are made once per tag, not once per contact.
     private static readonly Dictionary<string, string> DeathLines = new(StringComparer.Ordinal);
 
+    /// <summary>True once the sensor met an obstacle: the game is over.</summary>
+    public bool isOver;
+
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
@@ -28,6 +31,7 @@ public sealed class PlayerTrigger : Component
         Log.Info(line);
         // The game ends once: obstacles met while the crashed runner slides on are no second game over.
         if (tag != SkateboardTags.Obstacle || RunnerShell.IsGameOver) return;
+        isOver = true;
         RunnerShell.EndGame();
         PlayerController.instance?.Tumble(new Vector2(-2.5f, 7f), 540f);
     }
