@@ -1,6 +1,7 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Shell;
 using PondHopper.Game.Modes.Cannon;
 using CannonComponent = PondHopper.Game.Modes.Cannon.Cannon;
 
@@ -23,6 +24,10 @@ public sealed class CannonBot : EngineSystem
 
     private readonly List<Transform> openings = new();
     private InputInjector? injector;
+    /// <summary>Presses replay on the game-over screen, so the bot plays game after game.</summary>
+    public bool replay = true;
+
+    private int lastMenuPress = -1000;
     private int lastTap = -1000;
 
     /// <summary>Taps made so far.</summary>
@@ -33,6 +38,7 @@ public sealed class CannonBot : EngineSystem
 
     protected override void EndFrame()
     {
+        if (PressShellButton(Engine.Clock.FrameCount)) return;
         var cannon = CannonComponent.instance;
         var ring = Ring.instance;
         if (cannon is null || ring is null || !cannon.IsActiveAndEnabled || !cannon.IsTurning) return;
@@ -69,4 +75,22 @@ public sealed class CannonBot : EngineSystem
     private static float Degrees(Vector2 v) => MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
 
     private static float Difference(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
+
+    /// <summary>
+    /// On the shell's main screen (or its game-over screen, when replaying) the bot presses the drawn button, as a
+    /// player would; true when it pressed.
+    /// </summary>
+    private bool PressShellButton(int frame)
+    {
+        var shell = GameControllers.instance;
+        var screen = shell?.LastScreen;
+        if (screen is null || !screen.ActiveInHierarchy || frame - lastMenuPress < 45) return false;
+        string? button = screen.Name == ShellScreens.MainScreen ? "Play" : screen.Name == ShellScreens.GameOver && replay ? "Replay" : null;
+        var rect = button is null ? null : screen.Transform.Find(button)?.SceneObject.RectTransform;
+        if (rect is null || !rect.SceneObject.ActiveInHierarchy) return false;
+        injector ??= new InputInjector(Engine);
+        injector.Tap(rect.WorldRect.Center);
+        lastMenuPress = frame;
+        return true;
+    }
 }

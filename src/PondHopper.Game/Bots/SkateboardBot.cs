@@ -1,6 +1,7 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Shell;
 using PondHopper.Engine.Rendering;
 using PondHopper.Game.Modes.Skateboard;
 
@@ -19,6 +20,10 @@ public sealed class SkateboardBot : EngineSystem
     public float lead = 1.3f;
 
     private InputInjector? injector;
+    /// <summary>Presses replay on the game-over screen, so the bot plays game after game.</summary>
+    public bool replay = true;
+
+    private int lastMenuPress = -1000;
     private int lastTap = -1000;
 
     /// <summary>Taps made so far.</summary>
@@ -29,6 +34,7 @@ public sealed class SkateboardBot : EngineSystem
 
     protected override void EndFrame()
     {
+        if (PressShellButton(Engine.Clock.FrameCount)) return;
         var player = PlayerController.instance;
         var obstacles = ObstacleController.instance;
         if (player is null || obstacles is null || !player.IsActiveAndEnabled || !player.isGrounded) return;
@@ -49,5 +55,23 @@ public sealed class SkateboardBot : EngineSystem
             TapCount++;
             return;
         }
+    }
+
+    /// <summary>
+    /// On the shell's main screen (or its game-over screen, when replaying) the bot presses the drawn button, as a
+    /// player would; true when it pressed.
+    /// </summary>
+    private bool PressShellButton(int frame)
+    {
+        var shell = GameControllers.instance;
+        var screen = shell?.LastScreen;
+        if (screen is null || !screen.ActiveInHierarchy || frame - lastMenuPress < 45) return false;
+        string? button = screen.Name == ShellScreens.MainScreen ? "Play" : screen.Name == ShellScreens.GameOver && replay ? "Replay" : null;
+        var rect = button is null ? null : screen.Transform.Find(button)?.SceneObject.RectTransform;
+        if (rect is null || !rect.SceneObject.ActiveInHierarchy) return false;
+        injector ??= new InputInjector(Engine);
+        injector.Tap(rect.WorldRect.Center);
+        lastMenuPress = frame;
+        return true;
     }
 }
