@@ -72,7 +72,7 @@ public static class ShowcaseScene
         line.EndColor = Color.Hex("#F89AA8");
         line.SortingOrder = 4;
         var link = tongue.AddComponent<TongueLink>();
-        link.Mouth = At(190, 440);
+        link.Mouth = At(182, 478);
         link.Target = fly.Transform;
 
         var dragonfly = Sprite("Dragonfly", ShowcaseArt.Dragonfly, At(250, 260), 7);
@@ -83,11 +83,11 @@ public static class ShowcaseScene
         loop.Speed = 0.9f;
         loop.FaceMotion = true;
         var trail = dragonfly.SceneObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.6f;
-        trail.StartWidth = 0.12f;
+        trail.Time = 1.1f;
+        trail.StartWidth = 0.16f;
         trail.EndWidth = 0.02f;
-        trail.StartColor = Color.Hex("#FFFFFF").WithAlpha(0.85f);
-        trail.EndColor = Color.Hex("#BFE8F5").WithAlpha(0f);
+        trail.StartColor = Color.Hex("#5FB2E0").WithAlpha(0.8f);
+        trail.EndColor = Color.Hex("#9AD3EE").WithAlpha(0f);
         trail.SortingOrder = 6;
     }
 
