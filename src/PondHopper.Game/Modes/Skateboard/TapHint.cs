@@ -1,12 +1,13 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.UI;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Modes.Skateboard;
 
 /// <summary>
 /// A hint over the game ("TAP TO JUMP"): it gently pulses until the first press on the gameplay area or
-/// Space, then fades away for the rest of the game.
+/// Space (or the end of the game), then fades away for the rest of the game.
 /// </summary>
 public sealed class TapHint : Component
 {
@@ -28,8 +29,9 @@ public sealed class TapHint : Component
         time += Time.UnscaledDelta;
         if (!pressed)
         {
-            pressed = Pressed();
-            group.Alpha = 0.75f + 0.25f * MathF.Sin(time * 4f);
+            // A game that ends before the first press takes the hint away too.
+            pressed = Pressed() || (GameControllers.instance?.isGameOver ?? false);
+            group.Alpha = 0.9f + 0.1f * MathF.Sin(time * 4f);
             return;
         }
         group.Alpha -= Time.UnscaledDelta / fadeTime;
