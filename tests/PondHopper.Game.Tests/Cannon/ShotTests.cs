@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Cannon;
@@ -70,6 +71,26 @@ public sealed class ShotTests
         f.Host.Step(2);
         Assert.True(ball.Transform.Position.X > 0.9f);
         Assert.Equal(0f, ball.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void AnEndedGameShownAgainFiresAndTurnsAgain()
+    {
+        using var f = new CannonFixture();
+        f.Aim(variant: 0, cannonDegrees: 270f);
+        f.Fire(30);
+        Assert.True(f.IsGameOver);
+
+        f.Screen.SetActive(false);
+        f.Host.Step();
+        f.Screen.SetActive(true);
+        f.Host.Step(2);
+
+        Assert.False(f.IsGameOver);
+        Assert.True(f.Cannon.IsTurning);
+        Assert.True(GameManager.Instance!.background.Exists());
+        f.Fire(2);
+        Assert.True(f.Cannon.FiringBall!.ActiveSelf);
     }
 
     private static float Delta(float from, float to) => ((to - from) % 360f + 540f) % 360f - 180f;

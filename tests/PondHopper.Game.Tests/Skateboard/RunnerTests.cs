@@ -4,6 +4,7 @@ using PondHopper.Engine.Input;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Modes.Skateboard;
+using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Skateboard;
@@ -166,5 +167,29 @@ public sealed class RunnerTests
         int live = 0;
         foreach (var o in host.Engine.Scene.Objects) if (o.Name == "Echo") live++;
         Assert.Equal(2, live);
+    }
+
+    [Fact]
+    public void AnEndedRunShownAgainGoesOnWithTheRunnerBackOnItsBoard()
+    {
+        using var f = new SkateboardFixture();
+        var start = f.Runner.Transform.Position;
+        f.Touch(SkateboardTags.Obstacle);
+        f.Host.Step(30);
+        Assert.NotEqual(start, f.Runner.Transform.Position);
+
+        // The shell closes the gameplay screen (the background goes with it) and shows it again, as a rescue does.
+        f.Screen.SetActive(false);
+        f.Host.Step();
+        f.Screen.SetActive(true);
+        f.Host.Step();
+
+        Assert.False(f.IsGameOver);
+        Assert.True(GameManager.Instance!.background.Exists());
+        Assert.Equal(start.X, f.Runner.Transform.Position.X, 2);
+        Assert.Equal(0f, f.Runner.Transform.EulerAngles.Z, 1);
+        f.Host.Input.Key(Key.Space);
+        f.Host.Step(2);
+        Assert.Equal(1, f.Jump.JumpCount);
     }
 }

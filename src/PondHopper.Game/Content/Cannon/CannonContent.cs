@@ -63,10 +63,17 @@ public static class CannonContent
         BuildHint(root, "TAP TO FIRE", 790f, 100f);
     }
 
+    private static readonly Template BackgroundTemplate = new("Background", BuildBackgroundPictures);
+
     private static void BuildBackground(SceneObject root)
     {
-        var background = new SceneObject("Background", root);
+        var background = BackgroundTemplate.Instantiate(root.Transform);
         root.AddComponent<GameManager>().background = background;
+        root.AddComponent<BackgroundRestorer>().background = BackgroundTemplate;
+    }
+
+    private static void BuildBackgroundPictures(SceneObject background)
+    {
         Picture(background, "Water", CannonArt.Water, Vector3.Zero, -100);
         Picture(background, "Lily1", CannonArt.Lily, new Vector3(-2.5f, 4.2f, 0f), -90);
         Picture(background, "Lily2", CannonArt.Lily, new Vector3(2.6f, -4.4f, 0f), -90).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);

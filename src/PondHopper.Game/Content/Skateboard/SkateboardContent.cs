@@ -74,13 +74,21 @@ public static class SkateboardContent
         BuildBoard(root);
         BuildRunner(root).crashEffect = BuildCrashBurst(root, SkateboardArt.Puff, SkateboardArt.Spark, SkateboardArt.Deck);
         root.AddComponent<JumpControl>();
+        root.AddComponent<RunnerRestart>();
         BuildHint(root, "TAP TO JUMP", 300f, 590f);
     }
 
+    private static readonly Template BackgroundTemplate = new("Background", BuildBackgroundPictures);
+
     private static void BuildBackground(SceneObject root)
     {
-        var background = new SceneObject("Background", root);
+        var background = BackgroundTemplate.Instantiate(root.Transform);
         root.AddComponent<GameManager>().background = background;
+        root.AddComponent<BackgroundRestorer>().background = BackgroundTemplate;
+    }
+
+    private static void BuildBackgroundPictures(SceneObject background)
+    {
         Picture(background, "Sky", SkateboardArt.Sky, new Vector3(0f, 0f, 0f), -100);
         Picture(background, "Hills", SkateboardArt.Hills, new Vector3(0f, GroundTop + 1.1f, 0f), -90);
         Picture(background, "Water", SkateboardArt.Water, new Vector3(0f, GroundTop - 2.6f, 0f), -80);

@@ -37,7 +37,12 @@ public sealed class Cannon : Component
         if (Slot.IsEmpty) Slot.Set(this);
     }
 
-    protected override void OnActivate() => Tween.MoveBy(Transform, Vector3.Zero, 0f);
+    protected override void OnActivate()
+    {
+        // Shown again after its game ended (a rescue, or play after home), the cannon plays a new game.
+        isOver = false;
+        Tween.MoveBy(Transform, Vector3.Zero, 0f);
+    }
 
     protected override void OnDeactivate() => EndRotation();
 
