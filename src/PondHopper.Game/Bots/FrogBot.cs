@@ -133,7 +133,7 @@ public sealed class FrogBot : Component
         bool moving = watchedVelocity.LengthSquared() > 0.01f;
         float margin = moving ? MovingMargin : Margin;
         var half = new Vector2(0.5f * platform.LossyScale.X - margin, 0.15f - Margin * 0.5f);
-        var camera = Camera.Main;
+        var camera = frog.myCamera;
         float wallX = camera is null ? 3.3f : camera.HalfWidth - 0.05f;
         for (float t = Step; t <= Horizon; t += Step)
         {

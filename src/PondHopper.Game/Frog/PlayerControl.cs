@@ -58,7 +58,8 @@ public sealed class PlayerControl : Component
 
     protected override void OnFirstFrame()
     {
-        myCamera = Camera.Main;
+        // The scene's own camera: the static main-camera slot can still hold one of an engine shut down earlier.
+        myCamera = SceneObject.FindObjectOfType<Camera>() ?? Camera.Main;
         myTransform = Transform;
         myCircleColider2D = GetComponent<CircleCollider2D>();
         myAnimator = GetComponent<Animator>();

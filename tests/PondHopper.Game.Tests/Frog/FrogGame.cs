@@ -1,6 +1,5 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
-using PondHopper.Engine.Rendering;
 using PondHopper.Game.Frog;
 
 namespace PondHopper.Game.Tests.Frog;
@@ -88,8 +87,6 @@ public sealed class FrogGame : IDisposable
 
     /// <summary>Moves the waiting platform out of the way of a shot.</summary>
     public void ClearWaitingPlatform() => Waiting.Position = new Vector3(-9f, 3f, 0f);
-
-    public static Vector2 Screen(Vector3 world) => Camera.Main!.WorldToScreen(world);
 
     public void Dispose() => Host.Dispose();
 }
