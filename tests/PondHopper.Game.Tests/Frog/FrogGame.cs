@@ -88,14 +88,5 @@ public sealed class FrogGame : IDisposable
     /// <summary>Moves the waiting platform out of the way of a shot.</summary>
     public void ClearWaitingPlatform() => Waiting.Position = new Vector3(-9f, 3f, 0f);
 
-    /// <summary>
-    /// Destroys the scene before the engine goes: static slots that hold its objects (the main camera, the
-    /// event system) must see them as dead, or the next test's scene would be served by this one's.
-    /// </summary>
-    public void Dispose()
-    {
-        var roots = new List<Transform>(Host.Engine.Scene.Roots);
-        foreach (var root in roots) SceneObject.Destroy(root.SceneObject);
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
