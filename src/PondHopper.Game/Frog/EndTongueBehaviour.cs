@@ -16,7 +16,9 @@ public sealed class EndTongueBehaviour : Component
         else if (obj.CompareTag("Player")) playerControl.ContinueRotation();
         else if (obj.CompareTag("Fly"))
         {
-            obj.GetComponent<FlyBehaviour>()?.FlyDead();
+            var fly = obj.GetComponent<FlyBehaviour>();
+            if (fly is { IsLeaving: true }) return;
+            fly?.FlyDead();
             GameController.instance?.IncreaseFlies(1);
         }
         else if (obj.CompareTag("Platform")) playerControl.MoveCharacterToUP(other.Transform, true);

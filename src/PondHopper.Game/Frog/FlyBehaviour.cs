@@ -1,7 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Animation;
 using PondHopper.Engine.Core;
-using PondHopper.Engine.Physics2D;
 
 namespace PondHopper.Game.Frog;
 
@@ -13,6 +12,12 @@ public sealed class FlyBehaviour : Component
 {
     public Transform? myTransform;
     public Animator? myAnimator;
+
+    /// <summary>
+    /// True from the catch or the vanish until the fly is back in the pool. The returning tongue can cross
+    /// a fly on its way out again; such a fly must not count twice.
+    /// </summary>
+    public bool IsLeaving { get; private set; }
 
     protected override void OnFirstFrame()
     {
@@ -36,7 +41,7 @@ public sealed class FlyBehaviour : Component
             root.SetParent(level.parentFlies, keepWorld: true);
             root.LocalPosition = Vector3.Zero;
         }
-        SetCatchable(true);
+        IsLeaving = false;
         myAnimator?.SetBool("IsDeath", false);
         myAnimator?.SetBool("IsDeactivate", false);
     }
@@ -44,14 +49,7 @@ public sealed class FlyBehaviour : Component
     private void Leave(string parameter)
     {
         Transform.Parent?.SetParent(null, keepWorld: true);
-        // A fly on its way out can still be crossed by the returning tongue; it must not count twice.
-        SetCatchable(false);
+        IsLeaving = true;
         myAnimator?.SetBool(parameter, true);
-    }
-
-    private void SetCatchable(bool catchable)
-    {
-        var collider = GetComponent<Collider2D>();
-        if (collider is not null) collider.Enabled = catchable;
     }
 }
