@@ -93,7 +93,7 @@ internal static class FrogMenus
 
     private static void BuildPause(UIGame ui, SceneObject menu, GameController c)
     {
-        var card = Card(menu, "PAUSED", 220f);
+        var card = Card(menu, "PAUSED", 320f);
         BigButton(card, "BtnResume", "RESUME", new Vector2(230, 215), c.ResumeGame);
         RoundButton(card, "BtnHome", Glyph.Home, new Vector2(160, 345), c.GoHomeFromPauseMenu);
         ui.imgBtnSoundPauseMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(300, 345), c.ChangeSoundState);
@@ -101,7 +101,8 @@ internal static class FrogMenus
 
     private static void BuildGameOver(UIGame ui, SceneObject menu, GameController c)
     {
-        var card = Card(menu, "GAME OVER", 450f);
+        // A moment for the crash to be seen before the card comes up.
+        var card = Card(menu, "GAME OVER", 450f, delay: 0.35f);
         Label(card, "ScoreCaption", "SCORE", 24f, new Vector2(230, 135), new Vector2(300, 34), Color.Hex("#5E7A7A"));
         ui.txtScoreGameOver = Label(card, "Score", "0", 80f, new Vector2(230, 200), new Vector2(300, 96), FrogPalette.AccentDeep);
         ui.txtScoreGameOver.ShadowOffset = new Vector2(0, 4);
@@ -129,8 +130,8 @@ internal static class FrogMenus
     private static void BuildShop(UIGame ui, SceneObject menu, GameController c)
     {
         var card = Card(menu, "SHOP", 400f);
-        Picture(card, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(190, 150), new Vector2(44, 40)).RaycastTarget = false;
-        ui.txtFliesShop = Label(card, "Flies", "0", 40f, new Vector2(250, 152), new Vector2(120, 56), Ink);
+        Picture(card, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(200, 152), new Vector2(44, 40)).RaycastTarget = false;
+        ui.txtFliesShop = Label(card, "Flies", "0", 40f, new Vector2(290, 154), new Vector2(100, 56), Ink);
         ui.txtFliesShop.Alignment = TextAlignment.MiddleLeft;
         Label(card, "Soon", "New frogs are hopping\nover to the pond soon.\nKeep catching flies!", 24f, new Vector2(230, 270), new Vector2(400, 120), Color.Hex("#5E7A7A"));
         RoundButton(card, "BtnBack", Glyph.Back, new Vector2(230, 450), c.GoHomeFromShop);
@@ -145,15 +146,16 @@ internal static class FrogMenus
     }
 
     /// <summary>A dimmed backdrop with a card that pops in; returns the card (460 px wide, its own coordinates).</summary>
-    private static SceneObject Card(SceneObject menu, string title, float height)
+    private static SceneObject Card(SceneObject menu, string title, float height, float delay = 0f)
     {
         var dim = SceneObject.CreateUI("Dim", menu);
         dim.RectTransform!.Stretch();
         dim.AddComponent<Image>().Color = Dim;
+        dim.AddComponent<FadeIn>().seconds = 0.2f + delay;
         var card = SceneObject.CreateUI("Card", menu);
         Center(card, new Vector2(270, 480), new Vector2(460, height + 120f));
-        card.AddComponent<Image>().Sprite = FrogUiArt.Card;
-        card.AddComponent<PopIn>();
+        card.AddComponent<Image>().Sprite = FrogUiArt.Card(height + 120f);
+        card.AddComponent<PopIn>().delay = delay;
         var header = Label(card, "Title", title, 40f, new Vector2(230, 52), new Vector2(420, 70), FrogPalette.White);
         header.ShadowOffset = new Vector2(0, 3);
         return card;

@@ -33,6 +33,8 @@ internal static class FrogScene
         controller.cameraShake = cameraObject.AddComponent<CameraShake>();
 
         var background = new SceneObject("Background");
+        // A little larger than the view, so the camera shake never shows its edges.
+        background.Transform.LocalScale = new Vector3(1.08f, 1.05f, 1f);
         var backgroundRenderer = FrogTemplates.Renderer(background, FrogArt.Background, FrogSorting.Background);
         controller.backgroundSprite = backgroundRenderer;
         controller.backgrounds = [FrogArt.Background, FrogArt.BackgroundDusk, FrogArt.BackgroundNight];

@@ -121,7 +121,7 @@ internal static class FrogTemplates
         var flash = new SceneObject("Flash", root);
         Renderer(flash, FrogArt.Flash, FrogSorting.Effects);
         for (int i = 0; i < FrogAnimations.CrashParticles; i++)
-            Renderer(new SceneObject(FrogAnimations.Particle(i), root), FrogArt.CrashBit, FrogSorting.Effects + 1);
+            Renderer(new SceneObject(FrogAnimations.Particle(i), root), i % 3 == 2 ? FrogArt.Sparkle : FrogArt.CrashBit, FrogSorting.Effects + 1);
     }
 
     public static SpriteRenderer Renderer(SceneObject owner, Sprite sprite, int order)

@@ -21,10 +21,7 @@ internal static class FrogUiArt
     private static readonly Dictionary<(Glyph, bool), Sprite> round = new();
     private static readonly Lazy<Sprite> big = new(() => Big(lip: true));
     private static readonly Lazy<Sprite> bigPressed = new(() => Big(lip: false));
-    private static readonly Lazy<Sprite> card = new(() => new Sprite("Ui.Card", new Vector2(4.6f, 5.6f))
-        .RoundedBox(new Rect(4, 4, 452, 552), 34, Color.Hex("#FFFBEF")).Shadow()
-        .RoundedBox(new Rect(4, 4, 452, 96), 34, Color.Hex("#5CC6C9"))
-        .RoundedBox(new Rect(4, 60, 452, 40), 0, Color.Hex("#5CC6C9")));
+    private static readonly Dictionary<int, Sprite> cards = new();
     private static readonly Lazy<Sprite> flyIcon = new(() => new Sprite("Ui.FlyIcon", new Vector2(0.44f, 0.4f))
         .Ellipse(new Vector2(13, 14), new Vector2(11, 8), FrogPalette.Wing).Outline(2, Color.Hex("#A9BEDF"))
         .Ellipse(new Vector2(31, 14), new Vector2(11, 8), FrogPalette.Wing).Outline(2, Color.Hex("#A9BEDF"))
@@ -35,7 +32,23 @@ internal static class FrogUiArt
 
     public static Sprite BigButton => big.Value;
     public static Sprite BigButtonPressed => bigPressed.Value;
-    public static Sprite Card => card.Value;
+    /// <summary>A card 460 px wide and the height tall, with a 96 px header band (one drawing per height, so corners stay round).</summary>
+    public static Sprite Card(float height)
+    {
+        int h = (int)height;
+        lock (cards)
+        {
+            if (!cards.TryGetValue(h, out var sprite))
+            {
+                sprite = new Sprite("Ui.Card." + h, new Vector2(4.6f, h / 100f))
+                    .RoundedBox(new Rect(4, 4, 452, h - 8), 34, Color.Hex("#FFFBEF")).Shadow()
+                    .RoundedBox(new Rect(4, 4, 452, 96), 34, Color.Hex("#5CC6C9"))
+                    .RoundedBox(new Rect(4, 60, 452, 40), 0, Color.Hex("#5CC6C9"));
+                cards[h] = sprite;
+            }
+            return sprite;
+        }
+    }
     public static Sprite FlyIcon => flyIcon.Value;
     public static Sprite HudBand => hudBand.Value;
 
