@@ -60,6 +60,7 @@ internal static class FrogTemplates
         root.AddComponent<Animator>().Controller = FrogAnimations.FrogCharacter;
 
         var visual = new SceneObject("Visual", root);
+        root.AddComponent<FrogJuice>().visual = visual.Transform;
         var bodyLook = new SceneObject("Body", visual);
         bodyLook.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
         Renderer(bodyLook, FrogArt.FrogBody, FrogSorting.Frog);
