@@ -83,6 +83,7 @@ internal static class FrogScene
         var reskin = new SceneObject("ReskinManager").AddComponent<ReskinManager>();
         reskin.background = backgroundRenderer;
         reskin.worlds = [FrogWorlds.Pond()];
+        reskin.startFrogPosition = FrogLayout.FrogStart;
         controller.reskinManager = reskin;
 
         var crash = FrogTemplates.Crash.Instantiate();
