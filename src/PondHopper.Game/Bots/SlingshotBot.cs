@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Input;
+using PondHopper.Engine.Physics3D;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Slingshot;
+
+namespace PondHopper.Game.Bots;
+
+/// <summary>
+/// Plays the slingshot mode through the normal input: presses the pouch to start, then watches the pull and
+/// presses again in the frame after which a shot of the current power would come down on the middle of the
+/// target platform.
+/// </summary>
+public sealed class SlingshotBot : Component
+{
+    private const float ProjectileRadius = 0.25f;
+    private const float StepSeconds = 1f / 120f;
+    private InputInjector? input;
+    private int pressCooldown;
+
+    /// <summary>Presses made so far.</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>Part of the platform's half width that counts as a safe landing.</summary>
+    public float Margin = 0.45f;
+
+    protected override void OnCreate()
+    {
+        input = new InputInjector(GameEngine.Current);
+        // Decisions are made after every frame tick, when the pull of this frame is measured.
+        StartRoutine(Watch());
+    }
+
+    private IEnumerator Watch()
+    {
+        while (true)
+        {
+            yield return null;
+            if (pressCooldown > 0) { pressCooldown--; continue; }
+            var slingshot = SlingShot.Instance;
+            if (slingshot is null || ShellLink.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) continue;
+            if (!slingshot.isStart || WouldLand(slingshot)) Press(slingshot.DragHandle.Transform.Position);
+        }
+    }
+
+    private void Press(Vector3 world)
+    {
+        var camera = Camera.Main;
+        if (camera is null || input is null) return;
+        input.Tap(camera.WorldToScreen(world));
+        Presses++;
+        pressCooldown = 3;
+    }
+
+    private static bool WouldLand(SlingShot slingshot)
+    {
+        var pool = PlatformController.instance;
+        if (pool is null || pool.availablePlatforms.Count == 0 || slingshot.ProjectileSpawnTransform is null) return false;
+        var top = pool.availablePlatforms[0].Transform.Find("Top");
+        if (top is null) return false;
+        var velocity = slingshot.GetShotDirection() * (slingshot.StartPower * SlingShot.PowerFactor);
+        var position = slingshot.ProjectileSpawnTransform.Position;
+        float g = Physics3D.Gravity.Y;
+        float landY = top.Position.Y + 0.15f + ProjectileRadius;
+        float halfWidth = 0.8f * top.LossyScale.X;
+        for (int i = 0; i < 600; i++)
+        {
+            var next = position + velocity * StepSeconds;
+            velocity.Y += g * StepSeconds;
+            if (velocity.Y < 0f && next.Y <= landY && position.Y > landY)
+                return MathF.Abs(next.X - top.Position.X) <= halfWidth * 0.45f;
+            position = next;
+            if (position.Y < landY - 3f) return false;
+        }
+        return false;
+    }
+}

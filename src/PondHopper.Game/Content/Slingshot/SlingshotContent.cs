@@ -1,0 +1,252 @@
+using System.Numerics;
+using PondHopper.Engine.Animation;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Physics3D;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Slingshot;
+
+namespace PondHopper.Game.Content.Slingshot;
+
+/// <summary>
+/// The slingshot mode's game instance: a frog in a slingshot on a tree stump in a pond, shooting itself across
+/// to the next stump. The layout is in world units around the view's centre at the origin (an orthographic
+/// camera of half-height 5 at x = 0, y = 0 shows it); the instance is made at the origin, unrotated, unscaled.
+/// </summary>
+public static class SlingshotContent
+{
+    /// <summary>Resource path the shell makes its game instance from.</summary>
+    public const string GamePath = "Prefabs/Game";
+
+    /// <summary>Resource path of this mode's own copy of the game instance.</summary>
+    public const string SlingshotGamePath = "Prefabs/Modes/Slingshot/Game";
+
+    /// <summary>Where the platforms' common parent stands; the used platform's home is (0, -0.6) in it.</summary>
+    public static readonly Vector3 PlatformsOrigin = new(-2.1f, -0.9f, 0f);
+
+    /// <summary>The slingshot's origin: the frog walks back to (-0.25, -0.25) from it, onto the used platform.</summary>
+    public static readonly Vector3 SlingshotOrigin = new(-1.85f, -0.85f, 0f);
+
+    /// <summary>The release point (rest point of the pouch), relative to the slingshot.</summary>
+    public static readonly Vector3 ReleasePoint = new(0f, 0.6f, 0f);
+
+    /// <summary>Radius of the projectile's sphere.</summary>
+    public const float ProjectileRadius = 0.25f;
+
+    /// <summary>Dots of the flight preview.</summary>
+    public const int PreviewDots = 20;
+
+    /// <summary>The shake of the gameplay screen at a crash, in world units.</summary>
+    public static readonly Vector3 CrashShakeStrength = new(0.3f, 0.3f, 0f);
+
+    /// <summary>The game instance's template.</summary>
+    public static Template GameTemplate { get; } = new("Game", BuildGame);
+
+    /// <summary>One projectile: the frog flying with its body, its sphere and its box.</summary>
+    public static Template ProjectileTemplate { get; } = new("Projectile", BuildProjectile);
+
+    /// <summary>One dot of the flight preview.</summary>
+    public static Template PointTemplate { get; } = new("Dot", root =>
+    {
+        var r = root.AddComponent<SpriteRenderer>();
+        r.Sprite = SlingshotArt.PreviewDot;
+        r.Color = SlingshotArt.Dot;
+        r.SortingOrder = 30;
+    });
+
+    /// <summary>One target of the range: a floating bubble with a solid sphere.</summary>
+    public static Template TargetTemplate { get; } = new("Target", root =>
+    {
+        var r = root.AddComponent<SpriteRenderer>();
+        r.Sprite = SlingshotArt.TargetBubble;
+        r.SortingOrder = 12;
+        root.AddComponent<SphereCollider3D>().Radius = 0.3f;
+        root.AddComponent<Target>();
+    });
+
+    /// <summary>Registers the mode's templates; with <paramref name="asGame"/> also as the shell's game instance.</summary>
+    public static void Register(ResourceRegistry resources, bool asGame = true)
+    {
+        resources.Register(SlingshotGamePath, GameTemplate);
+        if (asGame) resources.Register(GamePath, GameTemplate);
+    }
+
+    private static SpriteRenderer Draw(SceneObject obj, Sprite sprite, int order, Color? color = null)
+    {
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+        if (color is { } c) r.Color = c;
+        return r;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    private static BoxCollider3D Box(SceneObject obj, Vector3 size, bool trigger)
+    {
+        var b = obj.AddComponent<BoxCollider3D>();
+        b.Size = size;
+        b.IsTrigger = trigger;
+        return b;
+    }
+
+    private static void BuildGame(SceneObject root)
+    {
+        var hub = root.AddComponent<GameManager>();
+
+        var background = Child(root, "Background", Vector3.Zero);
+        Draw(Child(background, "Sky", new Vector3(0f, 1f, 0f)), SlingshotArt.Sky, -100);
+        Draw(Child(background, "Hills", new Vector3(0f, -2.6f, 0f)), SlingshotArt.Hills, -90);
+        Draw(Child(background, "Cloud1", new Vector3(-1.2f, 3.4f, 0f)), SlingshotArt.Cloud, -80);
+        Draw(Child(background, "Cloud2", new Vector3(1.6f, 2.2f, 0f)), SlingshotArt.Cloud, -80).FlipX = true;
+        hub.background = background;
+
+        var platforms = Child(root, "Platforms", PlatformsOrigin);
+        var pool = platforms.AddComponent<PlatformController>();
+        var used = BuildPlatform(platforms, "Platform1", new Vector3(0f, -0.6f, 0f));
+        pool.usedPlatform = used;
+        pool.availablePlatforms.Add(BuildPlatform(platforms, "Platform2", new Vector3(2.6f, -1.2f, 0f)));
+        pool.availablePlatforms.Add(BuildPlatform(platforms, "Platform3", new Vector3(100f, -0.6f, 0f)));
+        pool.availablePlatforms.Add(BuildPlatform(platforms, "Platform4", new Vector3(100f, -0.6f, 0f)));
+
+        var plane = Child(root, "Plane", new Vector3(0f, -4.4f, 0f));
+        plane.Tag = "Ground";
+        Box(plane, new Vector3(240f, 0.4f, 2f), trigger: false);
+        plane.AddComponent<PlatformManager>();
+        Draw(Child(plane, "Water", new Vector3(0f, 0.35f, 0f)), SlingshotArt.Water, 20);
+
+        var slingshot = BuildSlingshot(root, hub, out var handle);
+
+        var release = Child(root, "ReleaseTrigger", new Vector3(-6.5f, -5.85f, 0f));
+        Box(release, new Vector3(4f, 1f, 2f), trigger: true);
+        release.AddComponent<ReleaseTrigger>().dragHandle = handle;
+
+        var preview = Child(root, "Trajectory", slingshot.ReleasePointTransform!.Position);
+        var dots = preview.AddComponent<ProjectileTrajectory>();
+        dots.Slingshot = slingshot;
+        dots.PointTemplate = PointTemplate;
+        dots.PointNumber = PreviewDots;
+        hub.trajectory = preview;
+
+        var range = Child(root, "TargetRange", Vector3.Zero);
+        var targets = range.AddComponent<TargetManager>();
+        targets.TargetTemplate = TargetTemplate;
+        targets.Locations.Add(Child(range, "Location1", new Vector3(0.4f, 2.9f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location2", new Vector3(1.5f, 3.7f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location3", new Vector3(-0.5f, 4.1f, 0f)).Transform);
+    }
+
+    private static SceneObject BuildPlatform(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var platform = Child(parent, name, localPosition);
+
+        // The landing surface comes first: a recycled platform switches on the first box and manager it finds.
+        var top = Child(platform, "Top", Vector3.Zero);
+        top.Tag = "Platform";
+        Box(top, new Vector3(1.6f, 0.3f, 2f), trigger: false);
+        var landing = top.AddComponent<PlatformManager>();
+        Draw(top, SlingshotArt.StumpTop, 16);
+
+        Draw(Child(platform, "Stump", new Vector3(0f, -0.05f, 0f)), SlingshotArt.Stump, 15);
+
+        var left = Child(platform, "SideLeft", new Vector3(-0.74f, -1.25f, 0f));
+        left.Tag = "Obstacle";
+        Box(left, new Vector3(0.12f, 1.9f, 2f), trigger: true);
+        var right = Child(platform, "SideRight", new Vector3(0.74f, -1.25f, 0f));
+        right.Tag = "Obstacle";
+        Box(right, new Vector3(0.12f, 1.9f, 2f), trigger: true);
+        landing.sideTrigger = left;
+        landing.sideTriggerTwo = left;
+
+        var middle = Child(platform, "Middle", new Vector3(0f, 0.36f, 0f));
+        Box(middle, new Vector3(0.3f, 0.16f, 2f), trigger: true);
+        var mid = middle.AddComponent<MidTrigger>();
+        var perfect = Child(middle, "Perfect", new Vector3(0f, 0.9f, 0f));
+        Draw(perfect, SlingshotArt.Perfect, 40);
+        perfect.SetActive(false);
+        mid.perfectText = perfect;
+        return platform;
+    }
+
+    private static SlingShot BuildSlingshot(SceneObject root, GameManager hub, out DragHandle handle)
+    {
+        var obj = Child(root, "Slingshot", SlingshotOrigin);
+        var slingshot = obj.AddComponent<SlingShot>();
+
+        var body = Child(obj, "Body", new Vector3(0f, -0.5f, 0f));
+        body.AddComponent<RotateSlingshot>();
+        Draw(body, SlingshotArt.Fork, 24);
+        var back = Child(body, "AnchorBack", new Vector3(-0.22f, 1.12f, 0f));
+        var front = Child(body, "AnchorFront", new Vector3(0.22f, 1.12f, 0f));
+        slingshot.HandleAnchorTrnsforms = [back.Transform, front.Transform];
+
+        var release = Child(obj, "ReleasePoint", ReleasePoint);
+        var spawn = Child(obj, "SpawnPoint", ReleasePoint);
+        var aim = Child(obj, "Aimer", ReleasePoint + new Vector3(0.7f, 0.7f, 0f));
+        Draw(aim, SlingshotArt.Aim, 31, SlingshotArt.Dot);
+        slingshot.ReleasePointTransform = release.Transform;
+        slingshot.ProjectileSpawnTransform = spawn.Transform;
+        slingshot.AimerTransform = aim.Transform;
+        slingshot.ProjectileTemplate = ProjectileTemplate;
+
+        var pouch = Child(obj, "DragHandle", ReleasePoint);
+        pouch.Tag = "Player";
+        var press = pouch.AddComponent<SphereCollider3D>();
+        press.Radius = 0.45f;
+        press.IsTrigger = true;
+        Draw(pouch, SlingshotArt.Pouch, 27);
+        handle = pouch.AddComponent<DragHandle>();
+        slingshot.DragHandle = handle;
+
+        var frog = Child(pouch, "Frog", new Vector3(0f, 0.18f, 0f));
+        Draw(frog, SlingshotArt.Frog, 26);
+        frog.AddComponent<Animator>().Controller = FrogController();
+        hub.player = frog;
+
+        var prompt = Child(obj, "StartPrompt", new Vector3(1.2f, 1.7f, 0f));
+        Draw(prompt, SlingshotArt.TapHint, 50);
+        handle.textStart = prompt;
+        handle.cam = Child(root, "PullMarker", pouch.Transform.Position);
+        return slingshot;
+    }
+
+    private static void BuildProjectile(SceneObject root)
+    {
+        root.Tag = "Projectile";
+        var body = root.AddComponent<Rigidbody3D>();
+        body.Mass = 1f;
+        body.Drag = 0f;
+        root.AddComponent<SphereCollider3D>().Radius = ProjectileRadius;
+        Box(root, new Vector3(0.36f, 0.36f, 0.36f), trigger: true);
+        var look = Child(root, "Frog", Vector3.Zero);
+        Draw(look, SlingshotArt.FrogJump, 28);
+        look.AddComponent<Animator>().Controller = FrogController();
+        root.AddComponent<ProjectileControl>().player = look;
+    }
+
+    /// <summary>The frog's moves: idle breathing, walking (hops in place), the leap and the flop.</summary>
+    internal static AnimatorController FrogController()
+    {
+        var c = new AnimatorController("Frog").AddBool("isWalk").AddTrigger("isJump").AddTrigger("isDead");
+        var idle = c.AddState("Idle", new AnimationClip("Idle", loop: true)
+            .ScaleKeys((0f, Vector3.One), (0.6f, new Vector3(1.04f, 0.96f, 1f)), (1.2f, Vector3.One)));
+        var walk = c.AddState("Walk", new AnimationClip("Walk", loop: true)
+            .ScaleKeys((0f, Vector3.One), (0.12f, new Vector3(0.92f, 1.1f, 1f)), (0.24f, Vector3.One)));
+        var jump = c.AddState("Jump", new AnimationClip("Jump")
+            .ScaleKeys((0f, new Vector3(1.2f, 0.8f, 1f)), (0.15f, new Vector3(0.85f, 1.2f, 1f)), (0.4f, Vector3.One))
+            .SpriteKeys((0f, SlingshotArt.FrogJump)));
+        var dead = c.AddState("Dead", new AnimationClip("Dead")
+            .SpriteKeys((0f, SlingshotArt.FrogDead))
+            .RotationKeys((0f, 0f), (0.4f, 180f)));
+        idle.AddTransition(walk).WhenBool("isWalk");
+        walk.AddTransition(idle).WhenBool("isWalk", false);
+        c.AddAnyStateTransition(dead).WhenTrigger("isDead");
+        c.AddAnyStateTransition(jump).WhenTrigger("isJump");
+        jump.AddTransition(walk).WhenBool("isWalk");
+        return c;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Physics3D;
+
+namespace PondHopper.Game.Modes.Slingshot;
+
+/// <summary>
+/// A trigger volume over the middle of a platform's top: passing it is a perfect landing that flashes the
+/// "perfect" label and, while the preview was hidden, gives the preview back for the next pull.
+/// </summary>
+public sealed class MidTrigger : Component
+{
+    private const float LabelSeconds = 0.4f;
+
+    /// <summary>The "perfect" label.</summary>
+    public SceneObject? perfectText;
+
+    protected override void OnTriggerBegin3D(Collider3D other)
+    {
+        // Only a moving body passes the middle: platforms parked on one another overlap their volumes too,
+        // and such an overlap is no landing.
+        if (other.AttachedRigidbody is null) return;
+        Log.Info("MidTrigger " + other.Name);
+        perfectText?.SetActive(true);
+        StartRoutine(HidePerfectText());
+        var hub = GameManager.Instance;
+        if (hub is not null && hub.trajectory is not null && !hub.trajectory.ActiveSelf) hub.isPerfectJump = true;
+    }
+
+    private IEnumerator HidePerfectText()
+    {
+        yield return Wait.Seconds(LabelSeconds);
+        perfectText?.SetActive(false);
+    }
+}

@@ -1,0 +1,182 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Platform;
+using PondHopper.Engine.Storage;
+using PondHopper.Leaderboard;
+
+namespace PondHopper.Game.Services.Leaderboard;
+
+/// <summary>
+/// Provides the web leaderboard the game talks to. By default it hosts the service in-process on 127.0.0.1 on a
+/// free port, with its database in the data directory, and makes the board and promo list on first use (their
+/// public codes in the settings, the private ones in a key file of their own). When a service address is
+/// configured, it uses that one with the codes from the environment. Starting never blocks a frame: the
+/// service comes up on a worker thread and the clients are pointed at it when it answers.
+/// </summary>
+public sealed class LeaderboardHosting : EngineSystem
+{
+    /// <summary>The database file of the hosted service, in the data directory.</summary>
+    public const string DatabaseFileName = "leaderboard.db";
+
+    /// <summary>Settings key of the hosted board's public code.</summary>
+    public const string BoardPublicCodeKey = "LeaderboardPublicCode";
+
+    /// <summary>Settings key of the hosted promo list's public code.</summary>
+    public const string PromoPublicCodeKey = "PromoPublicCode";
+
+    /// <summary>Environment variables with the codes of a configured (not hosted) service.</summary>
+    public const string PrivateCodeVariable = "PONDHOPPER_LEADERBOARD_PRIVATE_CODE";
+    public const string PublicCodeVariable = "PONDHOPPER_LEADERBOARD_PUBLIC_CODE";
+    public const string PromoPublicCodeVariable = "PONDHOPPER_PROMO_PUBLIC_CODE";
+
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly object gate = new();
+    private Task<RunningService?>? starting;
+    private RunningService? running;
+    private bool shutDown;
+    private vimboLeaderBoard? boundClient;
+    private vimboPromoCode? boundPromo;
+
+    /// <summary>The leaderboard system of the engine.</summary>
+    public static LeaderboardHosting For(GameEngine engine) => engine.GetSystem<LeaderboardHosting>();
+
+    /// <summary>Takes the configured service address of the game's options (null: host one in-process).</summary>
+    public static void Register(GameEngine engine, GameOptions options) => For(engine).ServiceUrl = options.LeaderboardUrl;
+
+    /// <summary>The address of another service to use; null to host one in-process.</summary>
+    public string? ServiceUrl { get; set; }
+
+    /// <summary>The service to talk to, once known.</summary>
+    public LeaderboardEndpoint? Endpoint { get; private set; }
+
+    /// <summary>True when the hosted service could not start; the board then reports that it could not load.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>The hosted service while it runs (null for a configured one).</summary>
+    public RunningService? Service => running;
+
+    /// <summary>Starts providing the service if that has not begun; later calls do nothing.</summary>
+    public void Start()
+    {
+        if (Endpoint is not null || starting is not null || Failed) return;
+        if (ServiceUrl is not null)
+        {
+            var (board, promo) = LeaderboardEndpoint.Interfaces(ServiceUrl);
+            Endpoint = new LeaderboardEndpoint(board, promo,
+                Environment.GetEnvironmentVariable(PrivateCodeVariable) ?? "",
+                Environment.GetEnvironmentVariable(PublicCodeVariable) ?? "",
+                Environment.GetEnvironmentVariable(PromoPublicCodeVariable) ?? "");
+            Engine.Log.Write(LogLevel.Info, $"Web leaderboard: {Endpoint}");
+            return;
+        }
+        var directory = Application.DataPath;
+        var boardPublic = Settings.GetString(BoardPublicCodeKey);
+        var promoPublic = Settings.GetString(PromoPublicCodeKey);
+        var engine = Engine;
+        starting = Task.Run(() => HostAsync(engine, directory, boardPublic, promoPublic));
+    }
+
+    /// <summary>Points the client and promo component at the service now, or as soon as it is known.</summary>
+    public void Bind(vimboLeaderBoard? client, vimboPromoCode? promo)
+    {
+        boundClient = client;
+        boundPromo = promo;
+        Start();
+        if (Endpoint is not null)
+        {
+            Endpoint.Apply(client, promo);
+            return;
+        }
+        // Nothing may go to a default address while the real one is not known yet.
+        if (client is not null) client.vimboWebserviceURL = "";
+        if (promo is not null) promo.vimboWebserviceURL = "";
+    }
+
+    /// <summary>Waits (blocking, for tools and tests) until the service is known or failed.</summary>
+    public bool WaitUntilReady(TimeSpan timeout)
+    {
+        var task = starting;
+        if (task is not null && !task.Wait(timeout)) return false;
+        return task is null ? Endpoint is not null : task.Result is not null;
+    }
+
+    private async Task<RunningService?> HostAsync(GameEngine engine, string directory, string boardPublic, string promoPublic)
+    {
+        RunningService? service = null;
+        try
+        {
+            Directory.CreateDirectory(directory);
+            service = await LeaderboardService.StartAsync(new LeaderboardOptions
+            {
+                DatabasePath = Path.Combine(directory, DatabaseFileName),
+                Urls = "http://127.0.0.1:0",
+                // The service's lines carry the route template, never the codes of the path.
+                RequestLog = line => engine.Post(() => engine.Log.Write(LogLevel.Info, "Leaderboard service: " + line)),
+            }).ConfigureAwait(false);
+            var (boardPrivate, promoPrivate) = HostedCodes.Read(directory);
+            var board = new CodePair(boardPrivate, boardPublic);
+            var promo = new CodePair(promoPrivate, promoPublic);
+            bool madeBoard = !service.Store.HasBoard(board), madePromo = !service.Store.HasPromoList(promo);
+            if (madeBoard) board = service.Store.CreateBoard();
+            if (madePromo) promo = service.Store.CreatePromoList();
+            if (madeBoard || madePromo) HostedCodes.Write(directory, board.PrivateCode, promo.PrivateCode);
+            var endpoint = new LeaderboardEndpoint(service.LeaderboardUrl, service.PromoUrl, board.PrivateCode, board.PublicCode, promo.PublicCode);
+            lock (gate)
+            {
+                if (shutDown) throw new OperationCanceledException("the game ended while the leaderboard service started");
+                running = service;
+            }
+            engine.Post(() => OnReady(endpoint, madeBoard, madePromo));
+            return service;
+        }
+        catch (Exception e)
+        {
+            if (service is not null) await StopQuietly(service).ConfigureAwait(false);
+            if (e is not OperationCanceledException)
+                engine.Post(() => OnFailed(e));
+            return null;
+        }
+    }
+
+    private void OnReady(LeaderboardEndpoint endpoint, bool madeBoard, bool madePromo)
+    {
+        Endpoint = endpoint;
+        if (madeBoard) Settings.SetString(BoardPublicCodeKey, endpoint.PublicCode);
+        if (madePromo) Settings.SetString(PromoPublicCodeKey, endpoint.PromoPublicCode);
+        Engine.Log.Write(LogLevel.Info, $"Web leaderboard hosted in-process: {endpoint}{(madeBoard ? ", a new board" : "")}");
+        endpoint.Apply(boundClient.Exists() ? boundClient : null, boundPromo.Exists() ? boundPromo : null);
+    }
+
+    private void OnFailed(Exception e)
+    {
+        Failed = true;
+        Engine.Log.Write(LogLevel.Error, $"The web leaderboard service could not start: {e.GetType().Name}: {e.Message}");
+    }
+
+    protected override void SceneUnloading()
+    {
+        boundClient = null;
+        boundPromo = null;
+    }
+
+    protected override void Shutdown()
+    {
+        Task<RunningService?>? task;
+        lock (gate)
+        {
+            shutDown = true;
+            task = starting;
+        }
+        try { task?.Wait(StopTimeout); }
+        catch (AggregateException) { }
+        var service = running;
+        running = null;
+        if (service is not null) StopQuietly(service).Wait(StopTimeout);
+    }
+
+    private static async Task StopQuietly(RunningService service)
+    {
+        try { await service.DisposeAsync().ConfigureAwait(false); }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or IOException) { }
+    }
+}
