@@ -14,12 +14,13 @@ public static class Scenes
 
     internal static void Register(GameEngine engine, GameOptions options)
     {
-        engine.Scenes.Register(Frog, () => BuildPlaceholder(Camera.Main?.Background ?? Color.Hex("#BFE8F5")));
+        engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
         engine.Scenes.Register(Main, () => BuildPlaceholder(Color.Hex("#2E8F9E")));
     }
 
     internal static void Report(GameEngine engine, Dictionary<string, object?> fields)
     {
+        Content.Frog.FrogReport.Fill(fields);
     }
 
     private static void BuildPlaceholder(Color background)
