@@ -24,7 +24,7 @@ public sealed class Camera : Component
     public Color Background { get; set; } = Color.Hex("#BFE8F5");
 
     /// <summary>The first camera created in the scene that is still alive.</summary>
-    public static Camera? Main => main.Exists() ? main : null;
+    public static Camera? Main => main.Exists() && main!.SceneObject.Engine == GameEngine.CurrentOrNull ? main : null;
 
     /// <summary>Logical pixels per world unit.</summary>
     public float PixelsPerUnit => ScreenHeight / (2f * OrthographicSize);
@@ -32,9 +32,20 @@ public sealed class Camera : Component
     /// <summary>Half the view's width in world units.</summary>
     public float HalfWidth => OrthographicSize * ScreenWidth / ScreenHeight;
 
+    /// <summary>The part of the world in view: lower-left and upper-right corners at depth 0.</summary>
+    public (Vector2 Min, Vector2 Max) ViewBounds
+    {
+        get
+        {
+            var c = Transform.Position;
+            var half = new Vector2(HalfWidth, OrthographicSize);
+            return (new Vector2(c.X, c.Y) - half, new Vector2(c.X, c.Y) + half);
+        }
+    }
+
     protected internal override void OnCreate()
     {
-        if (!main.Exists()) main = this;
+        if (Main is null) main = this;
     }
 
     protected internal override void OnDestroyed()

@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace PondHopper.Engine.Rendering;
+
+/// <summary>
+/// Bakes sprite drawings into premultiplied bitmaps on the CPU. Every shape is evaluated as a signed
+/// distance per pixel, which gives exact one-pixel anti-aliased edges, outlines and soft shadows without
+/// supersampling; the backend only uploads the result and builds mipmaps for smaller sizes.
+/// </summary>
+public static class SpriteRasterizer
+{
+    /// <summary>Bake pixels per drawing unit: twice, so the art stays crisp in windows up to twice the logical size.</summary>
+    public const float DefaultPixelsPerUnit = 2f;
+
+    /// <summary>Largest side of a baked texture.</summary>
+    public const int MaxSide = 1024;
+
+    /// <summary>The bake size of a sprite: its drawing size at the density, within 4..<see cref="MaxSide"/>, aspect kept.</summary>
+    public static (int Width, int Height) BakeSize(Sprite sprite, float pixelsPerUnit = DefaultPixelsPerUnit)
+    {
+        var d = sprite.DrawingSize;
+        float w = MathF.Max(d.X * pixelsPerUnit, 1f), h = MathF.Max(d.Y * pixelsPerUnit, 1f);
+        float shrink = MathF.Min(1f, MaxSide / MathF.Max(w, h));
+        return (Math.Max(4, (int)MathF.Ceiling(w * shrink)), Math.Max(4, (int)MathF.Ceiling(h * shrink)));
+    }
+
+    /// <summary>Bakes the sprite at its default size.</summary>
+    public static SpriteBitmap Rasterize(Sprite sprite)
+    {
+        var (w, h) = BakeSize(sprite);
+        return Rasterize(sprite, w, h);
+    }
+
+    /// <summary>Bakes many sprites on all cores; the results are in the order of the list.</summary>
+    public static SpriteBitmap[] RasterizeAll(IReadOnlyList<Sprite> sprites)
+    {
+        var results = new SpriteBitmap[sprites.Count];
+        Parallel.For(0, sprites.Count, i => results[i] = Rasterize(sprites[i]));
+        return results;
+    }
+
+    /// <summary>Bakes the sprite's drawing box into a bitmap of the given pixel size.</summary>
+    public static SpriteBitmap Rasterize(Sprite sprite, int width, int height)
+    {
+        var bitmap = new SpriteBitmap(width, height);
+        var acc = new float[width * height * 4];
+        var d = sprite.DrawingSize;
+        var unitsPerPixel = new Vector2(d.X / width, d.Y / height);
+        float px = MathF.Max(unitsPerPixel.X, unitsPerPixel.Y);
+        var shapes = sprite.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.HasShadow)
+                Composite(acc, width, height, unitsPerPixel, s, s.ShadowOffset, s.OutlineWidth * 0.5f, MathF.Max(s.ShadowSoftness, px), s.ShadowColor, px);
+            if (s.OutlineWidth > 0)
+            {
+                Composite(acc, width, height, unitsPerPixel, s, Vector2.Zero, s.OutlineWidth * 0.5f, px, s.OutlineColor, px);
+                Composite(acc, width, height, unitsPerPixel, s, Vector2.Zero, -s.OutlineWidth * 0.5f, px, s.Fill, px);
+            }
+            else Composite(acc, width, height, unitsPerPixel, s, Vector2.Zero, 0f, px, s.Fill, px);
+        }
+        var pixels = bitmap.Pixels;
+        for (int i = 0; i < acc.Length; i++) pixels[i] = (byte)MathF.Round(Math.Clamp(acc[i], 0f, 1f) * 255f);
+        return bitmap;
+    }
+
+    /// <summary>
+    /// Paints one shape "over" the accumulated premultiplied pixels: grown by <paramref name="grow"/>, moved by
+    /// the offset, with an edge <paramref name="edge"/> units wide (one pixel for crisp edges, more for shadows).
+    /// </summary>
+    private static void Composite(float[] acc, int width, int height, Vector2 unitsPerPixel, SpriteShape s, Vector2 offset, float grow, float edge, Paint paint, float px)
+    {
+        var b = s.Bounds;
+        float margin = grow + edge + px;
+        int x0 = Math.Max(0, (int)MathF.Floor((b.X + offset.X - margin) / unitsPerPixel.X));
+        int y0 = Math.Max(0, (int)MathF.Floor((b.Y + offset.Y - margin) / unitsPerPixel.Y));
+        int x1 = Math.Min(width, (int)MathF.Ceiling((b.Right + offset.X + margin) / unitsPerPixel.X));
+        int y1 = Math.Min(height, (int)MathF.Ceiling((b.Bottom + offset.Y + margin) / unitsPerPixel.Y));
+        bool solid = paint.Kind == PaintKind.Solid;
+        var solidColor = paint.ColorA;
+        for (int y = y0; y < y1; y++)
+        {
+            float py = (y + 0.5f) * unitsPerPixel.Y - offset.Y;
+            int row = y * width;
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2((x + 0.5f) * unitsPerPixel.X - offset.X, py);
+                float dist = Distance(s, p) - grow;
+                float coverage = Math.Clamp(0.5f - dist / edge, 0f, 1f);
+                if (coverage <= 0f) continue;
+                var c = solid ? solidColor : paint.At(p);
+                float a = c.A * coverage;
+                if (a <= 0f) continue;
+                int i = (row + x) * 4;
+                float keep = 1f - a;
+                acc[i] = c.R * a + acc[i] * keep;
+                acc[i + 1] = c.G * a + acc[i + 1] * keep;
+                acc[i + 2] = c.B * a + acc[i + 2] * keep;
+                acc[i + 3] = a + acc[i + 3] * keep;
+            }
+        }
+    }
+
+    /// <summary>Signed distance from the point to the shape's edge (negative inside), in drawing units.</summary>
+    public static float Distance(SpriteShape s, Vector2 p)
+    {
+        switch (s.Kind)
+        {
+            case ShapeKind.Circle: return Vector2.Distance(p, s.A) - s.Radius;
+            case ShapeKind.Ellipse: return EllipseDistance(p - s.A, s.B);
+            case ShapeKind.RoundedBox:
+            {
+                var centre = (s.A + s.B) * 0.5f;
+                var half = (s.B - s.A) * 0.5f;
+                var q = Vector2.Abs(p - centre) - half + new Vector2(s.Radius);
+                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - s.Radius;
+            }
+            case ShapeKind.Line: return SegmentDistance(p, s.A, s.B) - s.Width * 0.5f;
+            case ShapeKind.Ring: return MathF.Abs(Vector2.Distance(p, s.A) - s.Radius) - s.Width * 0.5f;
+            case ShapeKind.Arc: return ArcDistance(s, p);
+            default: return PolygonDistance(s.Points, p);
+        }
+    }
+
+    private static float EllipseDistance(Vector2 p, Vector2 r)
+    {
+        // A first-order estimate: exact on the edge, which is all the anti-aliasing needs.
+        var k0 = (p / r).Length();
+        var k1 = (p / (r * r)).Length();
+        if (k1 < 1e-9f) return -MathF.Min(r.X, r.Y);
+        return k0 * (k0 - 1f) / k1;
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    private static float ArcDistance(SpriteShape s, Vector2 p)
+    {
+        var v = p - s.A;
+        float half = s.Width * 0.5f;
+        if (s.SweepAngle >= 360f) return MathF.Abs(v.Length() - s.Radius) - half;
+        float angle = MathF.Atan2(v.X, -v.Y) * (180f / MathF.PI);
+        float rel = ((angle - s.StartAngle) % 360f + 360f) % 360f;
+        if (rel <= s.SweepAngle) return MathF.Abs(v.Length() - s.Radius) - half;
+        float a0 = s.StartAngle * (MathF.PI / 180f), a1 = (s.StartAngle + s.SweepAngle) * (MathF.PI / 180f);
+        var e0 = new Vector2(MathF.Sin(a0), -MathF.Cos(a0)) * s.Radius;
+        var e1 = new Vector2(MathF.Sin(a1), -MathF.Cos(a1)) * s.Radius;
+        return MathF.Min(Vector2.Distance(v, e0), Vector2.Distance(v, e1)) - half;
+    }
+
+    private static float PolygonDistance(Vector2[] v, Vector2 p)
+    {
+        float d = Vector2.DistanceSquared(p, v[0]);
+        bool inside = false;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-12f), 0f, 1f);
+            d = MathF.Min(d, b.LengthSquared());
+            // Even-odd crossing test along x.
+            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
+                inside = !inside;
+        }
+        return inside ? -MathF.Sqrt(d) : MathF.Sqrt(d);
+    }
+}

@@ -1,0 +1,4 @@
+namespace PondHopper.Engine.UI;
+
+/// <summary>How an image shows its fill amount.</summary>
+public enum ImageFillMethod { None, Horizontal, Vertical, Radial }

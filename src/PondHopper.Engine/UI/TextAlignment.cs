@@ -1,0 +1,4 @@
+namespace PondHopper.Engine.UI;
+
+/// <summary>Where a text label's lines sit in its rectangle.</summary>
+public enum TextAlignment { TopLeft, TopCenter, TopRight, MiddleLeft, MiddleCenter, MiddleRight, BottomLeft, BottomCenter, BottomRight }

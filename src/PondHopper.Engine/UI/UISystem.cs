@@ -1,0 +1,137 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+
+namespace PondHopper.Engine.UI;
+
+/// <summary>
+/// Lays out the active canvases into a list of graphics in drawing order (the back first), which the
+/// renderer draws and the event system searches from the front for the graphic under a finger.
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sorted = new();
+    private UIElement[] elements = new UIElement[64];
+    private int count;
+    private bool building;
+
+    /// <summary>Canvases that are active, in the order they became active.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>
+    /// Lays out every canvas. For drawing, pressed buttons are moved by their pressed offset; for finding
+    /// presses they stay where they are so that a held finger does not slip off.
+    /// </summary>
+    internal ReadOnlySpan<UIElement> Build(bool forDrawing)
+    {
+        count = 0;
+        if (building) return ReadOnlySpan<UIElement>.Empty;
+        building = true;
+        try
+        {
+            sorted.Clear();
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (!c.IsActiveAndEnabled) continue;
+                int at = sorted.Count;
+                while (at > 0 && sorted[at - 1].SortingOrder > c.SortingOrder) at--;
+                sorted.Insert(at, c);
+            }
+            for (int i = 0; i < sorted.Count; i++)
+                Walk(sorted[i].SceneObject, Rect.Screen, UIMap.Identity, Rect.Screen, 1f, true, true, null, null, forDrawing, root: true);
+        }
+        finally { building = false; }
+        return elements.AsSpan(0, count);
+    }
+
+    /// <summary>The topmost graphic that catches presses at the point, or null.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        var list = Build(forDrawing: false);
+        int i = RaycastIndex(list, point);
+        return i < 0 ? null : list[i].Graphic;
+    }
+
+    internal static int RaycastIndex(ReadOnlySpan<UIElement> list, Vector2 point)
+    {
+        for (int i = list.Length - 1; i >= 0; i--)
+        {
+            ref readonly var e = ref list[i];
+            if (e.Graphic.RaycastTarget && e.BlocksRaycasts && e.Rect.Contains(point) && e.Clip.Contains(point)) return i;
+        }
+        return -1;
+    }
+
+    private void Walk(SceneObject obj, Rect parentRect, UIMap parentMap, Rect clip, float alpha, bool interactable, bool blocks,
+        Selectable? control, ScrollRect? scroll, bool forDrawing, bool root)
+    {
+        if (!obj.ActiveSelf || !obj.IsAlive) return;
+        var comps = obj.Components;
+        if (!root)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas { Enabled: true }) return;
+
+        Rect local;
+        UIMap map;
+        var rt = obj.RectTransform;
+        if (root) { local = Rect.Screen; map = UIMap.Identity; }
+        else if (rt is not null) { local = rt.GetLocalRect(parentRect); map = parentMap.Then(rt.LocalMap(local)); }
+        else { local = parentRect; map = parentMap; }
+
+        bool masks = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed || !c.Enabled) continue;
+            switch (c)
+            {
+                case CanvasGroup g:
+                    alpha *= g.Alpha;
+                    interactable &= g.Interactable;
+                    blocks &= g.BlocksRaycasts;
+                    break;
+                case Selectable s:
+                    control = s;
+                    if (!s.Interactable) alpha *= s.DisabledAlpha;
+                    else if (forDrawing && s is Button { IsPressed: true } b) map = map.Moved(b.PressedOffset);
+                    break;
+                case ScrollRect sr: scroll = sr; break;
+                case VerticalLayout layout: layout.Arrange(); break;
+                case RectMask: masks = true; break;
+            }
+        }
+        var world = map.Apply(local);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || g.destroyed || !g.Enabled) continue;
+            if (count == elements.Length) Array.Resize(ref elements, count * 2);
+            elements[count++] = new UIElement
+            {
+                Graphic = g,
+                Rect = world,
+                Clip = clip,
+                Alpha = alpha,
+                Interactable = interactable,
+                BlocksRaycasts = blocks,
+                Control = control,
+                Scroll = scroll,
+                Target = control?.SceneObject ?? obj,
+            };
+        }
+        if (masks) clip = clip.Intersect(world);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i].SceneObject, local, map, clip, alpha, interactable, blocks, control, scroll, forDrawing, root: false);
+    }
+
+    protected internal override void SceneUnloading() => canvases.Clear();
+}
