@@ -259,6 +259,21 @@ public sealed class GameController : Component
         index++;
     }
 
+    /// <summary>Shares a screenshot with the run's score and the store's address.</summary>
+    public void ShareGame()
+    {
+        PlayButtonSound();
+        StartRoutine(nameof(Services.Share.NativeShare.ShareScreenshotWithText), Services.Share.NativeShare.ShareScreenshotWithText(
+            "OMG! I have reached " + score.ToString(System.Globalization.CultureInfo.InvariantCulture) + " points in Pond Hopper! Can you beat my score?"));
+    }
+
+    /// <summary>Sends the player to the game's page in the store app.</summary>
+    public void RateGame()
+    {
+        PlayButtonSound();
+        Services.Share.NativeShare.Rate();
+    }
+
     /// <summary>A controller left over from an engine that was shut down (tests run many) does not count.</summary>
     private static bool BelongsToRunningEngine(GameController controller)
     {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
+using PondHopper.Engine.UI;
 
 namespace PondHopper.Game.Frog.Worlds;
 
@@ -10,6 +12,7 @@ namespace PondHopper.Game.Frog.Worlds;
 public sealed class CharacterProduct : Component
 {
     public SceneObject? panelPrice;
+    public Text? txtPrice;
     public SceneObject? frog;
     public int price;
     public bool isBought;
@@ -30,6 +33,7 @@ public sealed class CharacterProduct : Component
         isBought = price <= 0 || Utilities.GetBool(FrogName, false);
         loaded = true;
         if (isBought) panelPrice?.SetActive(false);
+        else if (txtPrice is not null) txtPrice.Value = price.ToString(CultureInfo.InvariantCulture);
         ShowState();
     }
 

@@ -1,4 +1,5 @@
 using PondHopper.Engine.Core;
+using PondHopper.Engine.UI;
 
 namespace PondHopper.Game.Services.Share;
 
@@ -16,6 +17,9 @@ public sealed class ShareNotice : Component
 
     /// <summary>The object shown and hidden with the notice.</summary>
     public SceneObject? panel;
+
+    /// <summary>The label that shows the message.</summary>
+    public Text? label;
 
     /// <summary>The message shown last.</summary>
     public string Message { get; private set; } = string.Empty;
@@ -37,6 +41,7 @@ public sealed class ShareNotice : Component
     public void Display(string message)
     {
         Message = message;
+        if (label is not null) label.Value = message;
         panel?.SetActive(true);
         CancelCall(nameof(Hide));
         CallLater(nameof(Hide), ShowSeconds);
