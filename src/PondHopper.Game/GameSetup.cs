@@ -13,6 +13,7 @@ public static class GameSetup
     {
         if (options.Mode is not null && !Modes.Contains(options.Mode, StringComparer.OrdinalIgnoreCase))
             throw new ArgumentException($"unknown mode {options.Mode}", nameof(options));
+        Services.Leaderboard.LeaderboardHosting.Register(engine, options);
         Content.Scenes.Register(engine, options);
     }
 

@@ -1,5 +1,6 @@
 using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
+using PondHopper.Engine.Input;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Game;
@@ -61,9 +62,11 @@ public static class GameRunner
     private static void RunHeadless(HeadlessHost host, CommandLineOptions options, FrameStats stats)
     {
         var engine = host.Engine;
-        long frameLimit = options.Frames ?? (options.Seconds is { } s ? (long)MathF.Ceiling(s * 60f - 1e-3f) : long.MaxValue);
+        long frameLimit = options.Frames ?? (options.Seconds is { } s ? (long)MathF.Ceiling(s * 60f - 1e-3f) : options.MonkeyFrames ?? long.MaxValue);
+        var monkey = options.MonkeyFrames is null ? null : new InputMonkey(host.Input, options.Seed);
         for (long frame = 0; frame < frameLimit && !engine.QuitRequested; frame++)
         {
+            if (monkey is not null && frame < options.MonkeyFrames) monkey.Frame();
             stats.Begin();
             engine.RunFrame(host.FrameSeconds);
             stats.End();
