@@ -28,7 +28,7 @@ internal static class AccessoryArt
             .Line(V(58, 36), V(68, 36), 3, WorldPalette.White);
 
     public static Sprite Crown(WorldPalette p) =>
-        new Sprite("Jungle.Crown", new Vector2(0.38f, 0.28f), new Vector2(0.5f, 0f))
+        new Sprite("Jungle.Crown", new Vector2(0.48f, 0.35f), new Vector2(0.5f, 0f)) { DrawingSize = new Vector2(38, 28) }
             .Polygon(p.Accessory, V(4, 26), V(4, 8), V(12, 16), V(19, 3), V(26, 16), V(34, 8), V(34, 26)).Outline(2, p.AccessoryDeep).Shadow()
             .Circle(V(19, 19), 3.5f, Color.Hex("#E8475A")).Circle(V(10, 21), 2.5f, Color.Hex("#3FA9F5")).Circle(V(28, 21), 2.5f, Color.Hex("#3FA9F5"))
             .Circle(V(19, 4), 2.5f, WorldPalette.White);

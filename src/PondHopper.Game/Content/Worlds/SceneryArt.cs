@@ -19,7 +19,7 @@ internal static class SceneryArt
             .Ellipse(V(60, 40), V(50, 13), body);
 
     public static Sprite Dragonfly(string name, Color body, Color wing) =>
-        new Sprite(name, new Vector2(0.5f, 0.3f), new Vector2(0f, 0.5f))
+        new Sprite(name, new Vector2(0.62f, 0.37f), new Vector2(0f, 0.5f)) { DrawingSize = new Vector2(50, 30) }
             .Ellipse(V(20, 10), V(13, 6), wing.WithAlpha(0.7f)).Ellipse(V(30, 10), V(13, 6), wing.WithAlpha(0.7f))
             .Line(V(8, 17), V(40, 17), 5, body).Circle(V(8, 17), 5, body)
             .Ellipse(V(20, 23), V(11, 5), wing.WithAlpha(0.55f)).Ellipse(V(30, 23), V(11, 5), wing.WithAlpha(0.55f));
@@ -118,8 +118,19 @@ internal static class SceneryArt
             s.Line(V(x, 0), V(x + 10, 180 + x % 120), 6, Color.Hex("#3F8F3A"));
             s.Ellipse(V(x + 16, 150 + x % 120), V(16, 9), Color.Hex("#58B04A"));
         }
-        s.Polygon(Color.Hex("#3FA34D"), V(0, 320), V(120, 420), V(0, 520));
-        s.Polygon(Color.Hex("#3FA34D"), V(w, 260), V(w - 130, 360), V(w, 470));
+        BigLeaf(s, V(-20, 300), V(150, 430), 70, Color.Hex("#3FA34D"), Color.Hex("#2E8A3E"));
+        BigLeaf(s, V(w + 20, 240), V(w - 160, 370), 75, Color.Hex("#48AE52"), Color.Hex("#2E8A3E"));
+        BigLeaf(s, V(-20, 560), V(110, 640), 45, Color.Hex("#2F9448"), Color.Hex("#237A38"));
+    }
+
+    /// <summary>A broad leaf from its stalk to its tip, with a midrib.</summary>
+    private static void BigLeaf(Sprite s, Vector2 stalk, Vector2 tip, float width, Color leaf, Color rib)
+    {
+        var along = tip - stalk;
+        var side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * width;
+        s.Polygon(leaf, stalk, stalk + along * 0.25f + side * 0.8f, stalk + along * 0.6f + side, tip,
+            stalk + along * 0.6f - side, stalk + along * 0.25f - side * 0.8f);
+        s.Line(stalk, tip - along * 0.08f, 5, rib);
     }
 
     internal static Vector2[] StarPoints(Vector2 c, float outer, float inner, int points)

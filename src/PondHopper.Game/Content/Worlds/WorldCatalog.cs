@@ -162,7 +162,8 @@ internal static class WorldCatalog
                 Wear(root, kind, accessory);
             }),
         };
-        var picture = kind == Accessory.Scarf ? new[] { body, head, accessory, eyes } : [body, head, eyes, accessory];
+        // The shop's picture stacks the parts as the frog draws them: a headband or scarf lies under the eyes.
+        var picture = kind is Accessory.Scarf or Accessory.Headband ? new[] { body, head, accessory, eyes } : [body, head, eyes, accessory];
         return new WorldEntry(world, title, price, picture, p.Accent);
     }
 
