@@ -77,7 +77,7 @@ public sealed class FrogBot : Component
     {
         var button = SceneObject.Find(name);
         if (button?.RectTransform is null) return;
-        input!.Tap(ScreenRect.Of(button.RectTransform).Center);
+        input!.Tap(button.RectTransform.WorldRect.Center);
         Taps++;
         waitFrames = 40;
     }

@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Globalization;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Rendering;
 using PondHopper.Engine.Storage;
+using PondHopper.Engine.UI;
 
 namespace PondHopper.Game.Frog;
 
@@ -59,7 +61,7 @@ public sealed class GameController : Component
 
     protected override void OnCreate()
     {
-        if (instance is { IsAlive: true } && instance != this && BelongsToRunningEngine(instance))
+        if (instance is { IsAlive: true } && instance != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
@@ -119,6 +121,7 @@ public sealed class GameController : Component
     public void StartGame()
     {
         UIGame.menuMain?.SetActive(false);
+        SetLabel(UIGame.txtFlies, fliesCounter);
         UIGame.menuGame?.SetActive(true);
         RunsStarted++;
         if (playerControlScript is { IsAlive: true }) playerControlScript.EnableCharacter();
@@ -159,11 +162,13 @@ public sealed class GameController : Component
             cameraShake.Enabled = true;
         }
         UIGame.menuGame?.SetActive(false);
+        SetLabel(UIGame.txtScoreGameOver, score);
         if (score > bestScore)
         {
             bestScore = score;
             Settings.SetInt("BestScore", bestScore);
         }
+        if (UIGame.txtBestScoreGameOver is { } best) best.Value = "BEST " + bestScore.ToString(CultureInfo.InvariantCulture);
         UIGame.menuGameOver?.SetActive(true);
         Settings.SetInt("Flies", fliesCounter);
     }
@@ -188,6 +193,7 @@ public sealed class GameController : Component
         PlayButtonSound();
         UIGame.menuShop?.SetActive(true);
         UIGame.menuMain?.SetActive(false);
+        SetLabel(UIGame.txtFliesShop, fliesCounter);
     }
 
     public void GoHomeFromShop()
@@ -209,6 +215,7 @@ public sealed class GameController : Component
         UIGame.screenFade?.SetActive(true);
         yield return Wait.Seconds(0.4f);
         score = 0;
+        if (UIGame.txtScore is { } label) label.Value = "0";
         if (levelManager is { IsAlive: true }) levelManager.Restart();
         if (playerControlScript is { IsAlive: true }) playerControlScript.Restart(false);
         UIGame.menuGameOver?.SetActive(false);
@@ -227,9 +234,13 @@ public sealed class GameController : Component
         UpdateSoundState();
     }
 
-    /// <summary>Switches the audio sources to the sound switch; clicks only when the switch was turned on.</summary>
+    /// <summary>Shows the switch on the three sound buttons and switches the sources; clicks only when turned on.</summary>
     public void UpdateSoundState()
     {
+        var picture = SFXOn ? UIGame.spriteSoundOn : UIGame.spriteSoundOff;
+        SetPicture(UIGame.imgBtnSound, picture);
+        SetPicture(UIGame.imgBtnSoundPauseMenu, picture);
+        SetPicture(UIGame.imgBtnSoundGameOverMenu, picture);
         if (audioGame.generalAudioSource is { IsAlive: true }) audioGame.generalAudioSource.Enabled = SFXOn;
         if (audioGame.frogAudioSource is { IsAlive: true }) audioGame.frogAudioSource.Enabled = SFXOn;
         if (playSfXInSoundStateMethod) PlayButtonSound();
@@ -242,12 +253,14 @@ public sealed class GameController : Component
     public void IncreaseScore()
     {
         score++;
+        SetLabel(UIGame.txtScore, score);
     }
 
     /// <summary>Adds caught flies to the balance on screen; the store gets it at game over.</summary>
     public void IncreaseFlies(int fliesToAdd)
     {
         fliesCounter += fliesToAdd;
+        SetLabel(UIGame.txtFlies, fliesCounter);
         Utilities.PlaySFX(audioGame.generalAudioSource, audioGame.flySFX, 0.7f, false);
     }
 
@@ -264,7 +277,7 @@ public sealed class GameController : Component
     {
         PlayButtonSound();
         StartRoutine(nameof(Services.Share.NativeShare.ShareScreenshotWithText), Services.Share.NativeShare.ShareScreenshotWithText(
-            "OMG! I have reached " + score.ToString(System.Globalization.CultureInfo.InvariantCulture) + " points in Pond Hopper! Can you beat my score?"));
+            "OMG! I have reached " + score.ToString(CultureInfo.InvariantCulture) + " points in Pond Hopper! Can you beat my score?"));
     }
 
     /// <summary>Sends the player to the game's page in the store app.</summary>
@@ -274,13 +287,15 @@ public sealed class GameController : Component
         Services.Share.NativeShare.Rate();
     }
 
-    /// <summary>A controller left over from an engine that was shut down (tests run many) does not count.</summary>
-    private static bool BelongsToRunningEngine(GameController controller)
+    private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;
+
+    private static void SetLabel(Text? label, int value)
     {
-        var objects = GameEngine.Current.Scene.Objects;
-        for (int i = 0; i < objects.Count; i++) if (objects[i] == controller.SceneObject) return true;
-        return false;
+        if (label is not null) label.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;
+    private static void SetPicture(Image? image, Sprite? sprite)
+    {
+        if (image is not null) image.Sprite = sprite;
+    }
 }

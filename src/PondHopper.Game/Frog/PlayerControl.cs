@@ -41,6 +41,7 @@ public sealed class PlayerControl : Component
     public Transform? currentPlatform;
     public Transform? lastPlatform;
     public CircleCollider2D? circleColliderEndTongue;
+    public LineRenderer? lineRenderTongue;
     public Vector3 directionTongueTravel;
     public Vector3 positionToReach;
     public Vector3 startPosition;
@@ -58,14 +59,14 @@ public sealed class PlayerControl : Component
 
     protected override void OnFirstFrame()
     {
-        // The scene's own camera: the static main-camera slot can still hold one of an engine shut down earlier.
-        myCamera = SceneObject.FindObjectOfType<Camera>() ?? Camera.Main;
+        myCamera = Camera.Main;
         myTransform = Transform;
         myCircleColider2D = GetComponent<CircleCollider2D>();
         myAnimator = GetComponent<Animator>();
         var controller = GameController.instance;
         myAudioSource = controller?.audioGame.frogAudioSource;
         crashingFX = controller?.crashingFX;
+        lineRenderTongue = tongueTransform?.SceneObject.GetComponent<LineRenderer>();
         circleColliderEndTongue = endTongue?.SceneObject.GetComponent<CircleCollider2D>();
 
         indicatorTransform?.SceneObject.SetActive(false);
@@ -93,6 +94,8 @@ public sealed class PlayerControl : Component
         if (moveTongue && endTongue is not null)
         {
             endTongue.Position += directionTongueTravel * speedTongue * Time.Delta;
+            var tip = endTongue.LocalPosition;
+            lineRenderTongue?.SetPosition(1, new Vector3(tip.X, tip.Y, 0f));
         }
 
         if (moveCharacter && myTransform is not null)
@@ -105,6 +108,8 @@ public sealed class PlayerControl : Component
                 return;
             }
             myTransform.Position = Vector3.Lerp(position, positionToReach, Math.Clamp(Time.Delta * characterSpeed, 0f, 1f));
+            var local = myTransform.LocalPosition;
+            lineRenderTongue?.SetPosition(0, new Vector3(local.X, local.Y, 0f));
         }
 
         if (movePlatformToDown && currentPlatform is not null)
@@ -180,6 +185,8 @@ public sealed class PlayerControl : Component
             tongueTransform.LocalPosition = Vector3.Zero;
             tongueTransform.SceneObject.SetActive(true);
         }
+        lineRenderTongue?.SetPosition(0, Vector3.Zero);
+        lineRenderTongue?.SetPosition(1, Vector3.Zero);
         if (endTongue is not null) endTongue.LocalPosition = TipRestPosition;
         tongueCanCollide = false;
         if (indicatorTransform is not null)
@@ -231,6 +238,7 @@ public sealed class PlayerControl : Component
         moveTongue = false;
         if (circleColliderEndTongue is not null) circleColliderEndTongue.Enabled = false;
         if (endTongue is not null) endTongue.LocalPosition = TipRestPosition;
+        lineRenderTongue?.SetPosition(1, Vector3.Zero);
         indicatorTransform?.SceneObject.SetActive(true);
         rotateIndicator = true;
         isControlActivated = true;

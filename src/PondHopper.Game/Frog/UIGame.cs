@@ -1,12 +1,10 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
 
 namespace PondHopper.Game.Frog;
 
-/// <summary>
-/// The frog game's menus and the sound buttons' pictures. The labels (score, flies, best score) and the
-/// sound buttons' images join once the UI toolkit is in the engine.
-/// </summary>
+/// <summary>The frog game's menus, labels and sound-button pictures.</summary>
 public sealed class UIGame
 {
     public SceneObject? menuMain;
@@ -16,6 +14,14 @@ public sealed class UIGame
     public SceneObject? menuPause;
     public SceneObject? menuGameOver;
     public SceneObject? screenFade;
+    public Text? txtScore;
+    public Text? txtFlies;
+    public Text? txtScoreGameOver;
+    public Text? txtBestScoreGameOver;
+    public Text? txtFliesShop;
+    public Image? imgBtnSound;
+    public Image? imgBtnSoundPauseMenu;
+    public Image? imgBtnSoundGameOverMenu;
     public Sprite? spriteSoundOn;
     public Sprite? spriteSoundOff;
 }

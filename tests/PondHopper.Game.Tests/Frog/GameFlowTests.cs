@@ -75,6 +75,7 @@ public sealed class GameFlowTests
         game.Host.StepSeconds(0.5f);
         Assert.Equal("playing", game.State);
         Assert.Equal(0, game.Controller.score);
+        Assert.Equal("0", game.Ui.txtScore!.Value);
         Assert.Equal(2, game.Controller.bestScore);
         var startMover = game.Level.startPlatform!.SceneObject.GetComponent<PlatformBehaviour>()!;
         Assert.True(game.Host.StepUntil(() => !startMover.Enabled, 120), "the start platform did not come back");
@@ -107,6 +108,7 @@ public sealed class GameFlowTests
         int best = Math.Max(storedBest, runScore);
         Assert.Equal(written, game.Store.Writes.Contains("BestScore"));
         Assert.Equal(best, game.Store.GetInt("BestScore"));
+        Assert.Equal("BEST " + best, game.Ui.txtBestScoreGameOver!.Value);
     }
 
     [Fact]
@@ -117,6 +119,7 @@ public sealed class GameFlowTests
         game.StartRun();
         game.Controller.IncreaseFlies(1);
         game.Controller.IncreaseFlies(1);
+        Assert.Equal("6", game.Ui.txtFlies!.Value);
         game.Controller.PauseGame();
         game.Controller.GoHomeFromPauseMenu();
         game.Host.StepSeconds(0.5f);

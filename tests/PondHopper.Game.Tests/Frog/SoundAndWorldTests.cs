@@ -19,8 +19,10 @@ public sealed class SoundAndWorldTests
     {
         using var game = new FrogGame();
         var general = game.Controller.audioGame.generalAudioSource!;
+        var ui = game.Ui;
         game.Controller.ChangeSoundState();
         Assert.False(game.Controller.SFXOn);
+        Assert.All(new[] { ui.imgBtnSound!, ui.imgBtnSoundPauseMenu!, ui.imgBtnSoundGameOverMenu! }, image => Assert.Same(ui.spriteSoundOff, image.Sprite));
         Assert.Equal(0, game.Store.GetInt("SFXOn", -1));
         Assert.False(general.Enabled || game.Controller.audioGame.frogAudioSource!.Enabled);
         Assert.False(general.IsPlaying);
@@ -29,6 +31,7 @@ public sealed class SoundAndWorldTests
 
         game.Controller.ChangeSoundState();
         Assert.True(game.Controller.SFXOn);
+        Assert.All(new[] { ui.imgBtnSound!, ui.imgBtnSoundPauseMenu!, ui.imgBtnSoundGameOverMenu! }, image => Assert.Same(ui.spriteSoundOn, image.Sprite));
         Assert.Equal(1, game.Store.GetInt("SFXOn", -1));
         Assert.True(general.Enabled);
         Assert.True(general.IsPlaying);

@@ -19,7 +19,7 @@ public sealed class ShareButtonsTests
         game.Die();
         game.Controller.score = 12;
 
-        game.Ui.menuGameOver!.Transform.Find(WorldsMenus.ShareButtonName)!.SceneObject.GetComponent<Button>()!.SimulateClick();
+        Button(game.Ui.menuGameOver!, WorldsMenus.ShareButtonName).SimulateClick();
         game.Step();
 
         var (intent, title) = Assert.Single(target.Shares);
@@ -37,10 +37,10 @@ public sealed class ShareButtonsTests
         var links = new RecordingUrlOpener();
         game.Host.Engine.Services.Set<IUrlOpener>(links);
 
-        game.Ui.menuMain!.Transform.Find(WorldsMenus.RateButtonName)!.SceneObject.GetComponent<Button>()!.SimulateClick();
+        Button(game.Ui.menuMain!, WorldsMenus.RateButtonName).SimulateClick();
         game.StartRun();
         game.Die();
-        game.Ui.menuGameOver!.Transform.Find(WorldsMenus.RateButtonName)!.SceneObject.GetComponent<Button>()!.SimulateClick();
+        Button(game.Ui.menuGameOver!, WorldsMenus.RateButtonName).SimulateClick();
 
         Assert.Equal(2, links.Opened.Count);
         Assert.All(links.Opened, l => Assert.Equal("market://details?id=" + StoreConfig.AndroidApplicationId, l));
@@ -61,6 +61,13 @@ public sealed class ShareButtonsTests
         Assert.Equal(desktop.LastNotice, notice.label!.Value);
         game.Host.StepSeconds(ShareNotice.ShowSeconds + 0.2f);
         Assert.False(notice.panel.ActiveSelf);
+    }
+
+    private static Button Button(PondHopper.Engine.Core.SceneObject menu, string name)
+    {
+        var buttons = new List<Button>();
+        menu.GetComponentsInChildren(buttons, includeInactive: true);
+        return buttons.Single(b => b.SceneObject.Name == name);
     }
 
     private sealed class NoClipboard : IClipboard

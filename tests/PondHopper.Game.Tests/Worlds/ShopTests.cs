@@ -20,7 +20,7 @@ public sealed class ShopTests
     }
 
     private static CharacterProduct Item(FrogGame game, string character) =>
-        game.Ui.menuShop!.Transform.Find("ShopPanel/" + ShopPanel.ItemName(character))!.SceneObject.GetComponent<CharacterProduct>()!;
+        game.Ui.menuShop!.Transform.Find("Card/" + ShopPanel.ItemName(character))!.SceneObject.GetComponent<CharacterProduct>()!;
 
     [Fact]
     public void The_shop_has_one_item_per_world_and_marks_the_frog_in_use()
@@ -61,7 +61,7 @@ public sealed class ShopTests
         Assert.Equal("FrogPond", game.Frog.SceneObject.Name);
         Assert.Equal("shop", game.State);
         game.Step();
-        Assert.Equal("0", game.Ui.menuShop!.Transform.Find("ShopPanel/Balance")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal("0", game.Ui.menuShop!.Transform.Find("Card/Balance")!.SceneObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -73,9 +73,15 @@ internal static class FrogTemplates
         Renderer(eyes, FrogArt.FrogEyes, FrogSorting.Frog + 2);
 
         var tongue = new SceneObject("Tongue", root);
+        var line = tongue.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.StartWidth = 0.2f;
+        line.EndWidth = 0.13f;
+        line.Color = FrogPalette.Tongue;
+        line.SortingOrder = FrogSorting.Tongue;
         var tip = new SceneObject("Tip", tongue);
         tip.Transform.LocalPosition = PlayerControl.TipRestPosition;
-        Renderer(tip, FrogArt.TongueTip, FrogSorting.Tongue + 1);
+        Renderer(tip, FrogArt.TongueTip, FrogSorting.Tongue);
         var tipCollider = tip.AddComponent<CircleCollider2D>();
         tipCollider.Radius = FrogLayout.TipRadius;
         tipCollider.IsTrigger = true;

@@ -6,14 +6,16 @@ namespace PondHopper.Game.Content.Worlds;
 /// <summary>The shop's pictures in canvas pixels: the panel, the item cards, the price pill, the fly icon and the badges.</summary>
 internal static class ShopArt
 {
-    public static readonly Vector2 PanelSize = new(500, 800);
+    public static readonly Vector2 PanelSize = new(500, 880);
     public static readonly Vector2 ItemSize = new(214, 196);
     public static readonly Vector2 PillSize = new(120, 44);
     public static readonly Vector2 BadgeSize = new(110, 38);
     public const float RoundSize = 84f;
 
-    private static readonly Lazy<Sprite> panel = new(() => Box("Shop.Panel", PanelSize, Color.Hex("#FFF8EC"), Color.Hex("#E8D9BF"), 36));
-    private static readonly Lazy<Sprite> header = new(() => Box("Shop.Header", new Vector2(300, 76), Color.Hex("#FFB547"), Color.Hex("#D98A2B"), 30));
+    private static readonly Lazy<Sprite> panel = new(() => new Sprite("Shop.Panel", PanelSize / 100f)
+        .RoundedBox(new Rect(4, 4, PanelSize.X - 8, PanelSize.Y - 8), 34, Color.Hex("#FFFBEF")).Shadow()
+        .RoundedBox(new Rect(4, 4, PanelSize.X - 8, 96), 34, Color.Hex("#5CC6C9"))
+        .RoundedBox(new Rect(4, 60, PanelSize.X - 8, 40), 0, Color.Hex("#5CC6C9")));
     private static readonly Lazy<Sprite> item = new(() => Box("Shop.Item", ItemSize, Color.Hex("#FFFFFF"), Color.Hex("#E3D4BA"), 26));
     private static readonly Lazy<Sprite> itemPressed = new(() => Box("Shop.ItemPressed", ItemSize, Color.Hex("#FFF1D6"), Color.Hex("#E3D4BA"), 26, lip: false));
     private static readonly Lazy<Sprite> pill = new(() => Box("Shop.Price", PillSize, Color.Hex("#FFB547"), Color.Hex("#D98A2B"), 20));
@@ -28,7 +30,6 @@ internal static class ShopArt
     private static readonly Lazy<Sprite> backPressed = new(() => Round("Shop.BackPressed", pressed: true));
 
     public static Sprite Panel => panel.Value;
-    public static Sprite Header => header.Value;
     public static Sprite Item => item.Value;
     public static Sprite ItemPressed => itemPressed.Value;
     public static Sprite Pill => pill.Value;

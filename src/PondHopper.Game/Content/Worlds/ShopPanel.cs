@@ -18,35 +18,34 @@ internal static class ShopPanel
     /// <summary>Name of the shop item of a character (the card's button).</summary>
     public static string ItemName(string characterName) => "Item_" + characterName;
 
-    public static void Build(GameController c, SceneObject menu, IReadOnlyList<WorldEntry> entries)
+    /// <summary>Fills the shop menu; returns the balance label.</summary>
+    public static Text Build(GameController c, SceneObject menu, IReadOnlyList<WorldEntry> entries)
     {
         var dim = SceneObject.CreateUI("Dim", menu);
         dim.RectTransform!.Stretch();
         dim.AddComponent<Image>().Color = Ink.WithAlpha(0.55f);
 
-        var panel = Picture(menu, "ShopPanel", ShopArt.Panel, new Vector2(270, 480), ShopArt.PanelSize);
+        var panel = Picture(menu, "Card", ShopArt.Panel, new Vector2(270, 480), ShopArt.PanelSize);
         var p = panel.SceneObject;
-        Picture(p, "Header", ShopArt.Header, new Vector2(250, 8), new Vector2(300, 76));
-        var title = Label(p, "Title", "FROG SHOP", 36f, new Vector2(250, 4), new Vector2(300, 60), WorldPalette.White);
-        title.OutlineWidth = 2f;
-        title.OutlineColor = Color.Hex("#C9771A");
+        var title = Label(p, "Title", "FROG SHOP", 40f, new Vector2(250, 50), new Vector2(420, 70), WorldPalette.White);
+        title.ShadowOffset = new Vector2(0, 3);
 
-        Picture(p, "FlyIcon", ShopArt.FlyIcon, new Vector2(200, 84), new Vector2(44, 40));
-        var balance = Label(p, "Balance", "0", 36f, new Vector2(268, 86), new Vector2(120, 50), Ink);
+        Picture(p, "FlyIcon", ShopArt.FlyIcon, new Vector2(200, 134), new Vector2(44, 40));
+        var balance = Label(p, "Balance", "0", 36f, new Vector2(268, 136), new Vector2(120, 50), Ink);
         balance.Alignment = TextAlignment.MiddleLeft;
-        p.AddComponent<ShopBalance>().label = balance;
 
         for (int i = 0; i < entries.Count; i++)
         {
             int col = i % 2, row = i / 2;
-            var centre = new Vector2(entries.Count % 2 == 1 && i == entries.Count - 1 ? 250 : 134 + col * 232, 228 + row * 208);
+            var centre = new Vector2(entries.Count % 2 == 1 && i == entries.Count - 1 ? 250 : 134 + col * 232, 268 + row * 206);
             Item(p, c, entries[i], centre);
         }
 
-        var back = Picture(p, "BtnBack", ShopArt.Back, new Vector2(250, 812), new Vector2(ShopArt.RoundSize, ShopArt.RoundSize + 6));
+        var back = Picture(p, "BtnBack", ShopArt.Back, new Vector2(250, 836), new Vector2(ShopArt.RoundSize, ShopArt.RoundSize + 6));
         var button = back.SceneObject.AddComponent<Button>();
         button.PressedSprite = ShopArt.BackPressed;
         button.OnClick.Add(c.GoHomeFromShop);
+        return balance;
     }
 
     private static void Item(SceneObject parent, GameController c, WorldEntry entry, Vector2 centre)

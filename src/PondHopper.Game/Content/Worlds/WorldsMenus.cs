@@ -8,8 +8,8 @@ using PondHopper.Game.Services.Share;
 namespace PondHopper.Game.Content.Worlds;
 
 /// <summary>
-/// What the worlds add to the frog game's menus: the shop's content, the share and rate buttons of the
-/// game-over menu, the rate button of the main menu, and the share notice over everything.
+/// What sharing adds to the frog game's menus: the names of the share and rate buttons (on the game-over
+/// menu, rate also on the main menu) and the share notice over everything.
 /// </summary>
 internal static class WorldsMenus
 {
@@ -18,17 +18,7 @@ internal static class WorldsMenus
 
     public static void Build(GameController c)
     {
-        var ui = c.UIGame;
-        if (ui.menuShop is not null) ShopPanel.Build(c, ui.menuShop, WorldCatalog.Entries);
-        if (ui.menuGameOver is not null)
-        {
-            Round(ui.menuGameOver, ShareButtonName, ShareArt.ShareButton, ShareArt.ShareButtonPressed, new Vector2(210, 860), c.ShareGame);
-            Round(ui.menuGameOver, RateButtonName, ShareArt.RateButton, ShareArt.RateButtonPressed, new Vector2(330, 860), c.RateGame);
-        }
-        if (ui.menuMain is not null)
-            Round(ui.menuMain, RateButtonName, ShareArt.RateButton, ShareArt.RateButtonPressed, new Vector2(480, 895), c.RateGame);
-
-        var canvas = ui.menuMain?.Transform.Parent?.SceneObject;
+        var canvas = c.UIGame.menuMain?.Transform.Parent?.SceneObject;
         if (canvas is not null) Notice(canvas);
     }
 
@@ -51,16 +41,6 @@ internal static class WorldsMenus
         notice.panel = toast;
         notice.label = text;
         toast.SetActive(false);
-    }
-
-    private static void Round(SceneObject parent, string name, Sprite sprite, Sprite pressed, Vector2 centre, Action onClick)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        Center(obj, centre, new Vector2(ShareArt.RoundSize, ShareArt.RoundSize + 6));
-        obj.AddComponent<Image>().Sprite = sprite;
-        var button = obj.AddComponent<Button>();
-        button.PressedSprite = pressed;
-        button.OnClick.Add(onClick);
     }
 
     private static void Center(SceneObject obj, Vector2 centre, Vector2 size)

@@ -70,6 +70,7 @@ public sealed class CharacterProduct : Component
         Utilities.SetBool(FrogName, true);
         controller.fliesCounter -= price;
         Settings.SetInt("Flies", controller.fliesCounter);
+        if (controller.UIGame.txtFliesShop is { } balance) balance.Value = controller.fliesCounter.ToString(CultureInfo.InvariantCulture);
         ShowState();
     }
 
