@@ -45,7 +45,8 @@ internal static class ShopArt
         var s = new Sprite(name, px / 100f);
         float lipH = lip ? 6 : 0;
         float top = lip ? 0 : 3;
-        s.RoundedBox(new Rect(0, top + lipH, px.X, px.Y - lipH - top), radius, lipColor).Shadow();
+        // No soft shadow: it would be cut square at the picture's edges; the lip gives the depth.
+        s.RoundedBox(new Rect(0, top + lipH, px.X, px.Y - lipH - top), radius, lipColor);
         s.RoundedBox(new Rect(0, top, px.X, px.Y - lipH - top), radius, face);
         s.RoundedBox(new Rect(4, top + 4, px.X - 8, (px.Y - lipH - top) * 0.45f), radius * 0.8f, Color.Hex("#FFFFFF").WithAlpha(0.22f));
         return s;
