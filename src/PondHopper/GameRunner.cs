@@ -67,9 +67,8 @@ public static class GameRunner
         for (long frame = 0; frame < frameLimit && !engine.QuitRequested; frame++)
         {
             if (monkey is not null && frame < options.MonkeyFrames) monkey.Frame();
-            stats.Begin();
             engine.RunFrame(host.FrameSeconds);
-            stats.End();
+            stats.Add(engine.LastFrameMilliseconds);
         }
     }
 }
