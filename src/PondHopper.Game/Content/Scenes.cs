@@ -21,6 +21,7 @@ public static class Scenes
     internal static void Report(GameEngine engine, Dictionary<string, object?> fields)
     {
         Content.Frog.FrogReport.Fill(fields);
+        Content.Worlds.WorldsReport.Fill(fields);
     }
 
     private static void BuildPlaceholder(Color background)

@@ -272,6 +272,21 @@ public sealed class GameController : Component
         index++;
     }
 
+    /// <summary>Shares a screenshot with the run's score and the store's address.</summary>
+    public void ShareGame()
+    {
+        PlayButtonSound();
+        StartRoutine(nameof(Services.Share.NativeShare.ShareScreenshotWithText), Services.Share.NativeShare.ShareScreenshotWithText(
+            "OMG! I have reached " + score.ToString(CultureInfo.InvariantCulture) + " points in Pond Hopper! Can you beat my score?"));
+    }
+
+    /// <summary>Sends the player to the game's page in the store app.</summary>
+    public void RateGame()
+    {
+        PlayButtonSound();
+        Services.Share.NativeShare.Rate();
+    }
+
     private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;
 
     private static void SetLabel(Text? label, int value)

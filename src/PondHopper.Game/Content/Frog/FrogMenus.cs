@@ -63,9 +63,10 @@ internal static class FrogMenus
         title.ShadowOffset = new Vector2(0, 5);
         Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), Ink);
         BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame);
-        RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(150, 895), c.OpenShopMenu);
-        ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(270, 895), c.ChangeSoundState);
-        RoundButton(menu, "BtnCredits", Glyph.Credits, new Vector2(390, 895), () =>
+        RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
+        ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
+        RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
+        RoundButton(menu, "BtnCredits", Glyph.Credits, new Vector2(330, 895), () =>
         {
             c.PlayButtonSound();
             ui.menuMain!.SetActive(false);
@@ -108,9 +109,16 @@ internal static class FrogMenus
         ui.txtScoreGameOver.ShadowOffset = new Vector2(0, 4);
         ui.txtBestScoreGameOver = Label(card, "Best", "BEST 0", 28f, new Vector2(230, 262), new Vector2(300, 40), Ink);
         BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame);
-        RoundButton(card, "BtnHome", Glyph.Home, new Vector2(110, 480), c.GoHomeFromGameOver);
-        RoundButton(card, "BtnShop", Glyph.Shop, new Vector2(230, 480), c.OpenShopMenu);
-        ui.imgBtnSoundGameOverMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(350, 480), c.ChangeSoundState);
+        // Five round buttons share the row, a little smaller so that they keep their gaps.
+        var row = new[]
+        {
+            RoundButton(card, "BtnHome", Glyph.Home, new Vector2(62, 480), c.GoHomeFromGameOver),
+            RoundButton(card, "BtnShop", Glyph.Shop, new Vector2(146, 480), c.OpenShopMenu),
+            RoundButton(card, Worlds.WorldsMenus.ShareButtonName, Glyph.Share, new Vector2(230, 480), c.ShareGame),
+            RoundButton(card, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(314, 480), c.RateGame),
+            ui.imgBtnSoundGameOverMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(398, 480), c.ChangeSoundState),
+        };
+        foreach (var button in row) button.SceneObject.Transform.LocalScale = new Vector3(0.88f, 0.88f, 1f);
     }
 
     private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)
@@ -127,15 +135,8 @@ internal static class FrogMenus
         });
     }
 
-    private static void BuildShop(UIGame ui, SceneObject menu, GameController c)
-    {
-        var card = Card(menu, "SHOP", 400f);
-        Picture(card, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(200, 152), new Vector2(44, 40)).RaycastTarget = false;
-        ui.txtFliesShop = Label(card, "Flies", "0", 40f, new Vector2(290, 154), new Vector2(100, 56), Ink);
-        ui.txtFliesShop.Alignment = TextAlignment.MiddleLeft;
-        Label(card, "Soon", "New frogs are hopping\nover to the pond soon.\nKeep catching flies!", 24f, new Vector2(230, 270), new Vector2(400, 120), Color.Hex("#5E7A7A"));
-        RoundButton(card, "BtnBack", Glyph.Back, new Vector2(230, 450), c.GoHomeFromShop);
-    }
+    private static void BuildShop(UIGame ui, SceneObject menu, GameController c) =>
+        ui.txtFliesShop = Worlds.ShopPanel.Build(c, menu, Worlds.WorldCatalog.Entries);
 
     /// <summary>A full-screen menu layer.</summary>
     private static SceneObject Screen(string name, SceneObject canvas)

@@ -82,7 +82,7 @@ internal static class FrogScene
         // Made after the level, so that its before-first-frame step finds the platform pool filled.
         var reskin = new SceneObject("ReskinManager").AddComponent<ReskinManager>();
         reskin.background = backgroundRenderer;
-        reskin.worlds = [FrogWorlds.Pond()];
+        reskin.worlds = Worlds.WorldCatalog.Worlds();
         reskin.startFrogPosition = FrogLayout.FrogStart;
         controller.reskinManager = reskin;
 
@@ -100,6 +100,7 @@ internal static class FrogScene
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
 
         FrogMenus.Build(controller);
+        Worlds.WorldsMenus.Build(controller);
 
         if (options.Autoplay) new SceneObject("FrogBot").AddComponent<FrogBot>();
     }

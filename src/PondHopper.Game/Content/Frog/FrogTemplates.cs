@@ -26,7 +26,7 @@ internal static class FrogTemplates
         root.AddComponent<PlatformBehaviour>();
     }
 
-    private static void BuildFly(SceneObject root)
+    internal static void BuildFly(SceneObject root)
     {
         var body = new SceneObject("Body", root);
         body.Tag = "Fly";
@@ -50,7 +50,7 @@ internal static class FrogTemplates
         Renderer(plus, FrogArt.PlusOne, FrogSorting.Effects + 1);
     }
 
-    private static void BuildFrog(SceneObject root)
+    internal static void BuildFrog(SceneObject root)
     {
         root.Tag = "Player";
         var frog = root.AddComponent<PlayerControl>();

@@ -16,7 +16,7 @@ internal static class FrogUiArt
     public const float Lip = 6f;
 
     /// <summary>The glyphs of the round buttons.</summary>
-    public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back }
+    public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back, Share, Rate }
 
     private static readonly Dictionary<(Glyph, bool), Sprite> round = new();
     private static readonly Lazy<Sprite> big = new(() => Big(lip: true));
@@ -142,6 +142,13 @@ internal static class FrogUiArt
             case Glyph.Back:
                 s.Polygon(white, c + new Vector2(-20, 0), c + new Vector2(-3, -16), c + new Vector2(-3, -7),
                     c + new Vector2(18, -7), c + new Vector2(18, 7), c + new Vector2(-3, 7), c + new Vector2(-3, 16)).Outline(2, white);
+                break;
+            case Glyph.Share:
+                s.Line(c + new Vector2(-12, 0), c + new Vector2(12, -13), 5, white).Line(c + new Vector2(-12, 0), c + new Vector2(12, 13), 5, white)
+                 .Circle(c + new Vector2(-12, 0), 8, white).Circle(c + new Vector2(12, -13), 8, white).Circle(c + new Vector2(12, 13), 8, white);
+                break;
+            case Glyph.Rate:
+                s.Polygon(white, Worlds.SceneryArt.StarPoints(c + new Vector2(0, 1), 22, 9.5f, 5)).Outline(2, white);
                 break;
         }
     }
