@@ -14,6 +14,9 @@ namespace PondHopper.Game.Content.Frog;
 /// </summary>
 internal static class FrogMenus
 {
+    /// <summary>The main menu's control that opens the screen shell.</summary>
+    public const string ModesButtonName = "BtnModes";
+
     private static readonly Color Ink = FrogPalette.Ink;
     private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
 
@@ -66,6 +69,12 @@ internal static class FrogMenus
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
+        // The way to the other games: the screen shell with its modes.
+        RoundButton(menu, ModesButtonName, Glyph.Modes, new Vector2(470, 70), () =>
+        {
+            c.PlayButtonSound();
+            Engine.Core.Scenes.Load(Scenes.Main);
+        });
         RoundButton(menu, "BtnCredits", Glyph.Credits, new Vector2(330, 895), () =>
         {
             c.PlayButtonSound();
