@@ -16,6 +16,8 @@ public static class Scenes
     {
         engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
         Shell.ShellContent.Register(engine);
+        var mode = Game.Shell.GameModes.Use(engine, options.Mode);
+        if (options.Autoplay) Game.Shell.GameModes.AttachBot(engine, mode);
     }
 
     internal static void Report(GameEngine engine, Dictionary<string, object?> fields)

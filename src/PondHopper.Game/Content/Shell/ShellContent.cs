@@ -119,6 +119,7 @@ public static class ShellContent
         SoundSwitch(screen, ShellLayout.MainSound, ShellLayout.Round);
         MusicSwitch(screen, ShellLayout.MainMusic, ShellLayout.Round);
         Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, null, component.OnReviewButtonPressed);
+        ModePickerContent.Build(screen);
         return screen;
     }
 
