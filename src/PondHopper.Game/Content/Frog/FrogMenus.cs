@@ -70,7 +70,7 @@ internal static class FrogMenus
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
         // The way to the other games: the screen shell with its modes.
-        RoundButton(menu, ModesButtonName, Glyph.Modes, new Vector2(470, 70), () =>
+        RoundButton(menu, ModesButtonName, Glyph.Modes, new Vector2(470, 84), () =>
         {
             c.PlayButtonSound();
             Engine.Core.Scenes.Load(Scenes.Main);
