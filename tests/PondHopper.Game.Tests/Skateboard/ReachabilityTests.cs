@@ -1,4 +1,5 @@
 using PondHopper.Engine.Core;
+using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Frog;
 using PondHopper.Game.Content.Skateboard;
 using PondHopper.Game.Modes.Skateboard;
@@ -13,6 +14,10 @@ public sealed class ReachabilityTests
     [Fact]
     public void TheFrogMenuOpensTheShellWhosePlayStartsTheMode()
     {
+        // The shell's gate and switches are static: start them fresh, as the shell's own tests do.
+        InputManager.ResetStatics();
+        AudioManager.ResetStatics();
+        GamePlay.ResetStatics();
         using var game = new FrogGame();
         SkateboardContent.Register(game.Host.Engine);
         Tap(game.Host, SceneObject.Find("MenuMain")!.Transform.Find(FrogMenus.ModesButtonName)!);
