@@ -284,6 +284,7 @@ public static class ShellContent
         // No gameplay mode is installed: the game instance is a sign that says so, under the shell's screens.
         Fill(root);
         root.AddComponent<Canvas>().SortingOrder = -1;
+        Picture(Stretch(root, "Pond"), ShellArt.Background);
         Picture(At(root, "Sign", new Vector2(270, 470), ShellArt.SignCard.DrawingSize), ShellArt.SignCard);
         Label(At(root, "Heading", new Vector2(270, 400), new Vector2(360, 60)), "Coming soon", 40, ShellArt.Ink);
         var body = Label(At(root, "Body", new Vector2(270, 480), new Vector2(340, 100)), "The pond's game modes are on their way. Pause to head home.", 22, ShellArt.Ink);
