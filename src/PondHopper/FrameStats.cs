@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace PondHopper;
 
 /// <summary>The engine's own frame times of a run (milliseconds), for the report's median and p99.</summary>
@@ -8,15 +6,11 @@ public sealed class FrameStats
     private const int Capacity = 1 << 20;
     private readonly float[] samples = new float[Capacity];
     private int count;
-    private long start;
 
-    /// <summary>Starts timing a frame.</summary>
-    public void Begin() => start = Stopwatch.GetTimestamp();
-
-    /// <summary>Ends timing a frame.</summary>
-    public void End()
+    /// <summary>Records the time of the frame the engine just ran.</summary>
+    public void Add(double milliseconds)
     {
-        if (count < Capacity) samples[count++] = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (count < Capacity) samples[count++] = (float)milliseconds;
     }
 
     /// <summary>Frames timed.</summary>

@@ -36,18 +36,48 @@ public static class GameRunner
         try
         {
             GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
+            Showcase.ShowcaseScene.Register(engine);
         }
         catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
         string? scene = engine.Scenes.Canonical(options.Scene);
         if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
 
         engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}");
+        InputScript? script = null;
+        if (options.InputFile is not null)
+        {
+            try { script = InputScript.Load(options.InputFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                throw new CommandLineException($"option --input: {e.Message}");
+            }
+        }
+
         var stats = new FrameStats();
         engine.LoadScene(scene);
-        RunHeadless(host, options, stats);
+        int exit = 0;
+        if (options.Headless) RunHeadless(host, options, script, stats);
+        else exit = RunWindowed(engine, options, script, stats);
 
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, stats, GameSetup.Report(engine));
+        if (exit != 0) return exit;
         return engine.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    private static int RunWindowed(GameEngine engine, CommandLineOptions options, InputScript? script, FrameStats stats)
+    {
+        var desktop = new PondHopper.Desktop.DesktopHost();
+        return desktop.Run(engine, new PondHopper.Desktop.DesktopRunOptions
+        {
+            MaxFrames = options.Frames ?? options.MonkeyFrames,
+            MaxSeconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
+            ScreenshotFrame = options.ScreenshotFrame ?? 0,
+            Script = script,
+            // The sound device opens with the window; a capture installed earlier keeps running beside it.
+            Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
+            PerFrame = e => stats.Add(e.LastFrameMilliseconds),
+        });
     }
 
     private static void InstallCapture(GameEngine engine, string path)
@@ -59,7 +89,7 @@ public static class GameRunner
         }
     }
 
-    private static void RunHeadless(HeadlessHost host, CommandLineOptions options, FrameStats stats)
+    private static void RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats)
     {
         var engine = host.Engine;
         long frameLimit = options.Frames ?? (options.Seconds is { } s ? (long)MathF.Ceiling(s * 60f - 1e-3f) : options.MonkeyFrames ?? long.MaxValue);
@@ -67,9 +97,9 @@ public static class GameRunner
         for (long frame = 0; frame < frameLimit && !engine.QuitRequested; frame++)
         {
             if (monkey is not null && frame < options.MonkeyFrames) monkey.Frame();
-            stats.Begin();
+            script?.Feed(engine.Clock.FrameCount, host.Input);
             engine.RunFrame(host.FrameSeconds);
-            stats.End();
+            stats.Add(engine.LastFrameMilliseconds);
         }
     }
 }

@@ -138,10 +138,20 @@ public sealed class GameEngine : IDisposable
         Scenes.Pending = name;
     }
 
+    /// <summary>Milliseconds the last <see cref="RunFrame"/> took, drawing included.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
     /// <summary>Runs one frame of the given real seconds through every step of the frame order.</summary>
     public void RunFrame(float frameSeconds)
     {
         if (disposed) throw new ObjectDisposedException(nameof(GameEngine));
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { RunFrameSteps(frameSeconds); }
+        finally { LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds; }
+    }
+
+    private void RunFrameSteps(float frameSeconds)
+    {
         if (float.IsNaN(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
         var clock = Clock;
         InFrame = true;

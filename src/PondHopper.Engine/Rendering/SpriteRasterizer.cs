@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PondHopper.Engine.Rendering;
 
@@ -43,7 +44,10 @@ public static class SpriteRasterizer
     public static SpriteBitmap Rasterize(Sprite sprite, int width, int height)
     {
         var bitmap = new SpriteBitmap(width, height);
-        var acc = new float[width * height * 4];
+        int length = width * height * 4;
+        // One accumulation buffer per thread, reused: large fresh arrays cost more than the drawing.
+        var acc = scratch is { } reuse && reuse.Length >= length ? reuse : (scratch = new float[Math.Max(length, 256 * 256 * 4)]);
+        Array.Clear(acc, 0, length);
         var d = sprite.DrawingSize;
         var unitsPerPixel = new Vector2(d.X / width, d.Y / height);
         float px = MathF.Max(unitsPerPixel.X, unitsPerPixel.Y);
@@ -61,14 +65,28 @@ public static class SpriteRasterizer
             else Composite(acc, width, height, unitsPerPixel, s, Vector2.Zero, 0f, px, s.Fill, px);
         }
         var pixels = bitmap.Pixels;
-        for (int i = 0; i < acc.Length; i++) pixels[i] = (byte)MathF.Round(Math.Clamp(acc[i], 0f, 1f) * 255f);
+        for (int i = 0; i < length; i++)
+        {
+            float v = acc[i] * 255f + 0.5f;
+            pixels[i] = v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
+        }
         return bitmap;
     }
+
+    private const int Tile = 8;
+
+    [ThreadStatic] private static float[]? scratch;
+
+    /// <summary>Shapes covering at least this many pixels are drawn on several cores.</summary>
+    private const long ParallelArea = 160 * 160;
 
     /// <summary>
     /// Paints one shape "over" the accumulated premultiplied pixels: grown by <paramref name="grow"/>, moved by
     /// the offset, with an edge <paramref name="edge"/> units wide (one pixel for crisp edges, more for shadows).
+    /// Works in tiles: the distance changes no faster than the position, so a tile whose centre lies farther
+    /// from the edge than its half diagonal is wholly inside or outside and needs no per-pixel distances.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Composite(float[] acc, int width, int height, Vector2 unitsPerPixel, SpriteShape s, Vector2 offset, float grow, float edge, Paint paint, float px)
     {
         var b = s.Bounds;
@@ -77,32 +95,85 @@ public static class SpriteRasterizer
         int y0 = Math.Max(0, (int)MathF.Floor((b.Y + offset.Y - margin) / unitsPerPixel.Y));
         int x1 = Math.Min(width, (int)MathF.Ceiling((b.Right + offset.X + margin) / unitsPerPixel.X));
         int y1 = Math.Min(height, (int)MathF.Ceiling((b.Bottom + offset.Y + margin) / unitsPerPixel.Y));
-        bool solid = paint.Kind == PaintKind.Solid;
-        var solidColor = paint.ColorA;
+        int rows = (y1 - y0 + Tile - 1) / Tile;
+        if (rows <= 0 || x1 <= x0) return;
+        // The ellipse distance is an estimate away from its edge; its tiles get a wider safety band.
+        var job = new TileJob(acc, width, unitsPerPixel, s, offset, grow, edge, paint, x0, x1, y0, y1,
+            new Vector2(Tile * unitsPerPixel.X, Tile * unitsPerPixel.Y).Length() * 0.5f * (s.Kind == ShapeKind.Ellipse ? 2f : 1f));
+        // Large shapes (backdrops, panels) are split over the cores by rows of tiles.
+        if ((long)(x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(0, rows, job.Row);
+        else for (int r = 0; r < rows; r++) job.Row(r);
+    }
+
+    private sealed record TileJob(float[] Acc, int Width, Vector2 UnitsPerPixel, SpriteShape Shape, Vector2 Offset, float Grow, float Edge,
+        Paint Paint, int X0, int X1, int Y0, int Y1, float HalfDiagonal)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Row(int r)
+        {
+            var acc = Acc;
+            var s = Shape;
+            var paint = Paint;
+            var unitsPerPixel = UnitsPerPixel;
+            var offset = Offset;
+            float grow = Grow, edge = Edge, halfDiagonal = HalfDiagonal;
+            int width = Width, x0 = X0, x1 = X1;
+            int ty = Y0 + r * Tile;
+            int tyEnd = Math.Min(ty + Tile, Y1);
+            for (int tx = x0; tx < x1; tx += Tile)
+            {
+                int txEnd = Math.Min(tx + Tile, x1);
+                var centre = new Vector2((tx + txEnd) * 0.5f * unitsPerPixel.X - offset.X, (ty + tyEnd) * 0.5f * unitsPerPixel.Y - offset.Y);
+                float dc = Distance(s, centre) - grow;
+                if (dc - halfDiagonal >= edge * 0.5f) continue;
+                bool inside = dc + halfDiagonal <= -edge * 0.5f;
+                if (inside && paint.Kind == PaintKind.Solid)
+                {
+                    FillSolid(acc, width, tx, txEnd, ty, tyEnd, paint.ColorA);
+                    continue;
+                }
+                for (int y = ty; y < tyEnd; y++)
+                {
+                    float py = (y + 0.5f) * unitsPerPixel.Y - offset.Y;
+                    int row = y * width;
+                    for (int x = tx; x < txEnd; x++)
+                    {
+                        var p = new Vector2((x + 0.5f) * unitsPerPixel.X - offset.X, py);
+                        float coverage = inside ? 1f : Math.Clamp(0.5f - (Distance(s, p) - grow) / edge, 0f, 1f);
+                        if (coverage <= 0f) continue;
+                        var c = paint.Kind == PaintKind.Solid ? paint.ColorA : paint.At(p);
+                        float a = c.A * coverage;
+                        if (a <= 0f) continue;
+                        int i = (row + x) * 4;
+                        float keep = 1f - a;
+                        acc[i] = c.R * a + acc[i] * keep;
+                        acc[i + 1] = c.G * a + acc[i + 1] * keep;
+                        acc[i + 2] = c.B * a + acc[i + 2] * keep;
+                        acc[i + 3] = a + acc[i + 3] * keep;
+                    }
+                }
+            }
+        }
+    }
+
+    private static void FillSolid(float[] acc, int width, int x0, int x1, int y0, int y1, Color c)
+    {
+        float a = c.A, keep = 1f - a, r = c.R * a, g = c.G * a, b = c.B * a;
         for (int y = y0; y < y1; y++)
         {
-            float py = (y + 0.5f) * unitsPerPixel.Y - offset.Y;
-            int row = y * width;
-            for (int x = x0; x < x1; x++)
+            int i = (y * width + x0) * 4, end = (y * width + x1) * 4;
+            for (; i < end; i += 4)
             {
-                var p = new Vector2((x + 0.5f) * unitsPerPixel.X - offset.X, py);
-                float dist = Distance(s, p) - grow;
-                float coverage = Math.Clamp(0.5f - dist / edge, 0f, 1f);
-                if (coverage <= 0f) continue;
-                var c = solid ? solidColor : paint.At(p);
-                float a = c.A * coverage;
-                if (a <= 0f) continue;
-                int i = (row + x) * 4;
-                float keep = 1f - a;
-                acc[i] = c.R * a + acc[i] * keep;
-                acc[i + 1] = c.G * a + acc[i + 1] * keep;
-                acc[i + 2] = c.B * a + acc[i + 2] * keep;
+                acc[i] = r + acc[i] * keep;
+                acc[i + 1] = g + acc[i + 1] * keep;
+                acc[i + 2] = b + acc[i + 2] * keep;
                 acc[i + 3] = a + acc[i + 3] * keep;
             }
         }
     }
 
     /// <summary>Signed distance from the point to the shape's edge (negative inside), in drawing units.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Distance(SpriteShape s, Vector2 p)
     {
         switch (s.Kind)
@@ -154,6 +225,7 @@ public static class SpriteRasterizer
         return MathF.Min(Vector2.Distance(v, e0), Vector2.Distance(v, e1)) - half;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PolygonDistance(Vector2[] v, Vector2 p)
     {
         float d = Vector2.DistanceSquared(p, v[0]);

@@ -19,7 +19,7 @@ public sealed class EventSystem : Component
     private readonly Press[] presses = new Press[InputSystem.MaxTouches];
 
     /// <summary>The event system of the scene (the first one made that is alive).</summary>
-    public static EventSystem? Current => current.Exists() ? current : null;
+    public static EventSystem? Current => current.Exists() && current!.SceneObject.Engine == GameEngine.CurrentOrNull ? current : null;
 
     /// <summary>Pixels a finger must move before a press becomes a scroll.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -44,7 +44,7 @@ public sealed class EventSystem : Component
 
     protected internal override void OnCreate()
     {
-        if (!current.Exists()) current = this;
+        if (Current is null) current = this;
     }
 
     protected internal override void OnDestroyed()

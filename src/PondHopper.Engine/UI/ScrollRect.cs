@@ -48,7 +48,8 @@ public sealed class ScrollRect : Component
             if (Content is null) return Vector2.Zero;
             var view = ViewRect;
             var content = Content.GetLocalRect(view);
-            return Vector2.Max(Vector2.Zero, content.Size - view.Size);
+            var room = Vector2.Max(Vector2.Zero, content.Size - view.Size);
+            return new Vector2(Horizontal ? room.X : 0, Vertical ? room.Y : 0);
         }
     }
 

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Input;
+using PondHopper.Engine.Platform;
+using PondHopper.Engine.Rendering;
+using Raylib_cs;
+using Color = PondHopper.Engine.Rendering.Color;
+
+namespace PondHopper.Desktop;
+
+/// <summary>
+/// Runs an engine in a native window: a resizable "Pond Hopper" window showing the 540 x 960 logical view
+/// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
+/// never closes the window), the art baked at start-up, screenshots and scripted input. Without a display
+/// it stops at once with a one-line message, before any native call.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Exit code of a normal end.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>Exit code when no window could be opened.</summary>
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>Exit code when a requested screenshot was not saved.</summary>
+    public const int ExitScreenshotFailed = 4;
+
+    private static readonly Color Bars = Color.Hex("#10201F");
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Milliseconds the start-up bake of every sprite took.</summary>
+    public double BakeMilliseconds { get; private set; }
+
+    /// <summary>Runs the engine (with its scene already loaded) until the window closes, the game quits or a limit is reached.</summary>
+    public int Run(GameEngine engine, DesktopRunOptions options)
+    {
+        var reason = DisplayCheck.WhyNoWindow();
+        if (reason is not null)
+        {
+            Console.Error.WriteLine($"Pond Hopper cannot open a window: {reason}. Use --headless, or run it under a display (e.g. xvfb-run -a ...).");
+            return ExitNoDisplay;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Pond Hopper cannot open a window. Use --headless.");
+            return ExitNoDisplay;
+        }
+        Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+
+        var font = RaylibFont.Load(engine.Log);
+        var textures = new SpriteTextures();
+        var renderer = new RaylibRenderer(textures, font);
+        BakeMilliseconds = textures.BakeAll();
+        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms drawing, the rest upload and mipmaps).");
+        var capture = new ScreenCapture(engine.Log);
+        engine.Services.Set<IFrameRenderer>(renderer);
+        engine.Services.Set<IFontMetrics>(font);
+        engine.Services.Set<IScreenCapture>(capture);
+
+        int exit = ExitOk;
+        bool screenshotSaved = false;
+        try
+        {
+            options.Started?.Invoke(engine);
+            var injector = new InputInjector(engine);
+            var input = new DesktopInput(injector);
+            var clock = Stopwatch.StartNew();
+            FramesRun = 0;
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                if (options.MaxFrames is { } maxFrames && FramesRun >= maxFrames) break;
+                if (options.MaxSeconds is { } maxSeconds && clock.Elapsed.TotalSeconds >= maxSeconds) break;
+                var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Viewport = vp;
+                int frame = engine.Clock.FrameCount;
+                input.Poll(vp);
+                options.Script?.Feed(frame, injector);
+                // The first frame time is 0; long stalls (dragging the window) are cut to keep physics calm.
+                float dt = FramesRun == 0 ? 1f / options.TargetFps : Math.Clamp(Raylib.GetFrameTime(), 0f, 1f / 20f);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(RaylibRenderer.Premultiplied(Bars));
+                engine.RunFrame(dt);
+                if (options.ScreenshotPath is { } shot && frame == options.ScreenshotFrame)
+                    screenshotSaved = capture.Save(shot, vp);
+                capture.SavePending(vp);
+                options.PerFrame?.Invoke(engine);
+                Raylib.EndDrawing();
+                FramesRun++;
+            }
+            options.Stopping?.Invoke(engine);
+        }
+        finally
+        {
+            engine.Services.Remove<IFrameRenderer>();
+            engine.Services.Remove<IFontMetrics>();
+            engine.Services.Remove<IScreenCapture>();
+            textures.Dispose();
+            font.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (options.ScreenshotPath is not null && !screenshotSaved)
+        {
+            if (options.ScreenshotFrame >= FramesRun)
+                Console.Error.WriteLine($"Pond Hopper: no screenshot saved: the run ended after {FramesRun} frames, before frame {options.ScreenshotFrame}.");
+            exit = ExitScreenshotFailed;
+        }
+        return exit;
+    }
+}

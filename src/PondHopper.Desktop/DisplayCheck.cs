@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace PondHopper.Desktop;
+
+/// <summary>
+/// Finds out whether a window can be opened, without touching the native graphics library: its window call
+/// crashes the process when there is no X display, so this check must come first.
+/// </summary>
+public static partial class DisplayCheck
+{
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Why no window can be opened, or null when one can.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY is not set)"
+                : "Wayland without XWayland (DISPLAY is not set)";
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"cannot connect to the X display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (DllNotFoundException) { return "the X11 library (libX11.so.6) is missing"; }
+        catch (EntryPointNotFoundException) { return "the X11 library (libX11.so.6) is unusable"; }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using PondHopper.Engine.Rendering;
+using Raylib_cs;
+
+namespace PondHopper.Desktop;
+
+/// <summary>
+/// The baked textures of the sprites, by sprite id: premultiplied RGBA from the engine's rasterizer,
+/// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. A sprite
+/// made (or changed) after start-up is baked when first drawn.
+/// </summary>
+public sealed class SpriteTextures : IDisposable
+{
+    private Texture2D[] textures = new Texture2D[64];
+    private int[] versions = new int[64];
+    private bool[] baked = new bool[64];
+
+    /// <summary>Sprites baked so far.</summary>
+    public int BakedCount { get; private set; }
+
+    /// <summary>Milliseconds the last <see cref="BakeAll"/> spent rasterizing (the rest is upload and mipmaps).</summary>
+    public double RasterMilliseconds { get; private set; }
+
+    /// <summary>Bakes every sprite made so far (on all cores, then uploads); returns the milliseconds taken.</summary>
+    public double BakeAll()
+    {
+        var watch = Stopwatch.StartNew();
+        var list = new List<Sprite>();
+        SpriteLibrary.CopyTo(list);
+        var bitmaps = SpriteRasterizer.RasterizeAll(list);
+        RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
+        for (int i = 0; i < list.Count; i++) Store(list[i], bitmaps[i]);
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The texture of the sprite, baking it now when it is new or changed.</summary>
+    public Texture2D Get(Sprite sprite)
+    {
+        int id = sprite.Id;
+        if (id < baked.Length && baked[id] && versions[id] == sprite.Version) return textures[id];
+        Store(sprite, SpriteRasterizer.Rasterize(sprite));
+        return textures[id];
+    }
+
+    private unsafe void Store(Sprite sprite, SpriteBitmap bitmap)
+    {
+        int id = sprite.Id;
+        if (id >= baked.Length)
+        {
+            int n = Math.Max(id + 1, baked.Length * 2);
+            Array.Resize(ref textures, n);
+            Array.Resize(ref versions, n);
+            Array.Resize(ref baked, n);
+        }
+        if (baked[id]) Raylib.UnloadTexture(textures[id]);
+        else BakedCount++;
+        Texture2D texture;
+        fixed (byte* p = bitmap.Pixels)
+        {
+            var image = new Image { Data = p, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        // Mipmaps of premultiplied pixels average correctly; straight alpha would darken the edges.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        textures[id] = texture;
+        versions[id] = sprite.Version;
+        baked[id] = true;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < baked.Length; i++)
+            if (baked[i]) Raylib.UnloadTexture(textures[i]);
+        Array.Clear(baked);
+        BakedCount = 0;
+    }
+}
