@@ -59,7 +59,7 @@ public sealed class DesktopHost
         var textures = new SpriteTextures();
         var renderer = new RaylibRenderer(textures, font);
         BakeMilliseconds = textures.BakeAll();
-        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms drawing, the rest upload and mipmaps).");
+        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms drawing, the rest uploading).");
         var capture = new ScreenCapture(engine.Log);
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);

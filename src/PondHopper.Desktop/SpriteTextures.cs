@@ -18,7 +18,7 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Sprites baked so far.</summary>
     public int BakedCount { get; private set; }
 
-    /// <summary>Milliseconds the last <see cref="BakeAll"/> spent rasterizing (the rest is upload and mipmaps).</summary>
+    /// <summary>Milliseconds the last <see cref="BakeAll"/> spent drawing and making mipmaps (the rest is the upload).</summary>
     public double RasterMilliseconds { get; private set; }
 
     /// <summary>Bakes every sprite made so far (on all cores, then uploads); returns the milliseconds taken.</summary>
@@ -27,9 +27,15 @@ public sealed class SpriteTextures : IDisposable
         var watch = Stopwatch.StartNew();
         var list = new List<Sprite>();
         SpriteLibrary.CopyTo(list);
-        var bitmaps = SpriteRasterizer.RasterizeAll(list);
+        var baked = new (SpriteBitmap Bitmap, byte[] Chain, int Levels)[list.Count];
+        Parallel.For(0, list.Count, i =>
+        {
+            var bitmap = SpriteRasterizer.Rasterize(list[i]);
+            var chain = bitmap.BuildMipChain(out int levels);
+            baked[i] = (bitmap, chain, levels);
+        });
         RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
-        for (int i = 0; i < list.Count; i++) Store(list[i], bitmaps[i]);
+        for (int i = 0; i < list.Count; i++) Store(list[i], baked[i].Bitmap, baked[i].Chain, baked[i].Levels);
         return watch.Elapsed.TotalMilliseconds;
     }
 
@@ -38,11 +44,13 @@ public sealed class SpriteTextures : IDisposable
     {
         int id = sprite.Id;
         if (id < baked.Length && baked[id] && versions[id] == sprite.Version) return textures[id];
-        Store(sprite, SpriteRasterizer.Rasterize(sprite));
+        var bitmap = SpriteRasterizer.Rasterize(sprite);
+        var chain = bitmap.BuildMipChain(out int levels);
+        Store(sprite, bitmap, chain, levels);
         return textures[id];
     }
 
-    private unsafe void Store(Sprite sprite, SpriteBitmap bitmap)
+    private unsafe void Store(Sprite sprite, SpriteBitmap bitmap, byte[] chain, int levels)
     {
         int id = sprite.Id;
         if (id >= baked.Length)
@@ -55,13 +63,12 @@ public sealed class SpriteTextures : IDisposable
         if (baked[id]) Raylib.UnloadTexture(textures[id]);
         else BakedCount++;
         Texture2D texture;
-        fixed (byte* p = bitmap.Pixels)
+        // The mip chain is made on the CPU (fast, and exact for premultiplied pixels) and uploaded at once.
+        fixed (byte* p = chain)
         {
-            var image = new Image { Data = p, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps of premultiplied pixels average correctly; straight alpha would darken the edges.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[id] = texture;

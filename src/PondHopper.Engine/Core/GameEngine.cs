@@ -395,6 +395,10 @@ public sealed class GameEngine : IDisposable
             try { systems[i].Shutdown(); }
             catch (Exception e) { ReportException(null, Hook.Callback, e, systems[i].GetType().Name); }
         }
+        // The objects of a finished engine count as dead, so that static slots still holding one (the main
+        // camera, the event system, the games' controllers) are empty for the next engine of the process.
+        var objects = Scene.Objects;
+        for (int i = 0; i < objects.Count; i++) objects[i].destroyed = true;
         disposed = true;
         if (current == this) current = null;
         (Settings as IDisposable)?.Dispose();

@@ -14,12 +14,14 @@ public static class Scenes
 
     internal static void Register(GameEngine engine, GameOptions options)
     {
-        engine.Scenes.Register(Frog, () => BuildPlaceholder(Camera.Main?.Background ?? Color.Hex("#BFE8F5")));
+        engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
         Shell.ShellContent.Register(engine);
     }
 
     internal static void Report(GameEngine engine, Dictionary<string, object?> fields)
     {
+        Content.Frog.FrogReport.Fill(fields);
+        Content.Worlds.WorldsReport.Fill(fields);
         Shell.ShellContent.Report(engine, fields);
     }
 

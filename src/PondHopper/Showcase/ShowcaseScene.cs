@@ -15,9 +15,6 @@ public static class ShowcaseScene
     /// <summary>The scene's name.</summary>
     public const string Name = "showcase";
 
-    /// <summary>Played on every click of the counter button (the sound output hooks in here).</summary>
-    public static Action? ClickSound { get; set; }
-
     /// <summary>Registers the scene with the engine.</summary>
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
 
@@ -27,8 +24,9 @@ public static class ShowcaseScene
         camera.OrthographicSize = 5f;
         camera.Background = Color.Hex("#BFE8F5");
 
+        var clickSource = camera.SceneObject.AddComponent<PondHopper.Engine.Audio.AudioSource>();
         World();
-        Interface();
+        Interface(clickSource);
     }
 
     private static Vector3 At(float screenX, float screenY) =>
@@ -108,8 +106,9 @@ public static class ShowcaseScene
         return t;
     }
 
-    private static void Interface()
+    private static void Interface(PondHopper.Engine.Audio.AudioSource clickSource)
     {
+        var clickClip = PondHopper.Game.Content.Sounds.GameSounds.Get(PondHopper.Game.Content.Sounds.GameSounds.Click);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
@@ -141,7 +140,7 @@ public static class ShowcaseScene
         {
             clicks++;
             captionText.Value = "Clicks: " + clicks;
-            ClickSound?.Invoke();
+            clickSource.PlayOneShot(clickClip);
         });
 
         var ringBack = Ui("Ring Track", card, new Vector2(1, 0), new Vector2(-40, 22), new Vector2(96, 96));

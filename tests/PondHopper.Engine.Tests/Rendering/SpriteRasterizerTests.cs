@@ -96,4 +96,20 @@ public sealed class SpriteRasterizerTests
         Assert.True(s.Version > v);
         Assert.Throws<InvalidOperationException>(() => new Sprite("bare", Vector2.One).Outline(1, Color.White));
     }
+
+    [Fact]
+    public void The_mip_chain_halves_down_to_one_pixel_averaging_premultiplied_pixels()
+    {
+        var b = new SpriteBitmap(5, 2);
+        // Left column opaque white, the rest clear: the first smaller level sees half coverage there.
+        b.Pixels[0] = b.Pixels[1] = b.Pixels[2] = b.Pixels[3] = 255;
+        b.Pixels[20] = b.Pixels[21] = b.Pixels[22] = b.Pixels[23] = 255;
+
+        var chain = b.BuildMipChain(out int levels);
+
+        Assert.Equal(3, levels); // 5x2, 2x1, 1x1
+        Assert.Equal((5 * 2 + 2 * 1 + 1) * 4, chain.Length);
+        Assert.Equal(128, chain[40 + 3]);
+        Assert.Equal(chain[40], chain[40 + 3]);
+    }
 }

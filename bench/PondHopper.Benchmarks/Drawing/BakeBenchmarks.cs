@@ -1,0 +1,29 @@
+using BenchmarkDotNet.Attributes;
+using PondHopper.Engine.Rendering;
+
+namespace PondHopper.Benchmarks.Drawing;
+
+/// <summary>CPU cost of baking a game-sized set of drawings (the start-up bake, before the upload).</summary>
+[MemoryDiagnoser]
+public class BakeBenchmarks
+{
+    private Sprite[] sprites = Array.Empty<Sprite>();
+    private Sprite backdrop = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        sprites = BenchArt.Make(40);
+        backdrop = new Sprite("backdrop", new System.Numerics.Vector2(5.625f, 10f)) { DrawingSize = new System.Numerics.Vector2(540, 960) }
+            .RoundedBox(new Rect(0, 0, 540, 400), 0, Paint.Vertical(0, 400, Color.Hex("#BFE8F5"), Color.Hex("#E9F7FB")))
+            .RoundedBox(new Rect(0, 390, 540, 570), 0, Paint.Vertical(390, 960, Color.Hex("#5CC6C9"), Color.Hex("#2E8F9E")));
+    }
+
+    /// <summary>Forty sprites (characters, pads, pickups, panels, stars) and a full-screen backdrop.</summary>
+    [Benchmark]
+    public int BakeForty()
+    {
+        var all = new List<Sprite>(sprites) { backdrop };
+        return SpriteRasterizer.RasterizeAll(all).Length;
+    }
+}

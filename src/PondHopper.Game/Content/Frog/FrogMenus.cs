@@ -1,0 +1,216 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Bots;
+using PondHopper.Game.Frog;
+using Glyph = PondHopper.Game.Content.Frog.FrogUiArt.Glyph;
+
+namespace PondHopper.Game.Content.Frog;
+
+/// <summary>
+/// The frog game's menus on the canvas (540 x 960, y down), bound to the controller's operations: main
+/// menu, credits, shop, the in-game score band, pause, game over and the fade of the reset.
+/// </summary>
+internal static class FrogMenus
+{
+    private static readonly Color Ink = FrogPalette.Ink;
+    private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
+
+    public static void Build(GameController c)
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var ui = c.UIGame;
+        ui.spriteSoundOn = FrogUiArt.Round(Glyph.SoundOn);
+        ui.spriteSoundOff = FrogUiArt.Round(Glyph.SoundOff);
+
+        ui.menuGame = Screen("MenuGame", canvas);
+        BuildGame(ui, ui.menuGame, c);
+        ui.menuMain = Screen("MenuMain", canvas);
+        BuildMain(ui, ui.menuMain, c);
+        ui.menuGameOver = Screen("MenuGameOver", canvas);
+        BuildGameOver(ui, ui.menuGameOver, c);
+        ui.menuPause = Screen("MenuPause", canvas);
+        BuildPause(ui, ui.menuPause, c);
+        ui.menuCredits = Screen("MenuCredits", canvas);
+        BuildCredits(ui, ui.menuCredits, c);
+        // Made after the game-over menu, so that the shop opened over it is drawn on top.
+        ui.menuShop = Screen("MenuShop", canvas);
+        BuildShop(ui, ui.menuShop, c);
+
+        var fade = Screen("ScreenFade", canvas);
+        fade.AddComponent<Image>().Color = Ink.WithAlpha(0f);
+        fade.AddComponent<DeactivateObject>();
+        fade.AddComponent<ScreenFade>();
+        ui.screenFade = fade;
+
+        ui.menuMain.SetActive(true);
+        ui.menuGame.SetActive(false);
+        ui.menuGameOver.SetActive(false);
+        ui.menuPause.SetActive(false);
+        ui.menuCredits.SetActive(false);
+        ui.menuShop.SetActive(false);
+        fade.SetActive(false);
+    }
+
+    private static void BuildMain(UIGame ui, SceneObject menu, GameController c)
+    {
+        var title = Label(menu, "Title", "Pond Hopper", 70f, new Vector2(270, 410), new Vector2(520, 100), FrogPalette.White);
+        title.OutlineWidth = 4f;
+        title.OutlineColor = Color.Hex("#2E8F9E");
+        title.ShadowOffset = new Vector2(0, 5);
+        Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), Ink);
+        BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame);
+        RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
+        ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
+        RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
+        RoundButton(menu, "BtnCredits", Glyph.Credits, new Vector2(330, 895), () =>
+        {
+            c.PlayButtonSound();
+            ui.menuMain!.SetActive(false);
+            ui.menuCredits!.SetActive(true);
+        });
+    }
+
+    private static void BuildGame(UIGame ui, SceneObject menu, GameController c)
+    {
+        var band = Picture(menu, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
+        band.RaycastTarget = false;
+        var pause = RoundButton(menu, "BtnPause", Glyph.Pause, new Vector2(50, 48), c.PauseGame);
+        pause.SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        ui.txtScore = Label(menu, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
+        ui.txtScore.OutlineWidth = 3f;
+        ui.txtScore.OutlineColor = Ink;
+        ui.txtScore.SceneObject.AddComponent<LabelPunch>();
+        Picture(menu, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(432, 46), new Vector2(44, 40)).RaycastTarget = false;
+        ui.txtFlies = Label(menu, "Flies", "0", 32f, new Vector2(492, 48), new Vector2(80, 60), FrogPalette.White);
+        ui.txtFlies.Alignment = TextAlignment.MiddleLeft;
+        ui.txtFlies.OutlineWidth = 2f;
+        ui.txtFlies.OutlineColor = Ink;
+        ui.txtFlies.SceneObject.AddComponent<LabelPunch>();
+    }
+
+    private static void BuildPause(UIGame ui, SceneObject menu, GameController c)
+    {
+        var card = Card(menu, "PAUSED", 320f);
+        BigButton(card, "BtnResume", "RESUME", new Vector2(230, 215), c.ResumeGame);
+        RoundButton(card, "BtnHome", Glyph.Home, new Vector2(160, 345), c.GoHomeFromPauseMenu);
+        ui.imgBtnSoundPauseMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(300, 345), c.ChangeSoundState);
+    }
+
+    private static void BuildGameOver(UIGame ui, SceneObject menu, GameController c)
+    {
+        // A moment for the crash to be seen before the card comes up.
+        var card = Card(menu, "GAME OVER", 450f, delay: 0.35f);
+        Label(card, "ScoreCaption", "SCORE", 24f, new Vector2(230, 135), new Vector2(300, 34), Color.Hex("#5E7A7A"));
+        ui.txtScoreGameOver = Label(card, "Score", "0", 80f, new Vector2(230, 200), new Vector2(300, 96), FrogPalette.AccentDeep);
+        ui.txtScoreGameOver.ShadowOffset = new Vector2(0, 4);
+        ui.txtBestScoreGameOver = Label(card, "Best", "BEST 0", 28f, new Vector2(230, 262), new Vector2(300, 40), Ink);
+        BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame);
+        // Five round buttons share the row, a little smaller so that they keep their gaps.
+        var row = new[]
+        {
+            RoundButton(card, "BtnHome", Glyph.Home, new Vector2(62, 480), c.GoHomeFromGameOver),
+            RoundButton(card, "BtnShop", Glyph.Shop, new Vector2(146, 480), c.OpenShopMenu),
+            RoundButton(card, Worlds.WorldsMenus.ShareButtonName, Glyph.Share, new Vector2(230, 480), c.ShareGame),
+            RoundButton(card, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(314, 480), c.RateGame),
+            ui.imgBtnSoundGameOverMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(398, 480), c.ChangeSoundState),
+        };
+        foreach (var button in row) button.SceneObject.Transform.LocalScale = new Vector3(0.88f, 0.88f, 1f);
+    }
+
+    private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)
+    {
+        var card = Card(menu, "CREDITS", 400f);
+        var body = Label(card, "Body", "Pond Hopper\n\nA hungry frog, a pond full of flies\nand a very long tongue.\n\nEvery picture and every sound\nis made in code.\nFont: Comfortaa (SIL Open Font License)",
+            22f, new Vector2(230, 240), new Vector2(400, 250), Ink);
+        body.LineSpacing = 1.3f;
+        RoundButton(card, "BtnBack", Glyph.Back, new Vector2(230, 450), () =>
+        {
+            c.PlayButtonSound();
+            ui.menuCredits!.SetActive(false);
+            ui.menuMain!.SetActive(true);
+        });
+    }
+
+    private static void BuildShop(UIGame ui, SceneObject menu, GameController c) =>
+        ui.txtFliesShop = Worlds.ShopPanel.Build(c, menu, Worlds.WorldCatalog.Entries);
+
+    /// <summary>A full-screen menu layer.</summary>
+    private static SceneObject Screen(string name, SceneObject canvas)
+    {
+        var menu = SceneObject.CreateUI(name, canvas);
+        menu.RectTransform!.Stretch();
+        return menu;
+    }
+
+    /// <summary>A dimmed backdrop with a card that pops in; returns the card (460 px wide, its own coordinates).</summary>
+    private static SceneObject Card(SceneObject menu, string title, float height, float delay = 0f)
+    {
+        var dim = SceneObject.CreateUI("Dim", menu);
+        dim.RectTransform!.Stretch();
+        dim.AddComponent<Image>().Color = Dim;
+        dim.AddComponent<FadeIn>().seconds = 0.2f + delay;
+        var card = SceneObject.CreateUI("Card", menu);
+        Center(card, new Vector2(270, 480), new Vector2(460, height + 120f));
+        card.AddComponent<Image>().Sprite = FrogUiArt.Card(height + 120f);
+        card.AddComponent<PopIn>().delay = delay;
+        var header = Label(card, "Title", title, 40f, new Vector2(230, 52), new Vector2(420, 70), FrogPalette.White);
+        header.ShadowOffset = new Vector2(0, 3);
+        return card;
+    }
+
+    private static void Center(SceneObject obj, Vector2 centre, Vector2 size)
+    {
+        var rect = obj.RectTransform!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = centre;
+        rect.SizeDelta = size;
+    }
+
+    private static Text Label(SceneObject parent, string name, string value, float size, Vector2 centre, Vector2 box, Color color)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        Center(obj, centre, box);
+        var text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        return text;
+    }
+
+    private static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 centre, Vector2 size)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        Center(obj, centre, size);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        return image;
+    }
+
+    private static Image BigButton(SceneObject parent, string name, string caption, Vector2 centre, Action onClick)
+    {
+        var image = Picture(parent, name, FrogUiArt.BigButton, centre, new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight + FrogUiArt.Lip));
+        var button = image.SceneObject.AddComponent<Button>();
+        button.PressedSprite = FrogUiArt.BigButtonPressed;
+        button.OnClick.Add(onClick);
+        var label = Label(image.SceneObject, "Caption", caption, 34f, new Vector2(FrogUiArt.BigWidth / 2f, FrogUiArt.BigHeight / 2f), new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight), FrogPalette.White);
+        label.OutlineWidth = 3f;
+        label.OutlineColor = Color.Hex("#C9771A");
+        return image;
+    }
+
+    private static Image RoundButton(SceneObject parent, string name, Glyph glyph, Vector2 centre, Action onClick)
+    {
+        var image = Picture(parent, name, FrogUiArt.Round(glyph), centre, new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
+        var button = image.SceneObject.AddComponent<Button>();
+        // The sound buttons change their own picture when clicked, so they keep it while pressed.
+        if (glyph is not (Glyph.SoundOn or Glyph.SoundOff)) button.PressedSprite = FrogUiArt.Round(glyph, pressed: true);
+        button.OnClick.Add(onClick);
+        return image;
+    }
+}

@@ -1,0 +1,18 @@
+using PondHopper.Game.Frog;
+
+namespace PondHopper.Game.Content.Frog;
+
+/// <summary>The frog game's fields of the run report.</summary>
+internal static class FrogReport
+{
+    public static void Fill(Dictionary<string, object?> fields)
+    {
+        var controller = GameController.instance;
+        if (controller is not { IsAlive: true }) return;
+        fields["score"] = controller.score;
+        fields["bestScore"] = controller.bestScore;
+        fields["flies"] = controller.fliesCounter;
+        fields["runs"] = controller.RunsStarted;
+        fields["state"] = controller.MenuState;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Physics2D;
+
+namespace PondHopper.Game.Frog.Scenery;
+
+/// <summary>
+/// A drifting background element of a world: it picks its size, speed and place before its first frame,
+/// drifts sideways (larger ones slower, for depth) and re-enters at the right wall once it has left the
+/// left wall's collider.
+/// </summary>
+public sealed class BackgroundElement : Component
+{
+    public float minY;
+    public float maxY;
+    public float minSize;
+    public float maxSize;
+    /// <summary>Speed of an element of the smallest size; negative drifts towards the left wall.</summary>
+    public float maxSpeed;
+    public Transform? myTransform;
+    public Rigidbody2D? myBody;
+    public Vector2 speed;
+
+    protected override void OnFirstFrame()
+    {
+        myTransform = Transform;
+        myBody = GetComponent<Rigidbody2D>();
+        float size = Rng.Range(minSize, maxSize);
+        myTransform.LocalScale = new Vector3(size, size, myTransform.LocalScale.Z);
+        speed = new Vector2(maxSpeed + minSize * maxSpeed / maxSize - size * maxSpeed / maxSize, 0f);
+        var controller = GameController.instance;
+        float left = controller?.leftWall?.Position.X ?? 0f;
+        float right = controller?.rightWall?.Position.X ?? 0f;
+        float x = Rng.Range(left, right);
+        float y = Rng.Range(minY, maxY);
+        myTransform.Position = new Vector3(x, y, myTransform.Position.Z);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (myBody is not { IsAlive: true }) return;
+        myBody.MovePosition(myBody.Position + speed * Time.FixedDelta);
+    }
+
+    protected override void OnContactEnd2D(Collider2D col)
+    {
+        var controller = GameController.instance;
+        if (controller?.leftWall is not { } leftWall || myTransform is null) return;
+        if (col.SceneObject.Name != leftWall.SceneObject.Name) return;
+        float right = controller.rightWall?.Position.X ?? myTransform.Position.X;
+        myTransform.Position = new Vector3(right, Rng.Range(minY, maxY), myTransform.Position.Z);
+    }
+}

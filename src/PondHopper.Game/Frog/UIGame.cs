@@ -1,0 +1,27 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
+
+namespace PondHopper.Game.Frog;
+
+/// <summary>The frog game's menus, labels and sound-button pictures.</summary>
+public sealed class UIGame
+{
+    public SceneObject? menuMain;
+    public SceneObject? menuCredits;
+    public SceneObject? menuShop;
+    public SceneObject? menuGame;
+    public SceneObject? menuPause;
+    public SceneObject? menuGameOver;
+    public SceneObject? screenFade;
+    public Text? txtScore;
+    public Text? txtFlies;
+    public Text? txtScoreGameOver;
+    public Text? txtBestScoreGameOver;
+    public Text? txtFliesShop;
+    public Image? imgBtnSound;
+    public Image? imgBtnSoundPauseMenu;
+    public Image? imgBtnSoundGameOverMenu;
+    public Sprite? spriteSoundOn;
+    public Sprite? spriteSoundOff;
+}

@@ -1,0 +1,165 @@
+using PondHopper.Engine.Core;
+using PondHopper.Game.Frog;
+
+namespace PondHopper.Game.Tests.Frog;
+
+/// <summary>The menu states of the frog game and what the back key and the buttons do in them.</summary>
+public sealed class GameFlowTests
+{
+    /// <summary>Puts the scene into a menu state the way a player gets there.</summary>
+    private static void Enter(FrogGame game, string state)
+    {
+        switch (state)
+        {
+            case "credits":
+                game.Ui.menuMain!.SetActive(false);
+                game.Ui.menuCredits!.SetActive(true);
+                break;
+            case "shop": game.Controller.OpenShopMenu(); break;
+            case "playing": game.StartRun(); break;
+            case "paused": game.StartRun(); game.Controller.PauseGame(); break;
+            case "gameover": game.StartRun(); game.Die(); break;
+            case "shop-over-gameover": game.StartRun(); game.Die(); game.Controller.OpenShopMenu(); break;
+        }
+        game.Step();
+        Assert.Equal(state, game.State);
+    }
+
+    [Theory]
+    [InlineData("main", "main", "main")]
+    [InlineData("credits", "main", "main")]
+    [InlineData("shop", "main", "main")]
+    [InlineData("playing", "paused", "paused")]
+    [InlineData("paused", "playing", "playing")]
+    [InlineData("gameover", "resetting", "playing")]
+    [InlineData("shop-over-gameover", "resetting", "main")]
+    public void Back_key_moves_between_the_menu_states(string from, string rightAfter, string settled)
+    {
+        using var game = new FrogGame();
+        Enter(game, from);
+        game.Back();
+        Assert.Equal(rightAfter, game.State);
+        game.Host.StepSeconds(0.6f);
+        Assert.Equal(settled, game.State);
+        Assert.Equal(settled == "paused" ? 0f : 1f, Time.Scale);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void A_second_back_press_during_the_reset_starts_no_second_reset()
+    {
+        using var game = new FrogGame();
+        Enter(game, "gameover");
+        game.Back();
+        game.Back();
+        game.Host.StepSeconds(0.6f);
+        Assert.Equal("playing", game.State);
+        int next = game.Level.counterPlatforms;
+        game.Host.StepSeconds(1f);
+        Assert.Equal(next, game.Level.counterPlatforms);
+        Assert.Equal(2, game.Controller.RunsStarted);
+    }
+
+    [Fact]
+    public void Replay_and_home_reset_the_score_the_level_and_the_frog()
+    {
+        using var game = new FrogGame();
+        game.StartRun();
+        game.HopOnce();
+        game.HopOnce();
+        game.Die();
+        Assert.Equal("gameover", game.State);
+
+        game.Controller.RestartGame();
+        Assert.Equal("resetting", game.State);
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal("playing", game.State);
+        Assert.Equal(0, game.Controller.score);
+        Assert.Equal("0", game.Ui.txtScore!.Value);
+        Assert.Equal(2, game.Controller.bestScore);
+        var startMover = game.Level.startPlatform!.SceneObject.GetComponent<PlatformBehaviour>()!;
+        Assert.True(game.Host.StepUntil(() => !startMover.Enabled, 120), "the start platform did not come back");
+        Assert.Equal(game.Frog.startPosition, game.Frog.Transform.Position);
+        Assert.True(game.Frog.isControlActivated);
+        game.HopOnce();
+
+        game.Controller.PauseGame();
+        game.Controller.GoHomeFromPauseMenu();
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal("main", game.State);
+        Assert.False(game.Frog.isControlActivated);
+        Assert.False(game.Frog.indicatorTransform!.SceneObject.ActiveSelf);
+        var start = game.Level.startPlatform!;
+        Assert.Equal(start.SceneObject.GetComponent<PlatformBehaviour>()!.startPosition, start.Position);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(0, 3, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(2, 2, false)]
+    [InlineData(5, 2, false)]
+    public void Best_score_is_written_only_when_strictly_beaten(int storedBest, int runScore, bool written)
+    {
+        using var game = new FrogGame(RecordingSettingsStore.With(("BestScore", storedBest)));
+        game.StartRun();
+        for (int i = 0; i < runScore; i++) game.HopOnce();
+        game.Die();
+        int best = Math.Max(storedBest, runScore);
+        Assert.Equal(written, game.Store.Writes.Contains("BestScore"));
+        Assert.Equal(best, game.Store.GetInt("BestScore"));
+        Assert.Equal("BEST " + best, game.Ui.txtBestScoreGameOver!.Value);
+    }
+
+    [Fact]
+    public void Flies_of_an_abandoned_run_are_dropped_and_those_of_a_lost_run_are_stored()
+    {
+        using var game = new FrogGame(RecordingSettingsStore.With(("Flies", 4)));
+        Assert.Equal(4, game.Controller.fliesCounter);
+        game.StartRun();
+        game.Controller.IncreaseFlies(1);
+        game.Controller.IncreaseFlies(1);
+        Assert.Equal("6", game.Ui.txtFlies!.Value);
+        game.Controller.PauseGame();
+        game.Controller.GoHomeFromPauseMenu();
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(4, game.Controller.fliesCounter);
+        Assert.DoesNotContain("Flies", game.Store.Writes);
+
+        game.StartRun();
+        game.Controller.IncreaseFlies(1);
+        game.Die();
+        Assert.Equal(5, game.Store.GetInt("Flies"));
+    }
+
+    [Fact]
+    public void Losing_the_window_pauses_a_run_and_nothing_else()
+    {
+        using var game = new FrogGame();
+        game.Host.Input.ApplicationPause(true);
+        game.Step();
+        Assert.Equal("main", game.State);
+        game.StartRun();
+        game.Host.Input.ApplicationPause(true);
+        game.Step();
+        Assert.Equal("paused", game.State);
+        Assert.Equal(0f, Time.Scale);
+        game.Host.Input.ApplicationPause(false);
+        game.Step();
+        Assert.Equal("paused", game.State);
+    }
+
+    [Fact]
+    public void Update_bg_cycles_through_three_backgrounds()
+    {
+        using var game = new FrogGame();
+        var shown = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.Controller.UpdateBg();
+            shown.Add(game.Controller.backgroundSprite!.Sprite?.Name);
+        }
+        var b = game.Controller.backgrounds;
+        Assert.Equal(new[] { b[0].Name, b[1].Name, b[2].Name, b[0].Name }, shown);
+    }
+}
