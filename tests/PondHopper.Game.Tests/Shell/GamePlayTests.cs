@@ -106,6 +106,19 @@ public sealed class GamePlayTests : ShellTest
     }
 
     [Fact]
+    public void The_score_label_punches_when_it_changes()
+    {
+        Start();
+        PlayFromMain();
+        var label = GamePlay.txtScore!.Transform;
+        Mode.Score(1);
+        Seconds(0.07f);
+        Assert.True(label.LocalScale.X > 1.1f);
+        Seconds(0.15f);
+        Assert.Equal(1f, label.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void With_sound_off_no_scoring_or_game_over_sound_plays_but_the_score_is_still_kept()
     {
         Start(() => SetInt(AudioManager.SoundKey, 1));
