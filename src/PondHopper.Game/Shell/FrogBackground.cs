@@ -1,3 +1,6 @@
+using PondHopper.Engine.Core;
+using PondHopper.Game.Frog;
+
 namespace PondHopper.Game.Shell;
 
 /// <summary>
@@ -6,9 +9,13 @@ namespace PondHopper.Game.Shell;
 /// </summary>
 internal static class FrogBackground
 {
-    /// <summary>Shows the next background of the frog game controller, if one exists.</summary>
+    /// <summary>Shows the next background of the frog game controller; without one (the shell's own scene) nothing.</summary>
     public static void Update()
     {
-        // The shell's own scene holds no frog game controller; the call waits for one to exist.
+        var frog = GameController.instance;
+        if (frog is null || !frog.IsAlive) return;
+        // A slot filled by an engine that has since shut down still looks alive: only this scene's controller counts.
+        if (!ReferenceEquals(SceneObject.FindObjectOfType<GameController>(includeInactive: true), frog)) return;
+        frog.UpdateBg();
     }
 }

@@ -92,7 +92,7 @@ public sealed class AudioSwitchTests : ShellTest
         PlayFromMain();
         AudioManager.instance!.ToggleSoundStatus();
         EndGame();
-        var onGameOver = Child(Screen(ShellScreens.GameOver)!, "SoundButton").GetComponent<Image>()!;
+        var onGameOver = Child(Screen(ShellScreens.GameOver)!, "Window/SoundButton").GetComponent<Image>()!;
         Assert.Same(ShellArt.SoundOff, onGameOver.Sprite);
         Shell.ExitToMainScreenFromGameOver(Screen(ShellScreens.GameOver));
         Assert.Same(ShellArt.SoundOff, SwitchImage("SoundButton").Sprite);

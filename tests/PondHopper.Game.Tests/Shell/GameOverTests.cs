@@ -56,7 +56,7 @@ public sealed class GameOverTests : ShellTest
         Assert.Equal("0 Ads is not ready", Label(Shell.validationGameOver!));
         Assert.Contains(Host.LogLines, l => l.Text == "Ads not ready for default placement");
         Ads.SetAllReady();
-        Press(GameOverScreen, "Replay");
+        Press(GameOverScreen, "Window/Replay");
         Seconds(1.1f);
         Mode.Score(10);
         EndGame();
@@ -70,7 +70,7 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(3);
         var old = GamePlay.game;
-        Press(GameOverScreen, "Replay");
+        Press(GameOverScreen, "Window/Replay");
         Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
         Assert.False(old!.IsAlive);
         Assert.NotSame(old, GamePlay.game);
@@ -87,7 +87,7 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(3);
         var old = GamePlay.game;
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.False(old!.IsAlive);
         Assert.NotNull(GamePlay.game);
@@ -113,7 +113,7 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(4);
         Ads.SetAllReady();
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         var made = GamePlay.game;
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
         Assert.True(Shell.rewardPanel!.ActiveInHierarchy);
@@ -146,7 +146,7 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(4);
         Ads.SetAllReady();
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Host.StepUntil(() => Ring.FillAmount < 0.015f);
         Gate.DisableTouchForDelay(1f);
         Seconds(0.3f);
@@ -161,9 +161,9 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(8);
         Ads.SetAllReady();
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Seconds(0.6f);
-        Press(Shell.rewardPanel!, "Rescue");
+        Press(Shell.rewardPanel!, "Window/Rescue");
         Assert.Equal([AdPlacements.RewardedVideo], Ads.Shown);
         Assert.False(Shell.rewardPanel!.ActiveSelf);
         Assert.False(TickPlaying);
@@ -186,9 +186,9 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(8);
         Ads.SetAllReady();
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Seconds(0.6f);
-        Press(Shell.rewardPanel!, "Rescue");
+        Press(Shell.rewardPanel!, "Window/Rescue");
         Ads.Complete(result);
         Frames(1);
         Assert.Equal(0, GetInt(GameControllers.RescuedKey));
@@ -203,9 +203,9 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(8);
         Ads.SetAllReady();
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Seconds(0.6f);
-        Press(Shell.rewardPanel!, "Rescue");
+        Press(Shell.rewardPanel!, "Window/Rescue");
         Seconds(0.6f);
         Ads.Complete(AdResult.Finished);
         Seconds(1.1f);
@@ -213,7 +213,7 @@ public sealed class GameOverTests : ShellTest
         EndGame();
         Seconds(0.6f);
         Assert.Equal("10", GameOverComponent.txtScore!.Value);
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.False(Shell.rewardPanel!.ActiveSelf);
         Assert.Equal(0, GetInt(GameControllers.RescuedKey));
@@ -228,9 +228,9 @@ public sealed class GameOverTests : ShellTest
         Start();
         PlayToGameOver(2);
         Ads.SetAllReady();
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Seconds(1f);
-        Press(Shell.rewardPanel!, "NoThanks");
+        Press(Shell.rewardPanel!, "Window/NoThanks");
         Assert.False(Shell.rewardPanel!.ActiveSelf);
         Assert.Equal(1f, Ring.FillAmount);
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
@@ -238,9 +238,9 @@ public sealed class GameOverTests : ShellTest
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
 
         Seconds(0.6f);
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Seconds(1f);
-        Press(Shell.rewardPanel!, "Close");
+        Press(Shell.rewardPanel!, "Window/Close");
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.Equal(1f, Ring.FillAmount);
     }
@@ -266,10 +266,10 @@ public sealed class GameOverTests : ShellTest
         Engine.Services.Set<IAdvertisingSdk>(desktop);
         Start();
         PlayToGameOver(5);
-        Press(GameOverScreen, "HomeOne");
+        Press(GameOverScreen, "Window/HomeOne");
         Assert.True(Shell.rewardPanel!.ActiveSelf);
         Seconds(0.6f);
-        Press(Shell.rewardPanel!, "Rescue");
+        Press(Shell.rewardPanel!, "Window/Rescue");
         var overlay = desktop.Overlay!;
         Assert.True(AdsManagerShowing);
         var close = Child(overlay.SceneObject, "Close");

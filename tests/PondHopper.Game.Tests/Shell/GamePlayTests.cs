@@ -83,6 +83,42 @@ public sealed class GamePlayTests : ShellTest
     }
 
     [Fact]
+    public void Every_fifth_point_shows_the_next_background_of_a_frog_game_controller_in_the_scene()
+    {
+        Start();
+        Game.Frog.GameController.instance = null;
+        var frogObject = new Engine.Core.SceneObject("FrogController");
+        var renderer = frogObject.AddComponent<Engine.Rendering.SpriteRenderer>();
+        var frog = frogObject.AddComponent<Game.Frog.GameController>();
+        var pictures = new[] { new Engine.Rendering.Sprite("Bg0", System.Numerics.Vector2.One), new Engine.Rendering.Sprite("Bg1", System.Numerics.Vector2.One), new Engine.Rendering.Sprite("Bg2", System.Numerics.Vector2.One) };
+        frog.backgrounds = pictures;
+        frog.backgroundSprite = renderer;
+        PlayFromMain();
+        var shown = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            Mode.Score(4);
+            Assert.Equal(i == 0 ? null : shown[^1], renderer.Sprite?.Name);
+            Mode.Score(1);
+            shown.Add(renderer.Sprite?.Name);
+        }
+        Assert.Equal(["Bg0", "Bg1", "Bg2", "Bg0"], shown);
+    }
+
+    [Fact]
+    public void The_score_label_punches_when_it_changes()
+    {
+        Start();
+        PlayFromMain();
+        var label = GamePlay.txtScore!.Transform;
+        Mode.Score(1);
+        Seconds(0.07f);
+        Assert.True(label.LocalScale.X > 1.1f);
+        Seconds(0.15f);
+        Assert.Equal(1f, label.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void With_sound_off_no_scoring_or_game_over_sound_plays_but_the_score_is_still_kept()
     {
         Start(() => SetInt(AudioManager.SoundKey, 1));

@@ -25,7 +25,7 @@ public sealed class SkateboardShellFlowTests : ShellTest
         Seconds(1.2f);
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
 
-        Press(ShellScreens.GameOver, "Replay");
+        Press(ShellScreens.GameOver, "Window/Replay");
         Seconds(0.6f);
         Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
         var second = PlayerController.instance!;

@@ -113,7 +113,9 @@ public static class ShellContent
         title.ShadowOffset = new Vector2(0, 4);
         Picture(At(screen, "Frog", ShellLayout.Frog, ShellArt.Frog.DrawingSize), ShellArt.Frog);
         component.txtBest = Label(At(screen, "Best", ShellLayout.Best, new Vector2(400, 48)), "BEST : 00", 32, ShellArt.Ink);
+        Motion(screen, title.SceneObject, Vector3.One, new Vector3(0, -80, 0));
         var play = At(screen, "Play", ShellLayout.Play, ShellLayout.PlaySize);
+        Motion(screen, play, new Vector3(0.6f, 0.6f, 1f), Vector3.Zero);
         Button(play, ShellArt.PlayButton, ShellArt.PlayButtonPressed, component.OnPlayButtonPressed);
         Caption(Stretch(play, "Text"), "PLAY", 34);
         SoundSwitch(screen, ShellLayout.MainSound, ShellLayout.Round);
@@ -134,6 +136,7 @@ public static class ShellContent
         var band = At(screen, "TopBand", new Vector2(270, ShellLayout.BandHeight / 2f), new Vector2(ShellLayout.Width, ShellLayout.BandHeight));
         Picture(band, ShellArt.Band, ShellArt.Ink.WithAlpha(0.35f));
         component.txtScore = Caption(At(screen, "Score", ShellLayout.Score, new Vector2(200, 72)), "00", 56);
+        component.txtScore.SceneObject.AddComponent<ScorePunch>();
         Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
         return screen;
     }
@@ -148,25 +151,27 @@ public static class ShellContent
         component.GameOverAudio = GameSounds.Get(GameSounds.GameOver);
 
         Picture(Stretch(screen, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.55f));
-        Picture(At(screen, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
-        Label(At(screen, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink);
-        component.txtScore = Label(At(screen, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
-        Label(At(screen, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
-        component.txtBestScore = Label(At(screen, "Best", new Vector2(336, 462), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
+        var window = Stretch(screen, "Window");
+        Motion(screen, window, new Vector3(0.85f, 0.85f, 1f), new Vector3(0, 40, 0));
+        Picture(At(window, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
+        Label(At(window, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink);
+        component.txtScore = Label(At(window, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
+        Label(At(window, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
+        component.txtBestScore = Label(At(window, "Best", new Vector2(336, 462), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
         component.txtBestScore.Alignment = TextAlignment.MiddleLeft;
 
-        var replay = At(screen, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
+        var replay = At(window, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
         Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
         Caption(Stretch(replay, "Text"), "REPLAY", 30);
-        var homeOne = At(screen, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round);
+        var homeOne = At(window, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round);
         Button(homeOne, ShellArt.Home, null, component.OnHomeButtonPressed);
-        var homeTwo = At(screen, "HomeTwo", ShellLayout.GameOverHome, ShellLayout.Round);
+        var homeTwo = At(window, "HomeTwo", ShellLayout.GameOverHome, ShellLayout.Round);
         Button(homeTwo, ShellArt.Home, null, component.OnHomeButtonPressedTwo);
         homeTwo.SetActive(false);
         ext.homeButtonOne = homeOne;
         ext.homeButtonTwo = homeTwo;
-        SoundSwitch(screen, ShellLayout.GameOverSound, ShellLayout.Round);
-        MusicSwitch(screen, ShellLayout.GameOverMusic, ShellLayout.Round);
+        SoundSwitch(window, ShellLayout.GameOverSound, ShellLayout.Round);
+        MusicSwitch(window, ShellLayout.GameOverMusic, ShellLayout.Round);
 
         shell.rewardPanel = BuildRewardPanel(screen, shell, component, main.GetComponent<MainScreen>()!);
         return screen;
@@ -176,20 +181,22 @@ public static class ShellContent
     {
         var panel = Stretch(screen, "RewardPanel");
         Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f));
-        Picture(At(panel, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
-        Label(At(panel, "Heading", new Vector2(270, 262), new Vector2(400, 70)), "CONTINUE?", 50, ShellArt.Ink);
-        Picture(At(panel, "RingBack", ShellLayout.Ring, ShellLayout.RingSize), ShellArt.RingBack);
-        var ring = At(panel, "RingTimer", ShellLayout.Ring, ShellLayout.RingSize);
+        var offer = Stretch(panel, "Window");
+        Motion(panel, offer, new Vector3(0.7f, 0.7f, 1f), Vector3.Zero);
+        Picture(At(offer, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
+        Label(At(offer, "Heading", new Vector2(270, 262), new Vector2(400, 70)), "CONTINUE?", 50, ShellArt.Ink);
+        Picture(At(offer, "RingBack", ShellLayout.Ring, ShellLayout.RingSize), ShellArt.RingBack);
+        var ring = At(offer, "RingTimer", ShellLayout.Ring, ShellLayout.RingSize);
         var ringImage = Picture(ring, ShellArt.Ring, ShellArt.Accent);
         ringImage.FillMethod = ImageFillMethod.Radial;
         ringImage.FillAmount = 1f;
         shell.ringTimer = ring;
-        Picture(At(panel, "Video", ShellLayout.Ring, ShellArt.Video.DrawingSize), ShellArt.Video);
-        var rescue = At(panel, "Rescue", ShellLayout.Rescue, ShellLayout.RescueSize);
+        Picture(At(offer, "Video", ShellLayout.Ring, ShellArt.Video.DrawingSize), ShellArt.Video);
+        var rescue = At(offer, "Rescue", ShellLayout.Rescue, ShellLayout.RescueSize);
         Button(rescue, ShellArt.GreenButton, ShellArt.GreenButtonPressed, gameOver.OnRescueButtonPressed);
         Caption(Stretch(rescue, "Text"), "WATCH VIDEO", 28);
-        Button(At(panel, "Close", ShellLayout.OfferClose, ShellArt.Close.DrawingSize), ShellArt.Close, null, gameOver.OnExitGameOverRewardPressed);
-        var noThanks = At(panel, "NoThanks", ShellLayout.NoThanks, new Vector2(240, 64));
+        Button(At(offer, "Close", ShellLayout.OfferClose, ShellArt.Close.DrawingSize), ShellArt.Close, null, gameOver.OnExitGameOverRewardPressed);
+        var noThanks = At(offer, "NoThanks", ShellLayout.NoThanks, new Vector2(240, 64));
         Button(noThanks, ShellArt.Pixel, null, main.OnExitRewardPressed).GetComponent<Image>()!.Color = Color.Clear;
         Label(Stretch(noThanks, "Text"), "no thanks", 22, ShellArt.Ink);
         panel.SetActive(false);
@@ -209,6 +216,14 @@ public static class ShellContent
         Label(shell.validationTwo, "", 18, ShellArt.White);
         overlay.SetActive(false);
         toggle.overlay = overlay;
+    }
+
+    private static void Motion(SceneObject screen, SceneObject target, Vector3 fromScale, Vector3 fromOffset)
+    {
+        var motion = screen.AddComponent<EnterMotion>();
+        motion.target = target;
+        motion.fromScale = fromScale;
+        motion.fromOffset = fromOffset;
     }
 
     private static void SoundSwitch(SceneObject parent, Vector2 at, Vector2 size)
@@ -285,6 +300,7 @@ public static class ShellContent
         // No gameplay mode is installed: the game instance is a sign that says so, under the shell's screens.
         Fill(root);
         root.AddComponent<Canvas>().SortingOrder = -1;
+        Picture(Stretch(root, "Pond"), ShellArt.Background);
         Picture(At(root, "Sign", new Vector2(270, 470), ShellArt.SignCard.DrawingSize), ShellArt.SignCard);
         Label(At(root, "Heading", new Vector2(270, 400), new Vector2(360, 60)), "Coming soon", 40, ShellArt.Ink);
         var body = Label(At(root, "Body", new Vector2(270, 480), new Vector2(340, 100)), "The pond's game modes are on their way. Pause to head home.", 22, ShellArt.Ink);
