@@ -15,7 +15,9 @@ public static class Scenes
     internal static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
-        Shell.ShellContent.Register(engine);
+        // The mode goes first: the shell installs its placeholder only where no mode registered a game instance.
+        Modes.ModeCatalog.Register(engine, options);
+        Shell.ShellContent.Register(engine, () => Modes.ModeCatalog.DressShell(options));
     }
 
     internal static void Report(GameEngine engine, Dictionary<string, object?> fields)

@@ -25,6 +25,9 @@ public sealed class SlingShot : Component
     /// <summary>The live slingshot.</summary>
     public static SlingShot? Instance => Slot.Value;
 
+    /// <summary>One two-point line per band, in the order of <see cref="HandleAnchorTrnsforms"/>.</summary>
+    public LineRenderer[] HandlesLines = [];
+
     /// <summary>The fixed end of each band.</summary>
     public Transform[] HandleAnchorTrnsforms = [];
 
@@ -93,6 +96,19 @@ public sealed class SlingShot : Component
         if (AimerTransform is not null) AimerTransform.Position = new Vector3(1f, 1f, 0f);
         bandWidths[0] = BandWidth;
         bandWidths[1] = BandWidth;
+        if (DragHandle is null) return;
+        var handle = DragHandle.Transform.Position;
+        int bands = Math.Min(HandleAnchorTrnsforms.Length, HandlesLines.Length);
+        for (int i = 0; i < bands; i++) PlaceLine(HandlesLines[i], HandleAnchorTrnsforms[i].Position, handle, BandWidth);
+    }
+
+    private static void PlaceLine(LineRenderer? line, Vector3 anchor, Vector3 handle, float width)
+    {
+        if (line is null) return;
+        line.SetPosition(0, anchor);
+        line.SetPosition(1, handle);
+        line.StartWidth = width;
+        line.EndWidth = width;
     }
 
     protected override void Update()
@@ -123,6 +139,7 @@ public sealed class SlingShot : Component
             var anchor = HandleAnchorTrnsforms[i].Position;
             float previous = LineLengths[i] > ShortestBand ? LineLengths[i] : ShortestBand;
             if (i < bandWidths.Length) bandWidths[i] = BandWidth / previous;
+            if (i < HandlesLines.Length) PlaceLine(HandlesLines[i], anchor, handle, BandWidth / previous);
             float length = Vector3.Distance(handle, anchor);
             LineLengths[i] = length > ShortestBand ? length : ShortestBand;
         }
