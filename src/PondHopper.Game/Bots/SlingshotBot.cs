@@ -89,8 +89,10 @@ public sealed class SlingshotBot : Component
     {
         var pool = PlatformController.instance;
         if (pool is null || pool.availablePlatforms.Count == 0 || slingshot.ProjectileSpawnTransform is null) return false;
-        var top = pool.availablePlatforms[0].Transform.Find("Top");
-        if (top is null) return false;
+        // The landing surface is the platform's first child (a path lookup would make garbage every frame).
+        var platform = pool.availablePlatforms[0].Transform;
+        if (platform.ChildCount == 0) return false;
+        var top = platform.GetChild(0);
         var velocity = slingshot.GetShotDirection() * (slingshot.StartPower * SlingShot.PowerFactor);
         var position = slingshot.ProjectileSpawnTransform.Position;
         float g = Physics3D.Gravity.Y;

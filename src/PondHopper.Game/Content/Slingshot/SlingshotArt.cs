@@ -56,10 +56,8 @@ internal static class SlingshotArt
     public static readonly Sprite Frog = BuildFrog("slingshot-frog", legs: false, dead: false);
     public static readonly Sprite FrogJump = BuildFrog("slingshot-frog-jump", legs: true, dead: false);
     public static readonly Sprite FrogDead = BuildFrog("slingshot-frog-dead", legs: true, dead: true);
-    public static readonly Sprite PreviewDot = new Sprite("slingshot-dot", new Vector2(0.2f, 0.2f))
-        .Circle(new Vector2(10, 10), 8, White).Outline(2.5f, Color.Hex("#D98A2B"));
-    public static readonly Sprite Aim = new Sprite("slingshot-aim", new Vector2(0.24f, 0.24f))
-        .Ring(new Vector2(12, 12), 8, 2.5f, White.WithAlpha(0.5f));
+    public static readonly Sprite PreviewDot = new Sprite("slingshot-dot", new Vector2(0.32f, 0.32f))
+        .Circle(new Vector2(16, 16), 12, Color.Hex("#FFB547")).Outline(3.5f, White).Shadow();
     public static readonly Sprite TargetBubble = BuildTarget();
 
     // The overlay (canvas pixels).

@@ -53,8 +53,9 @@ public static class SlingshotContent
     {
         var r = root.AddComponent<SpriteRenderer>();
         r.Sprite = SlingshotArt.PreviewDot;
-        r.Color = SlingshotArt.Dot;
         r.SortingOrder = 30;
+        // A dot shows once the first pull has placed it.
+        root.SetActive(false);
     });
 
     /// <summary>One target of the range: a floating bubble with a solid sphere.</summary>
@@ -167,9 +168,9 @@ public static class SlingshotContent
         var range = Child(root, "TargetRange", Vector3.Zero);
         var targets = range.AddComponent<TargetManager>();
         targets.TargetTemplate = TargetTemplate;
-        targets.Locations.Add(Child(range, "Location1", new Vector3(0.4f, 2.9f, 0f)).Transform);
-        targets.Locations.Add(Child(range, "Location2", new Vector3(1.5f, 3.7f, 0f)).Transform);
-        targets.Locations.Add(Child(range, "Location3", new Vector3(-0.5f, 4.1f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location1", new Vector3(0.3f, 2.1f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location2", new Vector3(1.3f, 2.8f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location3", new Vector3(-0.7f, 3.1f, 0f)).Transform);
 
         BuildOverlay(root, hub, handle, pool);
         // The shell activates its game instance when a game begins.
@@ -209,10 +210,10 @@ public static class SlingshotContent
         hub.QuitButton = quit.AddComponent<Button>();
         quit.SetActive(false);
 
-        var prompt = Ui(overlay, "StartPrompt", new Vector2(270, 250), new Vector2(400, 120));
+        var prompt = Ui(overlay, "StartPrompt", new Vector2(270, 380), new Vector2(400, 120));
         Picture(prompt, SlingshotArt.HintCard);
-        Label(Ui(prompt, "Heading", new Vector2(270, 228), new Vector2(380, 44)), "TAP THE FROG TO PULL", 28, SlingshotArt.Ink);
-        Label(Ui(prompt, "Body", new Vector2(270, 268), new Vector2(380, 34)), "tap again to let go", 22, SlingshotArt.Ink.WithAlpha(0.75f));
+        Label(Ui(prompt, "Heading", new Vector2(270, 358), new Vector2(380, 44)), "TAP THE FROG TO PULL", 28, SlingshotArt.Ink);
+        Label(Ui(prompt, "Body", new Vector2(270, 398), new Vector2(380, 34)), "tap again to let go", 22, SlingshotArt.Ink.WithAlpha(0.75f));
         prompt.AddComponent<PopIn>();
         handle.textStart = prompt;
 
@@ -305,7 +306,6 @@ public static class SlingshotContent
         var release = Child(obj, "ReleasePoint", ReleasePoint);
         var spawn = Child(obj, "SpawnPoint", ReleasePoint);
         var aim = Child(obj, "Aimer", ReleasePoint + new Vector3(0.7f, 0.7f, 0f));
-        Draw(aim, SlingshotArt.Aim, 31, SlingshotArt.Dot);
         slingshot.ReleasePointTransform = release.Transform;
         slingshot.ProjectileSpawnTransform = spawn.Transform;
         slingshot.AimerTransform = aim.Transform;

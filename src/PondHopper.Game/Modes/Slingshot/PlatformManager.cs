@@ -105,7 +105,8 @@ public sealed class PlatformManager : Component
         if (manager is not null) manager.Enabled = true;
         pool.usedPlatform = landed;
         GameManager.Instance?.player?.SetActive(true);
-        SceneObject.Destroy(other);
+        if (slingshot is not null) slingshot.ParkProjectile(other);
+        else SceneObject.Destroy(other);
         var side = sideTriggerTwo?.GetComponent<BoxCollider3D>();
         if (side is not null) side.Enabled = true;
         if (slingshot is not null) slingshot.isDrag = true;

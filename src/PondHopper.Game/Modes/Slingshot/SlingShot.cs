@@ -20,6 +20,7 @@ public sealed class SlingShot : Component
     private static readonly ModeSlot<SlingShot> Slot = new();
     private OnDragHandleReleaseDelegate? releaseHandler;
     private DragHandle? subscribedHandle;
+    private SceneObject? spareProjectile;
     internal readonly float[] bandWidths = [BandWidth, BandWidth];
 
     /// <summary>The live slingshot.</summary>
@@ -196,6 +197,54 @@ public sealed class SlingShot : Component
         return Vinit * MathF.Sin(theta) * t + g * 0.5f * t * t;
     }
 
+    /// <summary>
+    /// Takes a landed projectile back instead of destroying it: the next shot flies it again as if it were new,
+    /// so a game makes one projectile, not one per shot.
+    /// </summary>
+    public void ParkProjectile(SceneObject projectile)
+    {
+        if (spareProjectile.Exists() && !ReferenceEquals(spareProjectile, projectile))
+        {
+            SceneObject.Destroy(projectile);
+            return;
+        }
+        projectile.SetActive(false);
+        spareProjectile = projectile;
+    }
+
+    private SceneObject? ReuseProjectile(Vector3 spawn)
+    {
+        var projectile = spareProjectile;
+        spareProjectile = null;
+        if (!projectile.Exists()) return null;
+        projectile!.Transform.Position = spawn;
+        projectile.Transform.Rotation = Quaternion.Identity;
+        var body = projectile.GetComponent<Engine.Physics3D.Rigidbody3D>();
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+        }
+        var sphere = projectile.GetComponent<Engine.Physics3D.SphereCollider3D>();
+        if (sphere is not null) sphere.Enabled = true;
+        var box = projectile.GetComponent<Engine.Physics3D.BoxCollider3D>();
+        if (box is not null) box.Enabled = true;
+        var look = projectile.GetComponent<ProjectileControl>()?.player;
+        if (look is not null)
+        {
+            look.GetComponent<Animator>()?.SetBool("isWalk", false);
+            var trail = look.GetComponent<TrailRenderer>();
+            if (trail is not null)
+            {
+                trail.Clear();
+                trail.Emitting = true;
+            }
+        }
+        // Activation fires the leap, as a new projectile's creation does.
+        projectile.SetActive(true);
+        return projectile;
+    }
+
     /// <summary>The unit direction from the release point toward the aim marker.</summary>
     public Vector3 GetShotDirection()
     {
@@ -217,7 +266,7 @@ public sealed class SlingShot : Component
         }
         if (ProjectileTemplate is null) return;
         var spawn = ProjectileSpawnTransform?.Position ?? Transform.Position;
-        var projectile = ProjectileTemplate.Instantiate(spawn, Quaternion.Identity);
+        var projectile = ReuseProjectile(spawn) ?? ProjectileTemplate.Instantiate(spawn, Quaternion.Identity);
         var mesh = DragHandle?.GetComponent<SpriteRenderer>();
         if (mesh is not null) mesh.Enabled = false;
         hub?.player?.SetActive(false);
