@@ -25,8 +25,32 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Shape CreateShape(Vector2 scale)
     {
-        float hx = MathF.Max(size.X * scale.X * 0.5f, Physics2DWorld.MinExtent);
-        float hy = MathF.Max(size.Y * scale.Y * 0.5f, Physics2DWorld.MinExtent);
-        return new PolygonShape(PolygonTools.CreateRectangle(hx, hy, ScaledOffset(scale), 0f), 1f);
+        var half = HalfExtents(scale);
+        return new PolygonShape(PolygonTools.CreateRectangle(half.X, half.Y, ScaledOffset(scale), 0f), 1f);
     }
+
+    internal override bool Reshape(Shape shape, Vector2 scale)
+    {
+        if (shape is not PolygonShape polygon || polygon.Vertices.Count != 4) return false;
+        // The shape keeps its corners in its own (hull) order with matching edge normals. The box stays axis-aligned,
+        // so every corner keeps its side of the centre and the normals stay right: only the corners move.
+        var corners = polygon.Vertices;
+        var oldCentre = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
+        var half = HalfExtents(scale);
+        var centre = ScaledOffset(scale);
+        for (int i = 0; i < 4; i++)
+        {
+            var c = corners[i];
+            corners[i] = new nkast.Aether.Physics2D.Common.Vector2(
+                centre.X + (c.X > oldCentre.X ? half.X : -half.X),
+                centre.Y + (c.Y > oldCentre.Y ? half.Y : -half.Y));
+        }
+        // Setting the density recomputes the area, centroid and inertia from the moved corners.
+        polygon.Density = polygon.Density;
+        return true;
+    }
+
+    private Vector2 HalfExtents(Vector2 scale) => new(
+        MathF.Max(size.X * scale.X * 0.5f, Physics2DWorld.MinExtent),
+        MathF.Max(size.Y * scale.Y * 0.5f, Physics2DWorld.MinExtent));
 }

@@ -21,9 +21,16 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    internal override Shape CreateShape(Vector2 scale)
+    internal override Shape CreateShape(Vector2 scale) => new CircleShape(ScaledRadius(scale), 1f) { Position = ScaledOffset(scale) };
+
+    internal override bool Reshape(Shape shape, Vector2 scale)
     {
-        float r = radius * MathF.Max(scale.X, scale.Y);
-        return new CircleShape(MathF.Max(r, Physics2DWorld.MinExtent), 1f) { Position = ScaledOffset(scale) };
+        if (shape is not CircleShape circle) return false;
+        // Both setters recompute the mass data.
+        circle.Radius = ScaledRadius(scale);
+        circle.Position = ScaledOffset(scale);
+        return true;
     }
+
+    private float ScaledRadius(Vector2 scale) => MathF.Max(radius * MathF.Max(scale.X, scale.Y), Physics2DWorld.MinExtent);
 }

@@ -26,6 +26,9 @@ public abstract class Collider2D : Component
     internal int stamp;
     internal int syncedVersion = -1;
     internal Vector2 builtScale;
+    internal AetherFixture? spareFixture;
+    internal AetherBody? spareBody;
+    internal int spareGeneration;
 
     /// <summary>A trigger reports overlaps (contact begin/end) and never pushes or is pushed.</summary>
     public bool IsTrigger
@@ -69,13 +72,24 @@ public abstract class Collider2D : Component
     /// <summary>Builds the library shape for the object's world scale (absolute values).</summary>
     internal abstract AetherShape CreateShape(Vector2 scale);
 
+    /// <summary>
+    /// Fits a shape this collider built (the fixture's own copy, taken off its body) to the current size and
+    /// the world scale without allocating; false when it cannot, and a new shape is built.
+    /// </summary>
+    internal abstract bool Reshape(AetherShape shape, Vector2 scale);
+
     /// <summary>Offset scaled by the object's scale, in body space.</summary>
     internal nkast.Aether.Physics2D.Common.Vector2 ScaledOffset(Vector2 scale) => new(offset.X * scale.X, offset.Y * scale.Y);
 
-    /// <summary>A subclass changed a size: rebuild the shape if the collider is in the world.</summary>
+    /// <summary>A subclass changed a size: refit the shape if the collider is in the world (a kept one is refitted when it returns).</summary>
     protected void ShapeChanged() => world?.ColliderChanged(this, kindChanged: false);
 
     protected internal sealed override void OnActivate() => SceneObject.Engine.GetSystem<Physics2DWorld>().Register(this);
 
     protected internal sealed override void OnDeactivate() => world?.Unregister(this);
+
+    protected internal sealed override void OnDestroyed()
+    {
+        if (spareBody is not null || spareFixture is not null) SceneObject.Engine.GetSystem<Physics2DWorld>().Release(this);
+    }
 }

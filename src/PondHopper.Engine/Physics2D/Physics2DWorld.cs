@@ -40,6 +40,9 @@ public sealed class Physics2DWorld : EngineSystem
     private int nextId = 1;
     private bool anyFast;
 
+    /// <summary>Counts the library worlds; a kept fixture or body is reused only in the world it was made in.</summary>
+    private int generation;
+
     private readonly List<Collider2D> colliders = new(64);
     private readonly List<Collider2D> triggers = new(32);
     private readonly List<Rigidbody2D> bodies = new(32);
@@ -80,6 +83,9 @@ public sealed class Physics2DWorld : EngineSystem
 
     /// <summary>Number of colliders in the world.</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Bodies in the library world, the kept switched-off ones included.</summary>
+    internal int LibraryBodyCount => world?.BodyList.Count ?? 0;
 
     /// <summary>Appends every collider (triggers included) that contains the world point.</summary>
     public void OverlapPoint(NVector2 point, List<Collider2D> results)
@@ -138,8 +144,23 @@ public sealed class Physics2DWorld : EngineSystem
         var w = EnsureWorld();
         var t = rb.Transform;
         var pos = t.Position;
-        var body = w.CreateBody(new AVector2(pos.X, pos.Y), AngleOf(t.Rotation), ToAether(rb.BodyType));
-        body.Tag = rb;
+        var p = new AVector2(pos.X, pos.Y);
+        var body = TakeSpare(ref rb.spareBody, rb.spareGeneration);
+        if (body is not null)
+        {
+            // The kept body comes back empty; its colliders move onto it below.
+            body.BodyType = ToAether(rb.BodyType);
+            body.SetTransform(ref p, AngleOf(t.Rotation));
+            body.Enabled = true;
+            body.LinearVelocity = AVector2.Zero;
+            body.AngularVelocity = 0f;
+            if (rb.BodyType != RigidbodyType2D.Static) body.Awake = true;
+        }
+        else
+        {
+            body = w.CreateBody(p, AngleOf(t.Rotation), ToAether(rb.BodyType));
+            body.Tag = rb;
+        }
         body.FixedRotation = rb.FreezeRotation;
         body.IgnoreGravity = rb.GravityScale != 1f;
         rb.body = body;
@@ -184,7 +205,10 @@ public sealed class Physics2DWorld : EngineSystem
             AttachOwn(c, world!);
         }
         bodies.Remove(rb);
-        world!.Remove(body);
+        // Kept switched off (out of the broad phase, no contacts) so that switching on again allocates nothing.
+        body.Enabled = false;
+        rb.spareBody = body;
+        rb.spareGeneration = generation;
         rb.body = null;
         rb.world = null;
         rb.hasMove = false;
@@ -237,11 +261,21 @@ public sealed class Physics2DWorld : EngineSystem
     {
         var t = c.Transform;
         var pos = t.Position;
-        var body = w.CreateBody(new AVector2(pos.X, pos.Y), AngleOf(t.Rotation), BodyType.Static);
-        body.Tag = c;
+        var p = new AVector2(pos.X, pos.Y);
+        var body = TakeSpare(ref c.spareBody, c.spareGeneration);
+        if (body is not null)
+        {
+            body.SetTransform(ref p, AngleOf(t.Rotation));
+            body.Enabled = true;
+        }
+        else
+        {
+            body = w.CreateBody(p, AngleOf(t.Rotation), BodyType.Static);
+            body.Tag = c;
+        }
         c.ownBody = body;
         c.attached = null;
-        CreateFixture(c, body);
+        AddFixture(c, body);
         c.syncedVersion = t.Version;
         WakeTouching(body);
     }
@@ -250,25 +284,53 @@ public sealed class Physics2DWorld : EngineSystem
     {
         c.attached = rb;
         c.ownBody = null;
-        CreateFixture(c, rb.body!);
+        AddFixture(c, rb.body!);
         ApplyMass(rb);
     }
 
+    /// <summary>
+    /// Takes the collider's fixture off its body (which ends its contacts) and keeps it, and switches a
+    /// body-less collider's own body off and keeps it: switching the collider on again reuses both.
+    /// </summary>
     private void Detach(Collider2D c)
     {
+        if (c.spareGeneration != generation)
+        {
+            c.spareFixture = null;
+            c.spareBody = null;
+            c.spareGeneration = generation;
+        }
         if (c.fixture is not null)
         {
             var body = c.fixture.Body;
             body.Remove(c.fixture);
+            c.spareFixture = c.fixture;
             c.fixture = null;
             if (c.attached is { } rb) ApplyMass(rb);
         }
         if (c.ownBody is not null)
         {
-            world!.Remove(c.ownBody);
+            c.ownBody.Enabled = false;
+            c.spareBody = c.ownBody;
             c.ownBody = null;
         }
         c.attached = null;
+    }
+
+    /// <summary>Puts the collider's kept fixture (refitted to its size and scale) on the body, or a new one.</summary>
+    private void AddFixture(Collider2D c, Body body)
+    {
+        var scale = ScaleOf(c.Transform);
+        var fixture = TakeSpare(ref c.spareFixture, c.spareGeneration);
+        if (fixture is not null && c.Reshape(fixture.Shape, scale))
+        {
+            fixture.IsSensor = c.IsTrigger;
+            body.Add(fixture);
+            c.fixture = fixture;
+            c.builtScale = scale;
+            return;
+        }
+        CreateFixture(c, body);
     }
 
     private static void CreateFixture(Collider2D c, Body body)
@@ -281,13 +343,47 @@ public sealed class Physics2DWorld : EngineSystem
         c.builtScale = scale;
     }
 
+    /// <summary>Hands out a kept fixture or body (and forgets it) when it was made in the current library world.</summary>
+    private T? TakeSpare<T>(ref T? spare, int madeIn) where T : class
+    {
+        var kept = spare;
+        spare = null;
+        return madeIn == generation && world is not null ? kept : null;
+    }
+
+    /// <summary>A collider is destroyed: its kept own body leaves the library world.</summary>
+    internal void Release(Collider2D c)
+    {
+        if (c.spareBody is { } body && c.spareGeneration == generation && world is not null) world.Remove(body);
+        c.spareBody = null;
+        c.spareFixture = null;
+    }
+
+    /// <summary>A body is destroyed: its kept library body leaves the library world.</summary>
+    internal void Release(Rigidbody2D rb)
+    {
+        if (rb.spareBody is { } body && rb.spareGeneration == generation && world is not null) world.Remove(body);
+        rb.spareBody = null;
+    }
+
     private void RebuildFixture(Collider2D c)
     {
         if (c.fixture is null) return;
         var body = c.fixture.Body;
-        body.Remove(c.fixture);
-        c.fixture = null;
-        CreateFixture(c, body);
+        var fixture = c.fixture;
+        // Off the body and back (which also ends its contacts, as a new fixture would), refitted in between.
+        body.Remove(fixture);
+        var scale = ScaleOf(c.Transform);
+        if (c.Reshape(fixture.Shape, scale))
+        {
+            body.Add(fixture);
+            c.builtScale = scale;
+        }
+        else
+        {
+            c.fixture = null;
+            CreateFixture(c, body);
+        }
         if (c.attached is { } rb) ApplyMass(rb);
         if (body.BodyType != BodyType.Static) body.Awake = true;
         else WakeTouching(body);
@@ -377,7 +473,7 @@ public sealed class Physics2DWorld : EngineSystem
         var scale = ScaleOf(t);
         var list = rb.SceneObject.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider2D c && c.attached == rb && c.builtScale != scale) RebuildFixture(c);
+            if (list[i] is Collider2D c && c.attached == rb && ScaleChanged(c.builtScale, scale)) RebuildFixture(c);
         rb.syncedVersion = t.Version;
         rb.writtenPosition = new NVector2(pos.X, pos.Y);
         rb.writtenAngle = body.Rotation;
@@ -393,7 +489,7 @@ public sealed class Physics2DWorld : EngineSystem
             var t = c.Transform;
             if (t.Version == c.syncedVersion) continue;
             var scale = ScaleOf(t);
-            if (scale != c.builtScale) RebuildFixture(c);
+            if (ScaleChanged(c.builtScale, scale)) RebuildFixture(c);
             var pos = t.Position;
             var p = new AVector2(pos.X, pos.Y);
             body.SetTransform(ref p, AngleOf(t.Rotation));
@@ -671,6 +767,8 @@ public sealed class Physics2DWorld : EngineSystem
         currentPairs.Clear();
         events.Clear();
         world = null;
+        // Kept fixtures and bodies belong to the dropped world; a collider that outlives it makes new ones.
+        generation++;
     }
 
     protected internal override void Shutdown() => SceneUnloading();
@@ -701,6 +799,17 @@ public sealed class Physics2DWorld : EngineSystem
         float delta = angle - AngleOf(current);
         return NQuaternion.Normalize(NQuaternion.Concatenate(current, NQuaternion.CreateFromAxisAngle(NVector3.UnitZ, delta)));
     }
+
+    /// <summary>
+    /// True when a shape built for one scale no longer fits the other. Re-parenting and turning leave the
+    /// world scale a few float steps off 1 now and then; rebuilding for that would allocate a fixture for nothing.
+    /// </summary>
+    internal static bool ScaleChanged(NVector2 built, NVector2 now) =>
+        MathF.Abs(built.X - now.X) > ScaleTolerance * MathF.Max(built.X, now.X)
+        || MathF.Abs(built.Y - now.Y) > ScaleTolerance * MathF.Max(built.Y, now.Y);
+
+    /// <summary>Relative change of the world scale below which a shape is kept (a tenth of a millimetre per metre).</summary>
+    internal const float ScaleTolerance = 1e-4f;
 
     private static NVector2 ScaleOf(Core.Transform t)
     {

@@ -29,6 +29,8 @@ public sealed class Rigidbody2D : Component
     internal Vector2 velocityBeforeMove;
     internal Vector2 writtenPosition;
     internal float writtenAngle;
+    internal AetherBody? spareBody;
+    internal int spareGeneration;
 
     /// <summary>Dynamic, kinematic or static.</summary>
     public RigidbodyType2D BodyType
@@ -165,5 +167,10 @@ public sealed class Rigidbody2D : Component
             angularVelocity = AngularVelocity;
         }
         world?.Unregister(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (spareBody is not null) SceneObject.Engine.GetSystem<Physics2DWorld>().Release(this);
     }
 }

@@ -23,7 +23,16 @@ public sealed class BoxCollider3D : Collider3D
 
     internal override RigidBodyShape CreateCentredShape(Vector3 scale)
     {
-        var s = Vector3.Max(size * scale, new Vector3(Physics3DWorld.MinExtent));
+        var s = ScaledSize(scale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool ResizeCentred(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = ScaledSize(scale);
+        return true;
+    }
+
+    private Vector3 ScaledSize(Vector3 scale) => Vector3.Max(size * scale, new Vector3(Physics3DWorld.MinExtent));
 }

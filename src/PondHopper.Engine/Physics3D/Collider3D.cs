@@ -25,6 +25,9 @@ public abstract class Collider3D : Component
     internal int stamp;
     internal int syncedVersion = -1;
     internal Vector3 builtScale;
+    internal RigidBodyShape? spareShape;
+    internal RigidBody? spareBody;
+    internal int spareGeneration;
 
     /// <summary>A trigger reports overlaps and never pushes or is pushed.</summary>
     public bool IsTrigger
@@ -66,10 +69,34 @@ public abstract class Collider3D : Component
         return offset == Vector3.Zero ? inner : new TransformedShape(inner, offset);
     }
 
+    /// <summary>Fits the centred shape to the current size and scale; false when it is not of this collider's kind.</summary>
+    internal abstract bool ResizeCentred(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>
+    /// Fits a shape this collider built (taken off its body) to the current size, centre and world scale without
+    /// allocating; false when it cannot, and a new shape is built.
+    /// </summary>
+    internal bool Reshape(RigidBodyShape shape, Vector3 scale)
+    {
+        var offset = center * scale;
+        if (shape is TransformedShape moved)
+        {
+            if (offset == Vector3.Zero || !ResizeCentred(moved.OriginalShape, scale)) return false;
+            moved.Translation = offset;
+            return true;
+        }
+        return offset == Vector3.Zero && ResizeCentred(shape, scale);
+    }
+
     /// <summary>A subclass changed a size: rebuild the shape if the collider is in the world.</summary>
     protected void ShapeChanged() => world?.ColliderChanged(this, kindChanged: false);
 
     protected internal sealed override void OnActivate() => SceneObject.Engine.GetSystem<Physics3DWorld>().Register(this);
 
     protected internal sealed override void OnDeactivate() => world?.Unregister(this);
+
+    protected internal sealed override void OnDestroyed()
+    {
+        if (spareBody is not null || spareShape is not null) SceneObject.Engine.GetSystem<Physics3DWorld>().Release(this);
+    }
 }

@@ -26,6 +26,9 @@ public sealed class Physics3DWorld : EngineSystem
     private NVector3 gravity = new(0f, -9.81f, 0f);
     private int nextId = 1;
 
+    /// <summary>Counts the library worlds; a kept shape or body is reused only in the world it was made in.</summary>
+    private int generation;
+
     private readonly List<Collider3D> colliders = new(32);
     private readonly List<Collider3D> triggers = new(16);
     private readonly List<Rigidbody3D> bodies = new(16);
@@ -50,6 +53,9 @@ public sealed class Physics3DWorld : EngineSystem
 
     /// <summary>Number of colliders in the world.</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Bodies in the library world, the kept switched-off ones included.</summary>
+    internal int LibraryBodyCount => world?.RigidBodies.Count ?? 0;
 
     /// <summary>The nearest collider (triggers included) along the ray within the distance.</summary>
     public bool Raycast(NVector3 origin, NVector3 direction, out RaycastHit3D hit, float maxDistance = float.PositiveInfinity)
@@ -109,16 +115,30 @@ public sealed class Physics3DWorld : EngineSystem
         if (rb.world is not null) return;
         var w = EnsureWorld();
         var t = rb.Transform;
-        var body = w.CreateRigidBody();
-        body.Tag = rb;
-        body.Damping = (0f, 0f);
+        var body = TakeSpare(ref rb.spareBody, rb.spareGeneration);
+        if (body is not null)
+        {
+            // The kept body comes back empty and static; its colliders move onto it below.
+            body.MotionType = MotionType.Dynamic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(true);
+            rb.events = rb.spareEvents;
+        }
+        else
+        {
+            body = w.CreateRigidBody();
+            body.Tag = rb;
+            body.Damping = (0f, 0f);
+            rb.events = new BodyEvents3D(this, body);
+        }
+        rb.spareEvents = null;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = rb.LockToPlane ? MotionAxes.PlaneXY : MotionAxes.All;
         rb.body = body;
         rb.world = this;
-        rb.events = new BodyEvents3D(this, body);
         rb.syncedVersion = t.Version;
         rb.writtenPosition = t.Position;
         rb.writtenRotation = t.Rotation;
@@ -133,7 +153,8 @@ public sealed class Physics3DWorld : EngineSystem
             }
         ApplyMass(rb);
         if (rb.IsKinematic) body.MotionType = MotionType.Kinematic;
-        else body.Velocity = rb.Velocity;
+        // The stored velocity: rb.Velocity would read the library body, which starts at rest.
+        else body.Velocity = rb.StoredVelocity;
     }
 
     internal void Unregister(Rigidbody3D rb)
@@ -147,7 +168,12 @@ public sealed class Physics3DWorld : EngineSystem
             AttachOwn(c);
         }
         bodies.Remove(rb);
-        world!.Remove(rb.body);
+        // Kept (empty and static, so it is not simulated) so that switching on again allocates nothing.
+        var body = rb.body;
+        body.MotionType = MotionType.Static;
+        rb.spareBody = body;
+        rb.spareEvents = rb.events;
+        rb.spareGeneration = generation;
         rb.body = null;
         rb.events = null;
         rb.world = null;
@@ -209,14 +235,18 @@ public sealed class Physics3DWorld : EngineSystem
     private void AttachOwn(Collider3D c)
     {
         var t = c.Transform;
-        var body = world!.CreateRigidBody();
-        body.Tag = c;
-        body.Damping = (0f, 0f);
+        var body = TakeSpare(ref c.spareBody, c.spareGeneration);
+        if (body is null)
+        {
+            body = world!.CreateRigidBody();
+            body.Tag = c;
+            body.Damping = (0f, 0f);
+            _ = new BodyEvents3D(this, body);
+        }
         CreateShape(c, body);
         body.MotionType = MotionType.Static;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
-        _ = new BodyEvents3D(this, body);
         c.ownBody = body;
         c.attached = null;
         c.syncedVersion = t.Version;
@@ -230,8 +260,18 @@ public sealed class Physics3DWorld : EngineSystem
         ApplyMass(rb);
     }
 
+    /// <summary>
+    /// Takes the collider's shape off its body (which ends its contacts) and keeps it, and keeps the own body of a
+    /// transform-following collider (empty and static): switching the collider on again reuses both.
+    /// </summary>
     private void Detach(Collider3D c)
     {
+        if (c.spareGeneration != generation)
+        {
+            c.spareShape = null;
+            c.spareBody = null;
+            c.spareGeneration = generation;
+        }
         if (c.shape is not null)
         {
             byShape.Remove(c.shape.ShapeId);
@@ -241,25 +281,66 @@ public sealed class Physics3DWorld : EngineSystem
                 ApplyMass(c.attached);
                 body.SetActivationState(true);
             }
+            else c.ownBody?.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            c.spareShape = c.shape;
             c.shape = null;
         }
         if (c.ownBody is not null)
         {
-            world!.Remove(c.ownBody);
+            c.ownBody.MotionType = MotionType.Static;
+            c.spareBody = c.ownBody;
             c.ownBody = null;
         }
         c.attached = null;
     }
 
+    /// <summary>Puts the collider's kept shape (refitted to its size and scale) on the body, or a new one.</summary>
     private void CreateShape(Collider3D c, RigidBody body)
     {
         var scale = NVector3.Abs(c.Transform.LossyScale);
-        var shape = c.CreateShape(scale);
+        var shape = TakeSpare(ref c.spareShape, c.spareGeneration);
+        if (shape is null || !c.Reshape(shape, scale)) shape = c.CreateShape(scale);
         byShape[shape.ShapeId] = c;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.shape = shape;
         c.builtScale = scale;
     }
+
+    /// <summary>Hands out a kept shape or body (and forgets it) when it was made in the current library world.</summary>
+    private T? TakeSpare<T>(ref T? spare, int madeIn) where T : class
+    {
+        var kept = spare;
+        spare = null;
+        return madeIn == generation && world is not null ? kept : null;
+    }
+
+    /// <summary>A collider is destroyed: its kept own body leaves the library world.</summary>
+    internal void Release(Collider3D c)
+    {
+        if (c.spareBody is { } body && c.spareGeneration == generation && world is not null) world.Remove(body);
+        c.spareBody = null;
+        c.spareShape = null;
+    }
+
+    /// <summary>A body is destroyed: its kept library body leaves the library world.</summary>
+    internal void Release(Rigidbody3D rb)
+    {
+        if (rb.spareBody is { } body && rb.spareGeneration == generation && world is not null) world.Remove(body);
+        rb.spareBody = null;
+        rb.spareEvents = null;
+    }
+
+    /// <summary>
+    /// True when a shape built for one scale no longer fits the other. Re-parenting and turning leave the world
+    /// scale a few float steps off now and then; refitting for that would end the shape's contacts for nothing.
+    /// </summary>
+    internal static bool ScaleChanged(NVector3 built, NVector3 now) =>
+        MathF.Abs(built.X - now.X) > ScaleTolerance * MathF.Max(built.X, now.X)
+        || MathF.Abs(built.Y - now.Y) > ScaleTolerance * MathF.Max(built.Y, now.Y)
+        || MathF.Abs(built.Z - now.Z) > ScaleTolerance * MathF.Max(built.Z, now.Z);
+
+    /// <summary>Relative change of the world scale below which a shape is kept.</summary>
+    internal const float ScaleTolerance = 1e-4f;
 
     private void RebuildShape(Collider3D c)
     {
@@ -267,6 +348,9 @@ public sealed class Physics3DWorld : EngineSystem
         var body = c.shape.RigidBody;
         byShape.Remove(c.shape.ShapeId);
         body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        // Off the body and back, refitted in between (CreateShape reuses it as a kept shape).
+        c.spareShape = c.shape;
+        c.spareGeneration = generation;
         c.shape = null;
         CreateShape(c, body);
         if (c.attached is { } rb) ApplyMass(rb);
@@ -317,7 +401,7 @@ public sealed class Physics3DWorld : EngineSystem
         var scale = NVector3.Abs(t.LossyScale);
         var list = rb.SceneObject.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider3D c && c.attached == rb && c.builtScale != scale) RebuildShape(c);
+            if (list[i] is Collider3D c && c.attached == rb && ScaleChanged(c.builtScale, scale)) RebuildShape(c);
         rb.syncedVersion = t.Version;
         rb.writtenPosition = t.Position;
         rb.writtenRotation = t.Rotation;
@@ -339,7 +423,7 @@ public sealed class Physics3DWorld : EngineSystem
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
             }
-            if (NVector3.Abs(t.LossyScale) != c.builtScale) RebuildShape(c);
+            if (ScaleChanged(c.builtScale, NVector3.Abs(t.LossyScale))) RebuildShape(c);
             body.Position = t.Position;
             body.Orientation = t.Rotation;
             c.syncedVersion = t.Version;
@@ -499,6 +583,8 @@ public sealed class Physics3DWorld : EngineSystem
         events.Clear();
         world?.Dispose();
         world = null;
+        // Kept shapes and bodies belong to the disposed world; a collider that outlives it makes new ones.
+        generation++;
     }
 
     protected internal override void Shutdown() => SceneUnloading();

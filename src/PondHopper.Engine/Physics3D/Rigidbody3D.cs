@@ -25,6 +25,9 @@ public sealed class Rigidbody3D : Component
     internal int syncedVersion = -1;
     internal Vector3 writtenPosition;
     internal Quaternion writtenRotation;
+    internal RigidBody? spareBody;
+    internal BodyEvents3D? spareEvents;
+    internal int spareGeneration;
 
     /// <summary>Mass of the body whatever its colliders' sizes (default 1).</summary>
     public float Mass
@@ -113,6 +116,9 @@ public sealed class Rigidbody3D : Component
         body.ApplyImpulse(j);
     }
 
+    /// <summary>The velocity kept while the body is out of the world.</summary>
+    internal Vector3 StoredVelocity => velocity;
+
     /// <summary>Adds a force that acts during the next physics step (as the impulse force × step).</summary>
     public void AddForce(Vector3 force) => AddImpulse(force * Clock.FixedStep);
 
@@ -122,5 +128,10 @@ public sealed class Rigidbody3D : Component
     {
         if (body is not null) velocity = body.Velocity;
         world?.Unregister(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (spareBody is not null) SceneObject.Engine.GetSystem<Physics3DWorld>().Release(this);
     }
 }

@@ -21,6 +21,14 @@ public sealed class SphereCollider3D : Collider3D
         }
     }
 
-    internal override RigidBodyShape CreateCentredShape(Vector3 scale) =>
-        new SphereShape(MathF.Max(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Physics3DWorld.MinExtent));
+    internal override RigidBodyShape CreateCentredShape(Vector3 scale) => new SphereShape(ScaledRadius(scale));
+
+    internal override bool ResizeCentred(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = ScaledRadius(scale);
+        return true;
+    }
+
+    private float ScaledRadius(Vector3 scale) => MathF.Max(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Physics3DWorld.MinExtent);
 }
