@@ -1,0 +1,26 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
+
+namespace PondHopper.Game.Services.Leaderboard;
+
+/// <summary>Colours a row's rank badge by the rank written into it (the first three stand out).</summary>
+public sealed class RankBadge : Component
+{
+    /// <summary>The badge behind the rank's label.</summary>
+    public Image? badge;
+
+    /// <summary>The rank's label.</summary>
+    public Text? label;
+
+    /// <summary>Badge colours of ranks 1, 2, 3 ...; the last one serves every later rank.</summary>
+    public Color[] colors = [Color.White];
+
+    // The rows are written in the frame they are made, so their rank is known by their first frame.
+    protected override void OnFirstFrame()
+    {
+        if (!badge.Exists() || !label.Exists() || colors.Length == 0) return;
+        int rank = vimboLeaderBoard.CheckInt(label!.Value);
+        badge!.Color = colors[Math.Clamp(rank - 1, 0, colors.Length - 1)];
+    }
+}
