@@ -94,8 +94,8 @@ public static class LeaderboardContent
     private static SceneObject BuildNameEntry(SceneObject gameOverScreen, GameControllers shell)
     {
         var window = gameOverScreen.Transform.Find("Window")?.SceneObject ?? gameOverScreen;
-        var panel = At(window, "NameEntry", LeaderboardLayout.Entry, LeaderboardLayout.EntrySize);
-        Picture(panel, LeaderboardArt.EntryCard);
+        var panel = Stretch(window, "NameEntry");
+        Picture(At(panel, "Card", LeaderboardLayout.Entry, LeaderboardLayout.EntrySize), LeaderboardArt.EntryCard);
         Label(At(panel, "Caption", new Vector2(270, LeaderboardLayout.EntryCaptionY), new Vector2(400, 32)), "PUT YOUR SCORE ON THE BOARD", 20, LeaderboardArt.Muted);
 
         var fieldObject = At(panel, "UserName", LeaderboardLayout.Field, LeaderboardLayout.FieldSize);
