@@ -14,6 +14,7 @@ public static class LeaderboardArt
     public static readonly Color Silver = Color.Hex("#A9B6C2");
     public static readonly Color Bronze = Color.Hex("#D98A2B");
     public static readonly Color Plain = Color.Hex("#5CC6C9");
+    public static readonly Color Own = Color.Hex("#FFD98A");
     public static readonly Color Muted = ShellArt.Ink.WithAlpha(0.55f);
 
     public static readonly Sprite TrophyButton = ShellArt.Round("LeaderboardButton", ShellArt.AccentDeep, ShellArt.CoralTop, ShellArt.CoralLip, TrophyGlyph);
@@ -42,14 +43,16 @@ public static class LeaderboardArt
     private static void TrophyGlyph(Sprite s, Vector2 c, float r)
     {
         float u = r / 30f;
-        // The cup, its two handles, the stem and the foot.
-        s.Polygon(ShellArt.White, c + new Vector2(-13, -15) * u, c + new Vector2(13, -15) * u, c + new Vector2(9, -1) * u,
-            c + new Vector2(4, 3) * u, c + new Vector2(-4, 3) * u, c + new Vector2(-9, -1) * u);
-        s.Arc(c + new Vector2(-13, -9) * u, 6 * u, 3 * u, 90, 180, ShellArt.White);
-        s.Arc(c + new Vector2(13, -9) * u, 6 * u, 3 * u, 270, 180, ShellArt.White);
-        s.RoundedBox(new Rect(c.X - 3 * u, c.Y + 2 * u, 6 * u, 9 * u), 1 * u, ShellArt.White);
-        s.RoundedBox(new Rect(c.X - 11 * u, c.Y + 10 * u, 22 * u, 6 * u), 2.5f * u, ShellArt.White);
-        s.Circle(c + new Vector2(-4, -9) * u, 2.2f * u, ShellArt.CoralTop);
+        var white = ShellArt.White;
+        // Handles first, so the cup covers their inner ends; then the cup, its rim, the stem and the foot.
+        s.Ring(c + new Vector2(-14, -7) * u, 7 * u, 4 * u, white);
+        s.Ring(c + new Vector2(14, -7) * u, 7 * u, 4 * u, white);
+        s.Polygon(white, c + new Vector2(-15, -17) * u, c + new Vector2(15, -17) * u, c + new Vector2(12, -2) * u, c + new Vector2(-12, -2) * u);
+        s.Circle(c + new Vector2(0, -4) * u, 12 * u, white);
+        s.RoundedBox(new Rect(c.X - 17 * u, c.Y - 20 * u, 34 * u, 6 * u), 3 * u, white);
+        s.RoundedBox(new Rect(c.X - 3.5f * u, c.Y + 6 * u, 7 * u, 8 * u), 1 * u, white);
+        s.RoundedBox(new Rect(c.X - 12 * u, c.Y + 13 * u, 24 * u, 7 * u), 3 * u, white);
+        s.Circle(c + new Vector2(-5, -10) * u, 3 * u, ShellArt.CoralTop);
     }
 
     private static Sprite BuildRibbon(float w, float h)

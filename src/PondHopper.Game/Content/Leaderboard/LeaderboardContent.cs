@@ -119,6 +119,10 @@ public static class LeaderboardContent
         var notice = At(panel, "NameTaken", LeaderboardLayout.Notice, LeaderboardLayout.NoticeSize);
         Picture(notice, LeaderboardArt.Notice);
         Label(Local(notice, "Text", new Vector2(0, -2), LeaderboardLayout.NoticeSize), NameTakenText, 20, ShellArt.White);
+        var pop = notice.AddComponent<EnterMotion>();
+        pop.target = notice;
+        pop.fromScale = new Vector3(0.7f, 0.7f, 1f);
+        pop.seconds = 0.25f;
         notice.SetActive(false);
 
         var entry = gameOverScreen.AddComponent<NameEntry>();
@@ -180,7 +184,7 @@ public static class LeaderboardContent
     private static void BuildRow(SceneObject root)
     {
         root.RectTransform!.SizeDelta = new Vector2(0, LeaderboardLayout.RowHeight);
-        Picture(root, LeaderboardArt.Row);
+        var picture = Picture(root, LeaderboardArt.Row);
         float width = LeaderboardLayout.ListSize.X, half = width / 2f, middle = -1f;
         // Three cells in this order: the fill writes rank, name and score into them by position.
         var rank = Local(root, "Rank", new Vector2(-half + LeaderboardLayout.RankWidth / 2f, middle), new Vector2(48, 48));
@@ -200,6 +204,9 @@ public static class LeaderboardContent
         var look = root.AddComponent<RankBadge>();
         look.badge = badge;
         look.label = rankLabel;
+        look.row = picture;
+        look.nameLabel = nameLabel;
+        look.ownColor = LeaderboardArt.Own;
         look.colors = [LeaderboardArt.RankColor(1), LeaderboardArt.RankColor(2), LeaderboardArt.RankColor(3), LeaderboardArt.RankColor(4)];
     }
 

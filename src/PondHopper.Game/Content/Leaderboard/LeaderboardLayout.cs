@@ -14,7 +14,7 @@ public static class LeaderboardLayout
 
     /// <summary>The title ribbon across the card's top edge.</summary>
     public static readonly Vector2 Ribbon = new(270, 126);
-    public static readonly Vector2 RibbonSize = new(400, 88);
+    public static readonly Vector2 RibbonSize = new(370, 88);
 
     /// <summary>The column heads above the list.</summary>
     public const float HeadsY = 204f;
@@ -29,7 +29,7 @@ public static class LeaderboardLayout
     public const float ScoreWidth = 112f;
 
     /// <summary>The close control, a round icon button at the card's top-right corner.</summary>
-    public static readonly Vector2 ClosePosition = new(470, 184);
+    public static readonly Vector2 ClosePosition = new(494, 118);
     public const float CloseSize = 64f;
 
     /// <summary>The home control shown under the window while it is open.</summary>
@@ -42,10 +42,10 @@ public static class LeaderboardLayout
     public static readonly Vector2 Entry = new(270, 850);
     public static readonly Vector2 EntrySize = new(440, 172);
     public const float EntryCaptionY = 800f;
-    public static readonly Vector2 Field = new(218, 852);
-    public static readonly Vector2 FieldSize = new(280, 64);
-    public static readonly Vector2 Send = new(420, 850);
-    public static readonly Vector2 SendSize = new(120, 68);
+    public static readonly Vector2 Field = new(206, 852);
+    public static readonly Vector2 FieldSize = new(264, 64);
+    public static readonly Vector2 Send = new(408, 850);
+    public static readonly Vector2 SendSize = new(116, 68);
     public static readonly Vector2 Notice = new(270, 904);
     public static readonly Vector2 NoticeSize = new(380, 40);
 
