@@ -43,6 +43,9 @@ public sealed class GamePlay : Component
     /// <summary>The best score, loaded on activation.</summary>
     public int bestScore;
 
+    /// <summary>Games started on this screen (each activation of the screen begins one).</summary>
+    public int GamesStarted { get; private set; }
+
     /// <summary>Offered to the modes' score listeners; the score update does not raise it.</summary>
     public static event Action<int>? OnScoreUpdatedEvent;
 
@@ -56,6 +59,7 @@ public sealed class GamePlay : Component
 
     protected override void OnActivate()
     {
+        GamesStarted++;
         BGMusicController.instance?.StartBGMusic();
         bestScore = Settings.GetInt(BestScoreKey, 0);
         score = Settings.GetInt(GameControllers.RescuedKey, 0) == 1 ? Settings.GetInt(LastScoreKey, 0) : 0;
@@ -126,6 +130,9 @@ public sealed class GamePlay : Component
     {
         if (audioSource.Exists()) audioSource!.PlayOneShot(clip);
     }
+
+    /// <summary>Tells the score listeners the current total (a mode calls it after its point is added).</summary>
+    public static void RaiseScoreUpdated(int score) => OnScoreUpdatedEvent?.Invoke(score);
 
     /// <summary>Forgets the event handlers for a fresh engine in tests.</summary>
     internal static void ResetStatics() => OnScoreUpdatedEvent = null;
