@@ -3,10 +3,11 @@ using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
+using PondHopper.Game.Services.Leaderboard;
 
 namespace PondHopper.Game.Shell;
 
-/// <summary>The main screen: the best score, play, review, and a close control of the rescue offer.</summary>
+/// <summary>The main screen: the best score, play, review, the web leaderboard, and a close control of the rescue offer.</summary>
 public sealed class MainScreen : Component
 {
     /// <summary>The best-score label.</summary>
@@ -37,6 +38,20 @@ public sealed class MainScreen : Component
     {
         if (!GatedPress.Accept()) return;
         Application.OpenUrl(Constants.REVIEW_URL);
+    }
+
+    /// <summary>Opens the web leaderboard over the shell; like the back key it closes the gate without a click.</summary>
+    public void OnLeaderBoardButtonPressed()
+    {
+        var gate = InputManager.instance;
+        if (gate is null || !gate.canInput(0.5f, true)) return;
+        var ext = CanvasExtController.instance;
+        ext?.homeButtonOne?.SetActive(false);
+        ext?.homeButtonTwo?.SetActive(true);
+        var sample = LeaderBoardSample.instance;
+        if (sample is not null) sample.isLbReady = true;
+        GameControllers.instance?.leaderBoard?.SetActive(true);
+        SceneObject.SetActive(false);
     }
 
     /// <summary>A close control of the rescue offer: ends the offer without changing screens.</summary>

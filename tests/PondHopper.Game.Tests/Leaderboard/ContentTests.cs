@@ -1,4 +1,5 @@
 using PondHopper.Engine.Core;
+using PondHopper.Engine.UI;
 using PondHopper.Game.Content.Leaderboard;
 using PondHopper.Game.Services.Leaderboard;
 
@@ -16,8 +17,8 @@ public sealed class ContentTests : LeaderboardTest
 
         Assert.False(window.ActiveSelf);
         var board = window.GetComponent<LoadLeaderBoard>()!;
-        var scroll = window.GetComponent<LeaderboardScroll>()!;
-        Assert.Same(board.content, scroll.content);
+        var scroll = window.Transform.Find("Window/List")!.SceneObject.GetComponent<ScrollRect>()!;
+        Assert.Same(board.content!.RectTransform, scroll.Content);
         Assert.NotNull(board.statusLabel);
         Assert.Equal(["Rank", "Name", "Score"], row.Transform.Children.Select(c => c.SceneObject.Name));
     }

@@ -26,13 +26,13 @@ public static class ShellArt
     public static readonly Color Tongue = Color.Hex("#F2677B");
     public static readonly Color Dim = Ink.WithAlpha(0f);
 
-    private static readonly Color AccentLip = Color.Hex("#D98A2B");
-    private static readonly Color AccentTop = Color.Hex("#FFCB7A");
-    private static readonly Color CoralLip = Color.Hex("#C9553A");
-    private static readonly Color CoralTop = Color.Hex("#FF9C80");
-    private static readonly Color LeafTop = Color.Hex("#8DD46C");
-    private static readonly Color TealLip = Color.Hex("#1F6874");
-    private static readonly Color TealTop = Color.Hex("#7FD6D8");
+    internal static readonly Color AccentLip = Color.Hex("#D98A2B");
+    internal static readonly Color AccentTop = Color.Hex("#FFCB7A");
+    internal static readonly Color CoralLip = Color.Hex("#C9553A");
+    internal static readonly Color CoralTop = Color.Hex("#FF9C80");
+    internal static readonly Color LeafTop = Color.Hex("#8DD46C");
+    internal static readonly Color TealLip = Color.Hex("#1F6874");
+    internal static readonly Color TealTop = Color.Hex("#7FD6D8");
 
     public static readonly Sprite Background = BuildBackground();
     public static readonly Sprite Frog = BuildFrog();
@@ -66,7 +66,7 @@ public static class ShellArt
     public static readonly Sprite CountBadge = Ui("CountBadge", 64, 64).Circle(new Vector2(32, 32), 30, Ink.WithAlpha(0.55f)).Outline(3, White.WithAlpha(0.8f));
 
     /// <summary>A picture of the pixel size for the canvas.</summary>
-    private static Sprite Ui(string name, float width, float height) =>
+    internal static Sprite Ui(string name, float width, float height) =>
         new(name, new Vector2(width, height) / Sprite.DefaultUnitsPerWorldUnit) { DrawingSize = new Vector2(width, height) };
 
     private static Sprite BuildBackground()
@@ -144,7 +144,7 @@ public static class ShellArt
         return s;
     }
 
-    private static Sprite WideButtonArt(string name, float w, float h, Color face, Color top, Color lip, bool pressed)
+    internal static Sprite WideButtonArt(string name, float w, float h, Color face, Color top, Color lip, bool pressed)
     {
         var s = Ui(name, w, h);
         float r = (h - 6) * 0.4f;
@@ -155,7 +155,7 @@ public static class ShellArt
         return s;
     }
 
-    private static Sprite Round(string name, Color face, Color top, Color lip, Action<Sprite, Vector2, float> glyph, float size = 80)
+    internal static Sprite Round(string name, Color face, Color top, Color lip, Action<Sprite, Vector2, float> glyph, float size = 80)
     {
         var s = Ui(name, size, size);
         float r = size / 2f - 3;
@@ -233,7 +233,7 @@ public static class ShellArt
         s.Line(c + new Vector2(-11, 11) * u, c + new Vector2(11, -11) * u, 6 * u, White);
     }
 
-    private static Sprite CardArt(string name, float w, float h)
+    internal static Sprite CardArt(string name, float w, float h)
     {
         var s = Ui(name, w, h);
         s.RoundedBox(new Rect(0, 0, w, h - 10), 36, Cream).Shadow(Ink.WithAlpha(0.3f), new Vector2(0, 8), 10);

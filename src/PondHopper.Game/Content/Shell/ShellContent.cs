@@ -4,6 +4,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Rendering;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
+using PondHopper.Game.Content.Leaderboard;
 using PondHopper.Game.Content.Sounds;
 using PondHopper.Game.Platform;
 using PondHopper.Game.Services;
@@ -22,6 +23,7 @@ public static class ShellContent
     public static void Register(GameEngine engine, Action? dressScene = null)
     {
         engine.Scenes.Register(Scenes.Main, dressScene is null ? BuildScene : () => { BuildScene(); dressScene(); });
+        LeaderboardContent.Register(engine);
         engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.Pause, new Template(ShellScreens.Pause, BuildPause) { IsUI = true });
         engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.QuitConfirm, new Template(ShellScreens.QuitConfirm, BuildQuitConfirm) { IsUI = true });
         // A mode that registered its game instance keeps it; until one does, the shell hosts a placeholder.
@@ -85,11 +87,12 @@ public static class ShellContent
 
         var main = BuildMainScreen(canvasObject);
         var gamePlay = BuildGamePlay(canvasObject, shell);
-        var gameOver = BuildGameOver(canvasObject, shell, ext, main);
+        var gameOver = BuildGameOver(canvasObject, shell, main);
         shell.GameScreens.Add(main);
         shell.GameScreens.Add(gamePlay);
         shell.GameScreens.Add(gameOver);
         simpleAds.gameOver = gameOver;
+        LeaderboardContent.AddToShell(canvasObject, shell, ext, gameOver);
 
         BuildDeveloperOverlay(canvasObject, shell);
 
@@ -125,6 +128,7 @@ public static class ShellContent
         SoundSwitch(screen, ShellLayout.MainSound, ShellLayout.Round);
         MusicSwitch(screen, ShellLayout.MainMusic, ShellLayout.Round);
         Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, null, component.OnReviewButtonPressed);
+        LeaderboardContent.AddMainButton(screen, component);
         ModePickerContent.Build(screen);
         return screen;
     }
@@ -145,7 +149,7 @@ public static class ShellContent
         return screen;
     }
 
-    private static SceneObject BuildGameOver(SceneObject canvas, GameControllers shell, CanvasExtController ext, SceneObject main)
+    private static SceneObject BuildGameOver(SceneObject canvas, GameControllers shell, SceneObject main)
     {
         var screen = Stretch(canvas, ShellScreens.GameOver);
         screen.SetActive(false);
@@ -167,13 +171,8 @@ public static class ShellContent
         var replay = At(window, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
         Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
         Caption(Stretch(replay, "Text"), "REPLAY", 30);
-        var homeOne = At(window, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round);
-        Button(homeOne, ShellArt.Home, null, component.OnHomeButtonPressed);
-        var homeTwo = At(window, "HomeTwo", ShellLayout.GameOverHome, ShellLayout.Round);
-        Button(homeTwo, ShellArt.Home, null, component.OnHomeButtonPressedTwo);
-        homeTwo.SetActive(false);
-        ext.homeButtonOne = homeOne;
-        ext.homeButtonTwo = homeTwo;
+        // The two home variants of the extension controller sit under the leaderboard window (its content adds them).
+        Button(At(window, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round), ShellArt.Home, null, component.OnHomeButtonPressed);
         SoundSwitch(window, ShellLayout.GameOverSound, ShellLayout.Round);
         MusicSwitch(window, ShellLayout.GameOverMusic, ShellLayout.Round);
 

@@ -14,9 +14,9 @@ public static class ShellLayout
     public static readonly Vector2 Best = new(270, 520);
     public static readonly Vector2 Play = new(270, 640);
     public static readonly Vector2 PlaySize = new(300, 96);
-    public static readonly Vector2 MainSound = new(166, 790);
-    public static readonly Vector2 MainMusic = new(270, 790);
-    public static readonly Vector2 Review = new(374, 790);
+    public static readonly Vector2 MainSound = new(114, 790);
+    public static readonly Vector2 MainMusic = new(218, 790);
+    public static readonly Vector2 Review = new(322, 790);
     public static readonly Vector2 Round = new(80, 80);
 
     // Gameplay screen: the top band.

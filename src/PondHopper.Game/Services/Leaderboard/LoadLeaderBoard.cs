@@ -10,7 +10,7 @@ namespace PondHopper.Game.Services.Leaderboard;
 public sealed class LoadLeaderBoard : Component
 {
     /// <summary>Shown while the list has no rows and the board's answer is awaited.</summary>
-    public const string LoadingText = "Loading scores…";
+    public const string LoadingText = "Loading scores...";
 
     /// <summary>Shown when the board could not be loaded; the window stays usable and can be closed.</summary>
     public const string FailedText = "Could not load the board.\nClose and try again later.";

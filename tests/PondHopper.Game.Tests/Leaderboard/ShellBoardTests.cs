@@ -1,0 +1,258 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Input;
+using PondHopper.Engine.Platform;
+using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Content.Leaderboard;
+using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Game.Shell;
+using PondHopper.Game.Tests.Shell;
+
+namespace PondHopper.Game.Tests.Leaderboard;
+
+/// <summary>
+/// The web leaderboard through the real "Main" scene, frame by frame, against the service the game hosts
+/// in-process (in a data directory of the test's own).
+/// </summary>
+public sealed class ShellBoardTests : ShellTest, IDisposable
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "ph-lbshell-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock clock = new();
+
+    public ShellBoardTests()
+    {
+        Directory.CreateDirectory(directory);
+        Engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(Engine, directory));
+        Engine.Services.Set<TimeProvider>(clock);
+    }
+
+    private LeaderboardHosting Hosting => LeaderboardHosting.For(Engine);
+    private SceneObject GameOverScreen => Screen(ShellScreens.GameOver)!;
+    private SceneObject Entry => Child(GameOverScreen, "Window/NameEntry");
+    private SceneObject Board => Shell.leaderBoard!;
+    private CanvasExtController Ext => CanvasExtController.instance!;
+
+    /// <summary>The shell with the hosted service up and the client pointed at it.</summary>
+    private void StartWithService()
+    {
+        Start();
+        Assert.True(Hosting.WaitUntilReady(TimeSpan.FromSeconds(20)));
+        StepReal(() => vimboLeaderBoard.instance!.vimboWebserviceURL.Length > 0);
+    }
+
+    /// <summary>Another player's entry, added straight through the service's interface.</summary>
+    private void OtherPlayer(string name, int score)
+    {
+        var endpoint = Hosting.Endpoint!;
+        using var http = new HttpClient();
+        http.GetStringAsync($"{endpoint.LeaderboardUrl}{endpoint.PrivateCode}/add-pipe/{name}/{score}").GetAwaiter().GetResult();
+    }
+
+    private void StopService() => Hosting.Service!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>Runs frames in real time (answers come from the service's threads) until the condition holds.</summary>
+    private void StepReal(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the leaderboard");
+            Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private void PlayAndEnd(int points)
+    {
+        PlayFromMain();
+        Mode.Score(points);
+        EndGame();
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+    }
+
+    /// <summary>Taps the name field, clears it and types the name, as a player does.</summary>
+    private void TypeName(string name)
+    {
+        Seconds(0.6f);
+        var field = Child(Entry, "UserName");
+        var rect = field.RectTransform!.WorldRect;
+        Host.Input.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Frames(2);
+        Assert.True(field.GetComponent<InputField>()!.IsFocused);
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Input.Key(Key.Backspace);
+            Frames(1);
+        }
+        Host.Input.Text(name);
+        Frames(1);
+    }
+
+    private void Send()
+    {
+        clock.Advance(5);
+        Press(Entry, "Send");
+    }
+
+    private List<(string Rank, string Name, string Score)> Rows()
+    {
+        var rows = new List<(string, string, string)>();
+        var content = Shell.content;
+        if (!content.Exists() || !content!.ActiveInHierarchy) return rows;
+        foreach (var row in content.Transform.Children)
+        {
+            var cells = row.Children;
+            rows.Add((Label(cells[0].SceneObject), Label(cells[1].SceneObject.Transform.Children[0].SceneObject), Label(cells[2].SceneObject)));
+        }
+        return rows;
+    }
+
+    private string Status => Label(Board.GetComponent<LoadLeaderBoard>()!.statusLabel!);
+
+    [Fact]
+    public void AfterARunATakenNameShowsTheNoticeAFreeOneGoesOutAndTheBoardOpensAgainFromTheMainScreen()
+    {
+        StartWithService();
+        OtherPlayer("ann", 30);
+        PlayAndEnd(7);
+
+        Assert.True(Entry.ActiveInHierarchy);
+        Assert.False(Shell.gameOverValidation!.ActiveSelf);
+        Assert.False(Child(Entry, "Send").GetComponent<Button>()!.Interactable);
+
+        TypeName("ann");
+        Assert.True(Child(Entry, "Send").GetComponent<Button>()!.Interactable);
+        Send();
+        StepReal(() => Shell.gameOverValidation!.ActiveSelf);
+        Frames(3);
+        Assert.True(Entry.ActiveSelf);
+        Assert.False(Board.ActiveSelf);
+
+        TypeName("bob");
+        Send();
+        StepReal(() => Rows().Count == 2);
+        Assert.Equal([("1", "ann", "30"), ("2", "bob", "7")], Rows());
+        Frames(1);
+        var rows = Shell.content!.Transform.Children;
+        Assert.Equal((LeaderboardArt.Gold, Color.White), (rows[0].Children[0].SceneObject.GetComponent<Image>()!.Color, rows[0].SceneObject.GetComponent<Image>()!.Color));
+        Assert.Equal((LeaderboardArt.Silver, LeaderboardArt.Own), (rows[1].Children[0].SceneObject.GetComponent<Image>()!.Color, rows[1].SceneObject.GetComponent<Image>()!.Color));
+        Assert.False(Entry.ActiveSelf);
+        Assert.False(Shell.gameOverValidation!.ActiveSelf);
+        Assert.True(GameOverScreen.ActiveSelf);
+        Assert.True(Ext.leaderBoardExt!.ActiveSelf);
+        Assert.True(Ext.homeButtonOne!.ActiveInHierarchy);
+        Assert.False(Ext.homeButtonTwo!.ActiveSelf);
+
+        // Closing goes back to the game-over card, where the score cannot be sent twice.
+        var submitted = Board;
+        Seconds(0.6f);
+        Press(submitted, "Window/Close");
+        Assert.False(submitted.IsAlive);
+        Assert.False(Board.ActiveSelf);
+        Assert.False(Ext.leaderBoardExt!.ActiveSelf);
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+        Assert.True(GameOverScreen.ActiveSelf);
+        Assert.False(Entry.ActiveSelf);
+
+        Seconds(0.6f);
+        Host.Input.Back();
+        Seconds(0.6f);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+
+        for (int opening = 0; opening < 2; opening++)
+        {
+            clock.Advance(5);
+            int clicks = Clicks;
+            Press(ShellScreens.MainScreen, "LeaderboardButton");
+            Assert.Equal(clicks, Clicks);
+            Assert.False(Screen(ShellScreens.MainScreen)!.ActiveSelf);
+            Assert.True(Board.ActiveSelf);
+            StepReal(() => Rows().Count > 0);
+            Frames(5);
+            Assert.Equal([("1", "ann", "30"), ("2", "bob", "7")], Rows());
+            Assert.True(Ext.homeButtonTwo!.ActiveInHierarchy);
+            Assert.False(Ext.homeButtonOne!.ActiveSelf);
+
+            Seconds(0.6f);
+            Press(Board, "Window/Close");
+            Assert.True(Screen(ShellScreens.MainScreen)!.ActiveSelf);
+            Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+            Seconds(0.6f);
+        }
+
+        // The next run offers the entry again, without the old notice.
+        PlayAndEnd(3);
+        Assert.True(Entry.ActiveInHierarchy);
+        Assert.False(Shell.gameOverValidation!.ActiveSelf);
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void WithTheServiceDownTheWindowSaysSoAndItsHomeControlGoesBack()
+    {
+        StartWithService();
+        StopService();
+        Seconds(0.6f);
+
+        Press(ShellScreens.MainScreen, "LeaderboardButton");
+        StepReal(() => vimboLeaderBoard.instance!.boardStatus == BoardStatus.Failed);
+        Frames(2);
+        Assert.Equal(LoadLeaderBoard.FailedText, Status);
+        Assert.Empty(Rows());
+
+        Seconds(0.6f);
+        Press(Ext.leaderBoardExt!, "Homes/HomeTwo");
+        Frames(2);
+        Assert.False(Board.ActiveSelf);
+        Assert.True(Screen(ShellScreens.MainScreen)!.ActiveSelf);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void ABoardLongerThanTheWindowScrollsByWheelAndDragAndClipsItsRows()
+    {
+        StartWithService();
+        for (int i = 0; i < 20; i++) OtherPlayer("frog" + i, 100 + i);
+        Seconds(0.6f);
+        Press(ShellScreens.MainScreen, "LeaderboardButton");
+        StepReal(() => Rows().Count == 20);
+        Seconds(0.5f);
+        var list = Child(Board, "Window/List");
+        var scroll = list.GetComponent<ScrollRect>()!;
+        var view = list.RectTransform!.WorldRect;
+        var centre = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
+
+        Host.Input.Move(centre);
+        Host.Input.Wheel(-2);
+        Frames(2);
+        Assert.Equal(2 * scroll.ScrollSensitivity, scroll.Offset.Y);
+        Assert.Equal(20 * 64 - view.Height, scroll.MaxOffset.Y);
+
+        Host.Input.Down(centre);
+        Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.Input.Move(centre - new Vector2(0, 20 * i));
+            Frames(1);
+        }
+        Host.Input.Up(centre - new Vector2(0, 200));
+        Seconds(2f);
+        Assert.Equal(scroll.MaxOffset.Y, scroll.Offset.Y);
+
+        // The first row has left the list's clip; the last one sits at its bottom edge.
+        var firstRow = Shell.content!.Transform.Children[0].SceneObject.RectTransform!.WorldRect;
+        var lastRow = Shell.content.Transform.Children[19].SceneObject.RectTransform!.WorldRect;
+        Assert.True(firstRow.Bottom < view.Y);
+        Assert.Equal(view.Bottom, lastRow.Bottom, 1f);
+        Assert.True(Board.ActiveSelf);
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(directory, recursive: true); }
+        catch (IOException) { }
+    }
+}
