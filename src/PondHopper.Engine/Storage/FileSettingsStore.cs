@@ -25,6 +25,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly long maxFileBytes;
+    private HashSet<string>? keysOfOtherKind;
     private bool loaded;
 
     /// <summary>A store backed by <see cref="FileName"/> in the directory (created on the first write if missing).</summary>
@@ -46,13 +47,19 @@ public sealed class FileSettingsStore : ISettingsStore
     public int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (!v.IsString) return v.Int;
+        WarnOfKind(key, "a string", "an integer");
+        return defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.IsString) return v.Text!;
+        WarnOfKind(key, "an integer", "a string");
+        return defaultValue;
     }
 
     public bool HasKey(string key)
@@ -172,6 +179,15 @@ public sealed class FileSettingsStore : ISettingsStore
             var aside = SetAside($"{bad.Count} entries are neither a 32-bit integer nor a string ({ListKeys(bad)}); they were dropped and the other {values.Count} kept", keepCopy: true);
             if (aside is not null) Save();
         }
+    }
+
+    // Only a hand-edited or damaged file gives a key the other kind; said once per key, as reads may come every frame.
+    private void WarnOfKind(string key, string holds, string wanted)
+    {
+        keysOfOtherKind ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!keysOfOtherKind.Add(key)) return;
+        string shown = key.Length > MaxShownKeyLength ? key[..MaxShownKeyLength] + "..." : key;
+        Log.Warning($"Settings key \"{shown}\" in '{FilePath}' holds {holds}, not {wanted}; the default is used.");
     }
 
     private static byte[] ReadAtMost(Stream stream, long limit)
