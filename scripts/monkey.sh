@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Monkey runs: FRAMES frames of random input per seed, headless, for each scene given (default: frog).
-#   scripts/monkey.sh [-f FRAMES] [-s SEEDS] [scene[:mode]]...
+#   scripts/monkey.sh [-f FRAMES] [-s SEEDS] [-p SETTINGS.json] [scene[:mode]]...
+# -p starts every run from a copy of that settings file (e.g. a rich fly balance, so the shop gets used).
 # Prints one line per run and the problems named by any report; exits 1 when a run had one.
 set -euo pipefail
-frames=100000 seeds=10
-while getopts "f:s:" o; do case $o in f) frames=$OPTARG;; s) seeds=$OPTARG;; *) exit 2;; esac; done
+frames=100000 seeds=10 preset=
+while getopts "f:s:p:" o; do case $o in f) frames=$OPTARG;; s) seeds=$OPTARG;; p) preset=$(realpath "$OPTARG");; *) exit 2;; esac; done
 shift $((OPTIND - 1))
 scenes=("${@:-frog}")
 source "$(dirname "$0")/build-game.sh"
@@ -16,6 +17,7 @@ for target in "${scenes[@]}"; do
     dir="$work/$scene${mode:+-$mode}-$seed"
     args=(--headless --scene "$scene" --monkey "$frames" --seed "$seed" --data-dir "$dir" --report "$dir/report.json")
     [ -n "$mode" ] && args+=(--mode "$mode")
+    if [ -n "$preset" ]; then mkdir -p "$dir"; cp "$preset" "$dir/settings.json"; fi
     rc=0; start=$(date +%s.%N)
     "$GAME" "${args[@]}" >"$dir.out" 2>&1 || rc=$?
     took=$(echo "$(date +%s.%N) - $start" | bc)
@@ -23,7 +25,7 @@ for target in "${scenes[@]}"; do
 import json, sys
 try: r = json.load(open(sys.argv[1]))
 except Exception as e: print(f"no report ({e})"); sys.exit(0)
-print(f"frames {r['frames']} exceptions {r['exceptions']} errors {r['errors']} warnings {r['warnings']} restarts {r.get('monkeyRestarts', 0)} runs {r.get('runs', '-')} state {r.get('state', '-')}")
+print(f"frames {r['frames']} exceptions {r['exceptions']} errors {r['errors']} warnings {r['warnings']} restarts {r.get('monkeyRestarts', 0)} runs {r.get('runs', '-')} state {r.get('state', '-')} world {r.get('world', '-')}")
 for p in r.get("problems", []): print("    problem: " + p.splitlines()[0])
 PY
 )

@@ -26,7 +26,7 @@ public static class GameRunner
             Seed = options.Seed,
             Headless = options.Headless,
             DataDirectory = dataDirectory,
-            Settings = new FileSettingsStore(dataDirectory),
+            Settings = SettingsTrace.Wrap(new FileSettingsStore(dataDirectory)),
             LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog, problems],
         };
         using var host = new HeadlessHost(engineOptions);

@@ -108,7 +108,37 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (loaded) return;
         loaded = true;
+        RemoveStaleTemporaries();
         ReadFile();
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of writes that a killed process never finished (named after its process id):
+    /// nothing else ever removes them, and every kill in the middle of a write would leave one more.
+    /// </summary>
+    private void RemoveStaleTemporaries()
+    {
+        string[] files;
+        try { files = System.IO.Directory.GetFiles(Directory, FileName + ".*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var file in files)
+        {
+            var parts = Path.GetFileName(file).Split('.');
+            // settings . json . PID . GUID . tmp
+            if (parts.Length != 5 || !int.TryParse(parts[2], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
     }
 
     private void ReadFile()
