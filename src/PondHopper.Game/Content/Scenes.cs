@@ -15,13 +15,16 @@ public static class Scenes
     internal static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
-        engine.Scenes.Register(Main, () => BuildPlaceholder(Color.Hex("#2E8F9E")));
+        Shell.ShellContent.Register(engine);
+        var mode = Game.Shell.GameModes.Use(engine, options.Mode);
+        if (options.Autoplay) Game.Shell.GameModes.AttachBot(engine, mode);
     }
 
     internal static void Report(GameEngine engine, Dictionary<string, object?> fields)
     {
         Content.Frog.FrogReport.Fill(fields);
         Content.Worlds.WorldsReport.Fill(fields);
+        Shell.ShellContent.Report(engine, fields);
     }
 
     private static void BuildPlaceholder(Color background)

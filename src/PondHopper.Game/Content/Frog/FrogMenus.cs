@@ -5,6 +5,7 @@ using PondHopper.Engine.UI;
 using PondHopper.Game.Bots;
 using PondHopper.Game.Frog;
 using Glyph = PondHopper.Game.Content.Frog.FrogUiArt.Glyph;
+using static PondHopper.Game.Content.UiKit;
 
 namespace PondHopper.Game.Content.Frog;
 
@@ -14,6 +15,9 @@ namespace PondHopper.Game.Content.Frog;
 /// </summary>
 internal static class FrogMenus
 {
+    /// <summary>The main menu's control that opens the screen shell.</summary>
+    public const string ModesButtonName = "BtnModes";
+
     private static readonly Color Ink = FrogPalette.Ink;
     private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
 
@@ -66,6 +70,12 @@ internal static class FrogMenus
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
+        // The way to the other games: the screen shell with its modes.
+        RoundButton(menu, ModesButtonName, Glyph.Modes, new Vector2(470, 84), () =>
+        {
+            c.PlayButtonSound();
+            Engine.Core.Scenes.Load(Scenes.Main);
+        });
         RoundButton(menu, "BtnCredits", Glyph.Credits, new Vector2(330, 895), () =>
         {
             c.PlayButtonSound();
@@ -162,35 +172,8 @@ internal static class FrogMenus
         return card;
     }
 
-    private static void Center(SceneObject obj, Vector2 centre, Vector2 size)
-    {
-        var rect = obj.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = centre;
-        rect.SizeDelta = size;
-    }
 
-    private static Text Label(SceneObject parent, string name, string value, float size, Vector2 centre, Vector2 box, Color color)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        Center(obj, centre, box);
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        return text;
-    }
 
-    private static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 centre, Vector2 size)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        Center(obj, centre, size);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        return image;
-    }
 
     private static Image BigButton(SceneObject parent, string name, string caption, Vector2 centre, Action onClick)
     {

@@ -16,7 +16,7 @@ internal static class FrogUiArt
     public const float Lip = 6f;
 
     /// <summary>The glyphs of the round buttons.</summary>
-    public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back, Share, Rate }
+    public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back, Share, Rate, Modes }
 
     private static readonly Dictionary<(Glyph, bool), Sprite> round = new();
     private static readonly Lazy<Sprite> big = new(() => Big(lip: true));
@@ -138,6 +138,10 @@ internal static class FrogUiArt
             case Glyph.Credits:
                 s.Circle(c + new Vector2(0, -14), 5, white)
                  .RoundedBox(new Rect(c.X - 5, c.Y - 5, 10, 24), 4, white);
+                break;
+            case Glyph.Modes:
+                s.RoundedBox(new Rect(c.X - 17, c.Y - 17, 15, 15), 4, white).RoundedBox(new Rect(c.X + 2, c.Y - 17, 15, 15), 4, white)
+                 .RoundedBox(new Rect(c.X - 17, c.Y + 2, 15, 15), 4, white).RoundedBox(new Rect(c.X + 2, c.Y + 2, 15, 15), 4, white);
                 break;
             case Glyph.Back:
                 s.Polygon(white, c + new Vector2(-20, 0), c + new Vector2(-3, -16), c + new Vector2(-3, -7),

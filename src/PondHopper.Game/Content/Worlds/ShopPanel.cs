@@ -4,6 +4,7 @@ using PondHopper.Engine.Rendering;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Frog;
 using PondHopper.Game.Frog.Worlds;
+using static PondHopper.Game.Content.UiKit;
 
 namespace PondHopper.Game.Content.Worlds;
 
@@ -113,33 +114,6 @@ internal static class ShopPanel
         return badge.SceneObject;
     }
 
-    private static void Center(SceneObject obj, Vector2 centre, Vector2 size)
-    {
-        var rect = obj.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = centre;
-        rect.SizeDelta = size;
-    }
 
-    private static Text Label(SceneObject parent, string name, string value, float size, Vector2 centre, Vector2 box, Color color)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        Center(obj, centre, box);
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        return text;
-    }
 
-    private static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 centre, Vector2 size)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        Center(obj, centre, size);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        return image;
-    }
 }

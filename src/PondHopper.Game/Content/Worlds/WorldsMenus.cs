@@ -4,6 +4,7 @@ using PondHopper.Engine.Rendering;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Frog;
 using PondHopper.Game.Services.Share;
+using static PondHopper.Game.Content.UiKit;
 
 namespace PondHopper.Game.Content.Worlds;
 
@@ -43,13 +44,4 @@ internal static class WorldsMenus
         toast.SetActive(false);
     }
 
-    private static void Center(SceneObject obj, Vector2 centre, Vector2 size)
-    {
-        var rect = obj.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = centre;
-        rect.SizeDelta = size;
-    }
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Input;
+using PondHopper.Game.Shell;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Modes.Skateboard;
+
+namespace PondHopper.Game.Bots;
+
+/// <summary>
+/// Plays the skateboard mode through the normal input: a tap on the gameplay area when the next obstacle
+/// is close ahead and the runner stands on the ground.
+/// </summary>
+public sealed class SkateboardBot : EngineSystem
+{
+    /// <summary>Where the bot taps, in logical pixels: the middle of the gameplay area.</summary>
+    public static readonly Vector2 TapPoint = new(270f, 620f);
+
+    /// <summary>Gap between the runner and the next obstacle, in world units, at which the bot jumps.</summary>
+    public float lead = 1.3f;
+
+    private InputInjector? injector;
+    /// <summary>Presses replay on the game-over screen, so the bot plays game after game.</summary>
+    public bool replay = true;
+
+    private int lastMenuPress = -1000;
+    private int lastTap = -1000;
+
+    /// <summary>Taps made so far.</summary>
+    public int TapCount { get; private set; }
+
+    /// <summary>Lets the bot play the running engine's skateboard games.</summary>
+    public static SkateboardBot Attach(GameEngine engine) => engine.GetSystem<SkateboardBot>();
+
+    protected override void EndFrame()
+    {
+        if (PressShellButton(Engine.Clock.FrameCount)) return;
+        var player = PlayerController.instance;
+        var obstacles = ObstacleController.instance;
+        if (player is null || obstacles is null || !player.IsActiveAndEnabled || !player.isGrounded) return;
+        int frame = Engine.Clock.FrameCount;
+        if (frame - lastTap < 12) return;
+        float runnerRight = player.Transform.Position.X + 0.3f;
+        var used = obstacles.usedObstacles;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var obstacle = used[i];
+            var sprite = obstacle.GetComponent<SpriteRenderer>();
+            float half = sprite?.Sprite is { } picture ? picture.Size.X / 2f : 0.5f;
+            float gap = obstacle.Transform.Position.X - half - runnerRight;
+            if (gap <= 0f || gap >= lead) continue;
+            injector ??= new InputInjector(Engine);
+            injector.Tap(TapPoint);
+            lastTap = frame;
+            TapCount++;
+            return;
+        }
+    }
+
+    /// <summary>
+    /// On the shell's main screen (or its game-over screen, when replaying) the bot presses the drawn button, as a
+    /// player would; true when it pressed.
+    /// </summary>
+    private bool PressShellButton(int frame)
+    {
+        var shell = GameControllers.instance;
+        var screen = shell?.LastScreen;
+        if (screen is null || !screen.ActiveInHierarchy || frame - lastMenuPress < 45) return false;
+        string? button = screen.Name == ShellScreens.MainScreen ? "Play" : screen.Name == ShellScreens.GameOver && replay ? "Replay" : null;
+        var rect = button is null ? null : Named(screen.Transform, button)?.SceneObject.RectTransform;
+        if (rect is null || !rect.SceneObject.ActiveInHierarchy) return false;
+        injector ??= new InputInjector(Engine);
+        injector.Tap(rect.WorldRect.Center);
+        lastMenuPress = frame;
+        return true;
+    }
+
+    /// <summary>The first descendant with the name, depth first (the screens nest their controls in windows).</summary>
+    private static Transform? Named(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.SceneObject.Name == name) return child;
+            var found = Named(child, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

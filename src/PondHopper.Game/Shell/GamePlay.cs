@@ -1,0 +1,138 @@
+using PondHopper.Engine.Audio;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Storage;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Audio;
+using PondHopper.Game.Modes.Slingshot;
+
+namespace PondHopper.Game.Shell;
+
+/// <summary>
+/// The gameplay screen: hosts the game instance of the current mode and owns the score of the shell's games,
+/// with the best score, the rescue's restored score, the scoring and game-over sounds, the game-service
+/// submission and, a second after a game ends, the game-over screen.
+/// </summary>
+public sealed class GamePlay : Component
+{
+    /// <summary>Settings key of the best score (shared with the frog game).</summary>
+    public const string BestScoreKey = "BestScore";
+
+    /// <summary>Settings key of the last game's final score.</summary>
+    public const string LastScoreKey = "LastScore";
+
+    private static readonly InstanceSlot<GamePlay> Slot = new();
+
+    /// <summary>The gameplay screen.</summary>
+    public static GamePlay? instance => Slot.Value;
+
+    /// <summary>The score during a game.</summary>
+    public Text? txtScore;
+
+    /// <summary>The game instance: the root of the hosted mode.</summary>
+    public SceneObject? game;
+
+    /// <summary>Played for each score update.</summary>
+    public AudioClip? SuccessHit;
+
+    /// <summary>Played at game over.</summary>
+    public AudioClip? RingHit;
+
+    /// <summary>Points of the current game.</summary>
+    public int score;
+
+    /// <summary>The best score, loaded on activation.</summary>
+    public int bestScore;
+
+    /// <summary>Offered to the modes' score listeners; the score update does not raise it.</summary>
+    public static event Action<int>? OnScoreUpdatedEvent;
+
+    private AudioSource? audioSource;
+
+    protected override void OnCreate()
+    {
+        if (Slot.IsEmpty) Slot.Set(this);
+        audioSource = GetComponent<AudioSource>();
+    }
+
+    protected override void OnActivate()
+    {
+        BGMusicController.instance?.StartBGMusic();
+        bestScore = Settings.GetInt(BestScoreKey, 0);
+        score = Settings.GetInt(GameControllers.RescuedKey, 0) == 1 ? Settings.GetInt(LastScoreKey, 0) : 0;
+        ShowScore();
+        CallLater(nameof(ResetPrefs), 1f);
+        var shell = GameControllers.instance;
+        if (shell is not null) shell.isGameOver = false;
+        if (game.Exists()) game!.SetActive(true);
+        Log.Info("isRescued onGameplay" + Settings.GetInt(GameControllers.RescuedKey, 0));
+    }
+
+    protected override void OnDeactivate()
+    {
+        // A game instance without a hub, or a hub without a background, has nothing to tear down.
+        var hub = GameManager.Instance;
+        if (hub is not null && hub.background.Exists()) SceneObject.Destroy(hub.background);
+        if (game.Exists()) game!.SetActive(false);
+    }
+
+    /// <summary>Adds points and keeps the label, the best score and the scoring sound up to date.</summary>
+    public void OnScoreUpdated(int count)
+    {
+        score += count;
+        ShowScore();
+        if (score % 5 == 0) FrogBackground.Update();
+        if (score > bestScore)
+        {
+            bestScore = score;
+            Settings.SetInt(BestScoreKey, bestScore);
+        }
+        if (AudioManager.instance?.isSoundEnabled == true) PlayOnce(SuccessHit);
+    }
+
+    /// <summary>The mode ended its game: store and submit the score, and show the game-over screen a second later.</summary>
+    public void OnGameOver()
+    {
+        // A game that ends within its first second would otherwise lose its fresh final score to the clean-up
+        // that is meant for the previous game's.
+        CancelCall(nameof(ResetPrefs));
+        Settings.SetInt(LastScoreKey, score);
+        if (AudioManager.instance?.isSoundEnabled == true)
+        {
+            PlayOnce(RingHit);
+            Log.Info("Ouch");
+        }
+        ScoreManager.instance?.AddScoreToLb();
+        CallLater(nameof(ExecuteGameOver), 1f);
+    }
+
+    /// <summary>Shows the game-over screen.</summary>
+    public void ExecuteGameOver() => GameControllers.instance?.OnGameOver(SceneObject);
+
+    /// <summary>Forgets the rescued game's last score.</summary>
+    public void ResetPrefs() => Settings.DeleteKey(LastScoreKey);
+
+    /// <summary>Presses on the screen's area are taken and ignored.</summary>
+    protected override void OnPointerDown() { }
+
+    /// <summary>The score in at least two digits ("00", "07", "123").</summary>
+    public static string FormatScore(int value) => value.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    private void ShowScore()
+    {
+        if (txtScore.Exists()) txtScore!.Value = FormatScore(score);
+    }
+
+    private void PlayOnce(AudioClip? clip)
+    {
+        if (audioSource.Exists()) audioSource!.PlayOneShot(clip);
+    }
+
+    /// <summary>Tells the score listeners the current total (a mode calls it after its point is added).</summary>
+    public static void RaiseScoreUpdated(int score) => OnScoreUpdatedEvent?.Invoke(score);
+
+    /// <summary>Forgets the event handlers for a fresh engine in tests.</summary>
+    internal static void ResetStatics() => OnScoreUpdatedEvent = null;
+
+    /// <summary>Subscribers of <see cref="OnScoreUpdatedEvent"/> now.</summary>
+    internal static int ScoreUpdatedHandlers => OnScoreUpdatedEvent?.GetInvocationList().Length ?? 0;
+}

@@ -1,0 +1,54 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Platform;
+using PondHopper.Engine.Storage;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Audio;
+
+namespace PondHopper.Game.Shell;
+
+/// <summary>The main screen: the best score, play, review, and a close control of the rescue offer.</summary>
+public sealed class MainScreen : Component
+{
+    /// <summary>The best-score label.</summary>
+    public Text? txtBest;
+
+    protected override void OnActivate()
+    {
+        if (txtBest.Exists()) txtBest!.Value = "BEST : " + GamePlay.FormatScore(Settings.GetInt(GamePlay.BestScoreKey, 0));
+    }
+
+    /// <summary>Starts a game.</summary>
+    public void OnPlayButtonPressed()
+    {
+        var shell = GameControllers.instance;
+        Log.Info("Input ");
+        GameControllers.SetLabel(shell?.validationTwo, "Input Only");
+        var gate = InputManager.instance;
+        if (gate is null || !gate.canInput(0.5f, true)) return;
+        Log.Info("Input " + Word(gate.canInput(0.5f, true)));
+        GameControllers.AppendLabel(shell?.validationTwo, " Input " + Word(gate.canInput(0.5f, true)));
+        gate.DisableTouchForDelay(0.5f);
+        gate.AddButtonTouchEffect();
+        shell?.StartGamePlay(SceneObject);
+    }
+
+    /// <summary>Opens the review page.</summary>
+    public void OnReviewButtonPressed()
+    {
+        if (!GatedPress.Accept()) return;
+        Application.OpenUrl(Constants.REVIEW_URL);
+    }
+
+    /// <summary>A close control of the rescue offer: ends the offer without changing screens.</summary>
+    public void OnExitRewardPressed()
+    {
+        var shell = GameControllers.instance;
+        if (shell is null) return;
+        shell.StopRewardClock();
+        AudioController.instance?.SourceAt(AudioController.CountdownTick)?.Stop();
+        shell.rewardPanel?.SetActive(false);
+        if (shell.RingImage is { } ring) ring.FillAmount = 1f;
+    }
+
+    private static string Word(bool value) => value ? "True" : "False";
+}

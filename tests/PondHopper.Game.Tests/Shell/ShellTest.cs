@@ -1,0 +1,128 @@
+using PondHopper.Engine.Audio;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Storage;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Audio;
+using PondHopper.Game.Content.Sounds;
+using PondHopper.Game.Platform;
+using PondHopper.Game.Shell;
+
+namespace PondHopper.Game.Tests.Shell;
+
+/// <summary>
+/// Base of the shell's flow tests: a fresh headless engine with recording services and the fixture mode, the
+/// real "Main" scene, and helpers that press its controls frame by frame.
+/// </summary>
+public abstract class ShellTest : IDisposable
+{
+    protected ShellTest()
+    {
+        InputManager.ResetStatics();
+        AudioManager.ResetStatics();
+        GamePlay.ResetStatics();
+        Host = new HeadlessHost(new EngineOptions { Seed = 7 });
+        Engine.Services.Set<IAdvertisingSdk>(Ads);
+        Engine.Services.Set<IGameServicesSdk>(GameServices);
+        Engine.GetSystem<AudioMixer>().AddOutput(Audio);
+        GameSetup.Register(Engine, new GameOptions());
+        Engine.Resources.Register(FixtureMode.Path, FixtureMode.Template);
+    }
+
+    protected HeadlessHost Host { get; }
+    protected GameEngine Engine => Host.Engine;
+    protected RecordingAdvertisingSdk Ads { get; } = new();
+    protected RecordingGameServicesSdk GameServices { get; } = new();
+    protected RecordingAudioOutput Audio { get; } = new();
+
+    protected static GameControllers Shell => GameControllers.instance!;
+    protected static GamePlay GamePlay => Game.Shell.GamePlay.instance!;
+    protected static InputManager Gate => InputManager.instance!;
+    protected static FixtureMode Mode => GamePlay.game!.GetComponent<FixtureMode>()!;
+    protected string CurrentScreen => Shell.LastScreen?.Name ?? "";
+    protected int Clicks => Audio.Count(GameSounds.Click);
+
+    /// <summary>Loads the shell and runs its first frame (the main screen is shown).</summary>
+    protected void Start(Action? beforeLoad = null)
+    {
+        beforeLoad?.Invoke();
+        Host.Load(Content.Scenes.Main);
+        Host.Step();
+    }
+
+    protected void Seconds(float seconds) => Host.StepSeconds(seconds);
+
+    protected void Frames(int n) => Host.Step(n);
+
+    protected void SetInt(string key, int value) => Settings.SetInt(key, value);
+    protected int GetInt(string key, int fallback = -1) => Settings.GetInt(key, fallback);
+
+    /// <summary>The listed screen or live spawned copy of the name.</summary>
+    protected SceneObject? Screen(string name)
+    {
+        var listed = Shell.GetUIScreen(name);
+        if (listed is not null) return listed;
+        return Find(name);
+    }
+
+    /// <summary>The first live object of the name, active or not.</summary>
+    protected SceneObject? Find(string name)
+    {
+        foreach (var o in Engine.Scene.Objects) if (o.IsAlive && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>Every live object of the name.</summary>
+    protected int CountObjects(string name)
+    {
+        int n = 0;
+        foreach (var o in Engine.Scene.Objects) if (o.IsAlive && o.Name == name) n++;
+        return n;
+    }
+
+    /// <summary>The descendant at the path under the object.</summary>
+    protected static SceneObject Child(SceneObject root, string path) =>
+        root.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException($"'{root.Name}' has no '{path}'.");
+
+    /// <summary>Presses the button at the path under the screen, as a player would.</summary>
+    protected void Press(SceneObject screen, string path)
+    {
+        var button = Child(screen, path).GetComponent<Button>()!;
+        UiPress(button);
+    }
+
+    protected void Press(string screen, string path) => Press(Screen(screen)!, path);
+
+    /// <summary>A tap at the button's centre: pressed in one frame, released (and clicked) in the next.</summary>
+    protected void UiPress(Button button)
+    {
+        var rect = button.SceneObject.RectTransform!.WorldRect;
+        var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        Host.Input.Tap(centre);
+        Host.Step(2);
+    }
+
+    protected string Label(SceneObject label) => label.GetComponent<Text>()!.Value;
+
+    /// <summary>Plays a game from the main screen: presses play and lets the gate reopen.</summary>
+    protected void PlayFromMain()
+    {
+        Press(ShellScreens.MainScreen, "Play");
+        Seconds(0.6f);
+    }
+
+    /// <summary>Ends the running game and waits for the game-over screen.</summary>
+    protected void EndGame()
+    {
+        Mode.End();
+        Seconds(1.1f);
+    }
+
+    public void Dispose()
+    {
+        // The event system keeps the first live one as the current one: end this scene's before the next test.
+        foreach (var o in Engine.Scene.Objects) if (o.Transform.Parent is null) SceneObject.Destroy(o);
+        Host.Step();
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
