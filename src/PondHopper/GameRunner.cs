@@ -66,6 +66,7 @@ public static class GameRunner
             var fields = new Dictionary<string, object?>(GameSetup.Report(engine));
             if (options.MonkeyFrames is not null) fields["monkeyRestarts"] = monkeyRestarts;
             fields["problems"] = problems.Lines;
+            if (stats.StartupMilliseconds is { } startup) fields["startupMs"] = Math.Round(startup, 1);
             RunReport.Write(options.ReportFile, engine, stats, fields);
         }
         if (exit != 0) return exit;
@@ -84,8 +85,18 @@ public static class GameRunner
             Script = script,
             // The sound device opens with the window; a capture installed earlier keeps running beside it.
             Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
-            PerFrame = e => stats.Add(e.LastFrameMilliseconds),
+            PerFrame = e =>
+            {
+                if (stats.Count == 0) stats.StartupMilliseconds = SinceProcessStart();
+                stats.Add(e.LastFrameMilliseconds);
+            },
         });
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static void InstallCapture(GameEngine engine, string path)
@@ -109,6 +120,7 @@ public static class GameRunner
             if (monkey is not null && frame < options.MonkeyFrames) monkey.Frame();
             script?.Feed(engine.Clock.FrameCount, host.Input);
             engine.RunFrame(host.FrameSeconds);
+            if (frame == 0) stats.StartupMilliseconds = SinceProcessStart();
             stats.Add(engine.LastFrameMilliseconds);
             // A monkey that found the quit button has not played its frames yet: the scene starts again, as at a relaunch.
             if (monkey is not null && engine.QuitRequested && frame + 1 < frameLimit)

@@ -14,7 +14,9 @@ public sealed class MonkeyTests : IDisposable
     [Theory]
     [InlineData("frog", null, 1)]
     [InlineData("frog", null, 2)]
-    [InlineData("main", null, 1)]
+    [InlineData("main", "slingshot", 1)]
+    [InlineData("main", "skateboard", 1)]
+    [InlineData("main", "cannon", 1)]
     public void AMonkeyPlaysTheSceneWithoutAProblem(string scene, string? mode, int seed)
     {
         string report = Path.Combine(directory, "report.json");
