@@ -1,16 +1,12 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PondHopper.Engine.Core;
-using PondHopper.Engine.Rendering;
-using PondHopper.Game.Bots;
-using PondHopper.Game.Content.Slingshot;
-using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game;
 
 namespace PondHopper.Benchmarks.Slingshot;
 
 /// <summary>
-/// One headless frame of the slingshot mode in play (the bot pulls, shoots and lands; platforms move), once
-/// warm: the target is under 150 µs and 0 bytes per frame.
+/// One headless frame of the shell hosting the slingshot mode in play (the bot presses play, pulls, shoots and
+/// lands; platforms move), once warm: the target is under 150 µs and 0 bytes per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SlingshotBenchmarks
@@ -21,12 +17,8 @@ public class SlingshotBenchmarks
     public void Setup()
     {
         host = new HeadlessHost(new EngineOptions { Seed = 1 });
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().OrthographicSize = 5f;
-        camera.AddComponent<CameraController>();
-        SlingshotContent.GameTemplate.Instantiate(Vector3.Zero, Quaternion.Identity);
-        new SceneObject("Bot").AddComponent<SlingshotBot>();
+        GameSetup.Register(host.Engine, new GameOptions { Mode = "slingshot", Autoplay = true });
+        host.Load(PondHopper.Game.Content.Scenes.Main);
         host.Step(1200);
     }
 

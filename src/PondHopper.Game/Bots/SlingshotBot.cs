@@ -5,13 +5,15 @@ using PondHopper.Engine.Input;
 using PondHopper.Engine.Physics3D;
 using PondHopper.Engine.Rendering;
 using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Bots;
 
 /// <summary>
-/// Plays the slingshot mode through the normal input: presses the pouch to start, then watches the pull and
-/// presses again in the frame after which a shot of the current power would come down on the middle of the
-/// target platform.
+/// Plays the slingshot mode through the normal input, as a person would: presses play on the shell's main
+/// screen, presses the pouch to start, then watches the pull and presses again in the frame after which a shot
+/// of the current power would come down on the middle of the target platform; after a game over it presses
+/// replay.
 /// </summary>
 public sealed class SlingshotBot : Component
 {
@@ -19,8 +21,9 @@ public sealed class SlingshotBot : Component
     private const float StepSeconds = 1f / 120f;
     private InputInjector? input;
     private int pressCooldown;
+    private string? lastScreen;
 
-    /// <summary>Presses made so far.</summary>
+    /// <summary>Presses made so far (pouch and buttons).</summary>
     public int Presses { get; private set; }
 
     /// <summary>Part of the platform's half width that counts as a safe landing.</summary>
@@ -38,11 +41,39 @@ public sealed class SlingshotBot : Component
         while (true)
         {
             yield return null;
+            var shell = GameControllers.instance;
+            string? screen = shell?.LastScreen is { IsAlive: true } last ? last.Name : null;
+            if (!ReferenceEquals(screen, lastScreen))
+            {
+                lastScreen = screen;
+                // Give each screen a moment before pressing anything on it.
+                pressCooldown = screen == ShellScreens.GameOver ? 75 : 30;
+            }
             if (pressCooldown > 0) { pressCooldown--; continue; }
-            var slingshot = SlingShot.Instance;
-            if (slingshot is null || ShellLink.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) continue;
-            if (!slingshot.isStart || WouldLand(slingshot)) Press(slingshot.DragHandle.Transform.Position);
+            if (Input.TouchCount > 0) continue;
+            switch (screen)
+            {
+                case ShellScreens.MainScreen: PressButton(shell!.LastScreen!, "Play"); break;
+                case ShellScreens.GameOver: PressButton(shell!.LastScreen!, "Window/Replay"); break;
+                case null or ShellScreens.GamePlay: Aim(); break;
+            }
         }
+    }
+
+    private void Aim()
+    {
+        var slingshot = SlingShot.Instance;
+        if (slingshot is null || ShellLink.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) return;
+        if (!slingshot.isStart || WouldLand(slingshot, Margin)) Press(slingshot.DragHandle.Transform.Position);
+    }
+
+    private void PressButton(SceneObject screen, string path)
+    {
+        var button = screen.Transform.Find(path);
+        if (button?.SceneObject.RectTransform is not { } rect || input is null) return;
+        input.Tap(rect.WorldRect.Center);
+        Presses++;
+        pressCooldown = 40;
     }
 
     private void Press(Vector3 world)
@@ -54,12 +85,14 @@ public sealed class SlingshotBot : Component
         pressCooldown = 3;
     }
 
-    private static bool WouldLand(SlingShot slingshot)
+    private static bool WouldLand(SlingShot slingshot, float margin)
     {
         var pool = PlatformController.instance;
         if (pool is null || pool.availablePlatforms.Count == 0 || slingshot.ProjectileSpawnTransform is null) return false;
-        var top = pool.availablePlatforms[0].Transform.Find("Top");
-        if (top is null) return false;
+        // The landing surface is the platform's first child (a path lookup would make garbage every frame).
+        var platform = pool.availablePlatforms[0].Transform;
+        if (platform.ChildCount == 0) return false;
+        var top = platform.GetChild(0);
         var velocity = slingshot.GetShotDirection() * (slingshot.StartPower * SlingShot.PowerFactor);
         var position = slingshot.ProjectileSpawnTransform.Position;
         float g = Physics3D.Gravity.Y;
@@ -70,7 +103,7 @@ public sealed class SlingshotBot : Component
             var next = position + velocity * StepSeconds;
             velocity.Y += g * StepSeconds;
             if (velocity.Y < 0f && next.Y <= landY && position.Y > landY)
-                return MathF.Abs(next.X - top.Position.X) <= halfWidth * 0.45f;
+                return MathF.Abs(next.X - top.Position.X) <= halfWidth * margin;
             position = next;
             if (position.Y < landY - 3f) return false;
         }

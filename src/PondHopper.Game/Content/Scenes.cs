@@ -15,8 +15,9 @@ public static class Scenes
     internal static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
-        Shell.ShellContent.Register(engine);
+        // The mode goes first: the shell installs its placeholder only where no mode registered a game instance.
         var mode = Game.Shell.GameModes.Use(engine, options.Mode);
+        Shell.ShellContent.Register(engine, () => Game.Shell.GameModes.Dress(Game.Shell.GameModes.Hosted(GameEngine.Current), options.Autoplay));
         if (options.Autoplay) Game.Shell.GameModes.AttachBot(engine, mode);
     }
 

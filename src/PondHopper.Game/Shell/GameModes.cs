@@ -1,4 +1,6 @@
 using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Content.Shell;
 using PondHopper.Game.Bots;
 using PondHopper.Game.Content.Cannon;
 using PondHopper.Game.Content.Skateboard;
@@ -52,6 +54,27 @@ public static class GameModes
         return chosen;
     }
 
+    /// <summary>
+    /// Sets the shell's scene up for the hosted mode: the slingshot's side view has its own camera height and the
+    /// camera that follows the shot; the other modes use the shell's camera as it is built.
+    /// </summary>
+    public static void Dress(string mode, bool autoplay)
+    {
+        // Every mode's crash shake shakes the gameplay screen.
+        var gamePlay = SceneObject.FindObjectOfType<GamePlay>(includeInactive: true);
+        if (gamePlay is not null && gamePlay.SceneObject.GetComponent<Modes.Slingshot.ShakeObject>() is null)
+            gamePlay.SceneObject.AddComponent<Modes.Slingshot.ShakeObject>().strength = SlingshotContent.CrashShakeStrength;
+        if (mode == Slingshot)
+        {
+            SlingshotContent.DressShell(autoplay);
+            return;
+        }
+        var camera = SceneObject.FindObjectOfType<Camera>(includeInactive: true);
+        if (camera is null) return;
+        camera.OrthographicSize = ShellContent.CameraHalfHeight;
+        SceneObject.Destroy(camera.SceneObject.GetComponent<Modes.Slingshot.CameraController>());
+    }
+
     /// <summary>Lets the bot of the mode play (the skateboard and cannon bots; the slingshot's lives in its scene).</summary>
     public static void AttachBot(GameEngine engine, string mode)
     {
@@ -66,6 +89,7 @@ public static class GameModes
         var chosen = Known(mode) ?? Slingshot;
         engine.Settings.SetString(SettingKey, chosen);
         Use(engine, chosen);
+        Dress(chosen, autoplay: false);
         // The gameplay screen may not have been shown yet, so it is looked up among the hidden objects too.
         var gamePlay = GamePlay.instance ?? SceneObject.FindObjectOfType<GamePlay>(includeInactive: true);
         var template = Resources.Load(ShellScreens.GameTemplate);

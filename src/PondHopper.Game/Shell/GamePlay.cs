@@ -43,6 +43,9 @@ public sealed class GamePlay : Component
     /// <summary>The best score, loaded on activation.</summary>
     public int bestScore;
 
+    /// <summary>Games started on this screen (each activation of the screen begins one).</summary>
+    public int GamesStarted { get; private set; }
+
     /// <summary>Offered to the modes' score listeners; the score update does not raise it.</summary>
     public static event Action<int>? OnScoreUpdatedEvent;
 
@@ -56,6 +59,7 @@ public sealed class GamePlay : Component
 
     protected override void OnActivate()
     {
+        GamesStarted++;
         BGMusicController.instance?.StartBGMusic();
         bestScore = Settings.GetInt(BestScoreKey, 0);
         score = Settings.GetInt(GameControllers.RescuedKey, 0) == 1 ? Settings.GetInt(LastScoreKey, 0) : 0;

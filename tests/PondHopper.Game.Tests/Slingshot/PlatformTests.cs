@@ -1,3 +1,4 @@
+using PondHopper.Engine.Rendering;
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics3D;
@@ -51,8 +52,29 @@ public class PlatformTests : SlingshotFixture
         Assert.True(used.GetComponentInChildren<BoxCollider3D>()!.Enabled);
         Assert.True(used.GetComponentInChildren<PlatformManager>()!.Enabled);
         Assert.True(Hub.player.ActiveSelf);
-        Assert.False(shot.IsAlive);
+        Assert.False(shot.ActiveInHierarchy);
         Assert.Equal(1f, Slingshot.dragSpeed);
+    }
+
+    [Fact]
+    public void The_next_shot_flies_the_landed_projectile_again_as_a_fresh_one()
+    {
+        Slingshot.isDrag = false;
+        var shot = Land();
+        Host.StepSeconds(1.3f);
+        Assert.True(Slingshot.isDrag);
+
+        PullTo(1f);
+        float pull = Slingshot.StartPower;
+        Handle.OnReleaseLimit();
+        Assert.Same(shot, Projectile);
+        Assert.False(shot.GetComponent<Rigidbody3D>()!.IsKinematic);
+        Assert.True(shot.GetComponent<SphereCollider3D>()!.Enabled);
+        Assert.True(shot.GetComponent<BoxCollider3D>()!.Enabled);
+        var look = shot.GetComponent<ProjectileControl>()!.player!;
+        Assert.True(look.GetComponent<TrailRenderer>()!.Emitting);
+        Assert.Equal(0, look.GetComponent<TrailRenderer>()!.PointCount);
+        Assert.Equal(SlingShot.PowerFactor * pull, shot.GetComponent<Rigidbody3D>()!.Velocity.Length(), 2);
     }
 
     [Fact]

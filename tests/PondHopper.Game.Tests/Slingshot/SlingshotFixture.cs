@@ -1,30 +1,34 @@
-using System.Numerics;
 using PondHopper.Engine.Core;
-using PondHopper.Engine.Physics3D;
-using PondHopper.Engine.Rendering;
-using PondHopper.Game.Content.Slingshot;
+using PondHopper.Engine.Storage;
+using PondHopper.Game.Audio;
 using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Slingshot;
 
-/// <summary>A headless engine with a main camera and one slingshot game instance, run past its first frame.</summary>
+/// <summary>
+/// A headless engine running the shell's "Main" scene with the slingshot mode as its game, past the press on
+/// play: the game instance is active and has had its first frame. Score and game-over flag are the shell's.
+/// </summary>
 public class SlingshotFixture : IDisposable
 {
-    public SlingshotFixture(int seed = 1)
+    public SlingshotFixture(int seed = 1, bool autoplay = false)
     {
+        InputManager.ResetStatics();
+        AudioManager.ResetStatics();
+        GamePlay.ResetStatics();
         Host = new HeadlessHost(new EngineOptions { Seed = seed });
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().OrthographicSize = 5f;
-        camera.AddComponent<CameraController>();
-        Camera = camera;
-        Game = SlingshotContent.GameTemplate.Instantiate(Vector3.Zero, Quaternion.Identity);
+        GameSetup.Register(Host.Engine, new GameOptions { Mode = "slingshot", Autoplay = autoplay });
+        Host.Load(Content.Scenes.Main);
+        Host.Step();
+        if (autoplay) return;
+        var shell = GameControllers.instance!;
+        shell.StartGamePlay(shell.GetUIScreen(ShellScreens.MainScreen));
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
-    public SceneObject Camera { get; }
-    public SceneObject Game { get; }
+    public SceneObject Game => GamePlay.instance!.game!;
 
     public SlingShot Slingshot => SlingShot.Instance!;
     public DragHandle Handle => Slingshot.DragHandle!;
@@ -32,8 +36,8 @@ public class SlingshotFixture : IDisposable
     public PlatformController Pool => PlatformController.instance!;
     public SceneObject Trajectory => Hub.trajectory!;
 
-    public int Score { get => ShellLink.Score; set => ShellLink.Score = value; }
-    public bool IsGameOver { get => ShellLink.IsGameOver; set => ShellLink.IsGameOver = value; }
+    public int Score { get => GamePlay.instance!.score; set => GamePlay.instance!.score = value; }
+    public bool IsGameOver { get => GameControllers.instance!.isGameOver; set => GameControllers.instance!.isGameOver = value; }
 
     /// <summary>The live projectile, or null.</summary>
     public SceneObject? Projectile
@@ -62,6 +66,9 @@ public class SlingshotFixture : IDisposable
 
     public virtual void Dispose()
     {
+        // The event system keeps the first live one as the current one: end this scene's before the next test.
+        foreach (var o in Host.Engine.Scene.Objects) if (o.Transform.Parent is null) SceneObject.Destroy(o);
+        Host.Step();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -15,10 +15,13 @@ namespace PondHopper.Game.Content.Shell;
 /// <summary>The screen shell's scene "Main" and its templates: the pop-up screens and the game instance.</summary>
 public static class ShellContent
 {
-    /// <summary>Registers the scene and the templates with the engine.</summary>
-    public static void Register(GameEngine engine)
+    /// <summary>Half the height of the shell camera's view in world units (the modes that keep the shell's camera are laid out for it).</summary>
+    public const float CameraHalfHeight = 6f;
+
+    /// <summary>Registers the scene and the templates with the engine; the hosted mode may dress the built scene.</summary>
+    public static void Register(GameEngine engine, Action? dressScene = null)
     {
-        engine.Scenes.Register(Scenes.Main, BuildScene);
+        engine.Scenes.Register(Scenes.Main, dressScene is null ? BuildScene : () => { BuildScene(); dressScene(); });
         engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.Pause, new Template(ShellScreens.Pause, BuildPause) { IsUI = true });
         engine.Resources.Register(ShellScreens.TemplatePath + ShellScreens.QuitConfirm, new Template(ShellScreens.QuitConfirm, BuildQuitConfirm) { IsUI = true });
         // A mode that registered its game instance keeps it; until one does, the shell hosts a placeholder.
@@ -34,6 +37,7 @@ public static class ShellContent
         fields["screen"] = shell.LastScreen.Exists() ? shell.LastScreen!.Name : null;
         var gamePlay = GamePlay.instance;
         fields["score"] = gamePlay?.score ?? 0;
+        fields["runs"] = gamePlay?.GamesStarted ?? 0;
         fields["bestScore"] = engine.Settings.GetInt(GamePlay.BestScoreKey, 0);
         fields["rescued"] = engine.Settings.GetInt(GameControllers.RescuedKey, 0);
     }
@@ -43,7 +47,7 @@ public static class ShellContent
     {
         if (GamePlatform.Ads is DesktopAdvertisingSdk desktopAds) desktopAds.BuildLook ??= AdLook.Build;
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 6f;
+        camera.OrthographicSize = CameraHalfHeight;
         camera.Background = ShellArt.Water;
 
         var eventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();

@@ -3,7 +3,11 @@ using PondHopper.Engine.Animation;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics3D;
 using PondHopper.Engine.Rendering;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Bots;
+using PondHopper.Game.Frog;
 using PondHopper.Game.Modes.Slingshot;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Content.Slingshot;
 
@@ -49,8 +53,9 @@ public static class SlingshotContent
     {
         var r = root.AddComponent<SpriteRenderer>();
         r.Sprite = SlingshotArt.PreviewDot;
-        r.Color = SlingshotArt.Dot;
         r.SortingOrder = 30;
+        // A dot shows once the first pull has placed it.
+        root.SetActive(false);
     });
 
     /// <summary>One target of the range: a floating bubble with a solid sphere.</summary>
@@ -63,11 +68,32 @@ public static class SlingshotContent
         root.AddComponent<Target>();
     });
 
+    /// <summary>Half-height of the view the layout is made for.</summary>
+    public const float ViewHalfHeight = 5f;
+
     /// <summary>Registers the mode's templates; with <paramref name="asGame"/> also as the shell's game instance.</summary>
     public static void Register(ResourceRegistry resources, bool asGame = true)
     {
         resources.Register(SlingshotGamePath, GameTemplate);
         if (asGame) resources.Register(GamePath, GameTemplate);
+    }
+
+    /// <summary>
+    /// What the mode adds to the shell's built scene: the main camera's start record (and the view the layout is
+    /// made for), the crash shake on the gameplay screen, and with <paramref name="autoplay"/> the bot.
+    /// </summary>
+    public static void DressShell(bool autoplay)
+    {
+        var camera = SceneObject.FindObjectOfType<Camera>(includeInactive: true);
+        if (camera is not null)
+        {
+            camera.OrthographicSize = ViewHalfHeight;
+            if (camera.SceneObject.GetComponent<CameraController>() is null) camera.SceneObject.AddComponent<CameraController>();
+        }
+        var gamePlay = SceneObject.FindObjectOfType<GamePlay>(includeInactive: true);
+        if (gamePlay is not null && gamePlay.SceneObject.GetComponent<ShakeObject>() is null)
+            gamePlay.SceneObject.AddComponent<ShakeObject>().strength = CrashShakeStrength;
+        if (autoplay) new SceneObject("SlingshotBot").AddComponent<SlingshotBot>();
     }
 
     private static SpriteRenderer Draw(SceneObject obj, Sprite sprite, int order, Color? color = null)
@@ -99,10 +125,12 @@ public static class SlingshotContent
         var hub = root.AddComponent<GameManager>();
 
         var background = Child(root, "Background", Vector3.Zero);
-        Draw(Child(background, "Sky", new Vector3(0f, 1f, 0f)), SlingshotArt.Sky, -100);
-        Draw(Child(background, "Hills", new Vector3(0f, -2.6f, 0f)), SlingshotArt.Hills, -90);
-        Draw(Child(background, "Cloud1", new Vector3(-1.2f, 3.4f, 0f)), SlingshotArt.Cloud, -80);
-        Draw(Child(background, "Cloud2", new Vector3(1.6f, 2.2f, 0f)), SlingshotArt.Cloud, -80).FlipX = true;
+        Draw(Child(background, "Sky", new Vector3(-3f, 0.5f, 0f)), SlingshotArt.Sky, -100);
+        Draw(Child(background, "Hills", new Vector3(-3f, -4.1f, 0f)), SlingshotArt.Hills, -90);
+        Draw(Child(background, "Cloud1", new Vector3(-1.4f, 3.4f, 0f)), SlingshotArt.Cloud, -80);
+        Draw(Child(background, "Cloud2", new Vector3(1.7f, 2.3f, 0f)), SlingshotArt.Cloud, -80).FlipX = true;
+        Draw(Child(background, "Cloud3", new Vector3(-5.2f, 1.6f, 0f)), SlingshotArt.Cloud, -80);
+        Drift(Child(background, "Cloud4", new Vector3(0.2f, 4.3f, 0f)), SlingshotArt.Cloud, 0.12f);
         hub.background = background;
 
         var platforms = Child(root, "Platforms", PlatformsOrigin);
@@ -118,6 +146,11 @@ public static class SlingshotContent
         Box(plane, new Vector3(240f, 0.4f, 2f), trigger: false);
         plane.AddComponent<PlatformManager>();
         Draw(Child(plane, "Water", new Vector3(0f, 0.35f, 0f)), SlingshotArt.Water, 20);
+        Draw(Child(plane, "ReedsLeft", new Vector3(-2.55f, 0.25f, 0f)), SlingshotArt.Reeds, 21);
+        Draw(Child(plane, "ReedsRight", new Vector3(2.45f, 0.25f, 0f)), SlingshotArt.Reeds, 21).FlipX = true;
+        Draw(Child(plane, "Lily1", new Vector3(-0.9f, 0.2f, 0f)), SlingshotArt.LilyPad, 21);
+        Draw(Child(plane, "Lily2", new Vector3(1.6f, 0.05f, 0f)), SlingshotArt.LilyPad, 21).FlipX = true;
+        Draw(Child(plane, "Lily3", new Vector3(-4.4f, 0.1f, 0f)), SlingshotArt.LilyPad, 21);
 
         var slingshot = BuildSlingshot(root, hub, out var handle);
 
@@ -135,9 +168,97 @@ public static class SlingshotContent
         var range = Child(root, "TargetRange", Vector3.Zero);
         var targets = range.AddComponent<TargetManager>();
         targets.TargetTemplate = TargetTemplate;
-        targets.Locations.Add(Child(range, "Location1", new Vector3(0.4f, 2.9f, 0f)).Transform);
-        targets.Locations.Add(Child(range, "Location2", new Vector3(1.5f, 3.7f, 0f)).Transform);
-        targets.Locations.Add(Child(range, "Location3", new Vector3(-0.5f, 4.1f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location1", new Vector3(0.3f, 2.1f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location2", new Vector3(1.3f, 2.8f, 0f)).Transform);
+        targets.Locations.Add(Child(range, "Location3", new Vector3(-0.7f, 3.1f, 0f)).Transform);
+
+        BuildOverlay(root, hub, handle, pool);
+        // The shell activates its game instance when a game begins.
+        root.SetActive(false);
+    }
+
+    private static void Drift(SceneObject cloud, Sprite sprite, float speed)
+    {
+        Draw(cloud, sprite, -80);
+        Engine.Tweening.Tween.MoveBy(cloud.Transform, new Vector3(speed * 20f, 0f, 0f), 20f)
+            .SetEase(Engine.Tweening.Ease.InOutSine).SetLoops(-1, Engine.Tweening.LoopType.Yoyo);
+    }
+
+    /// <summary>
+    /// The mode's own layer over the world: the hops label with the reset button under the shell's top band,
+    /// the start prompt, and the "perfect" label that every platform's middle shows.
+    /// </summary>
+    private static void BuildOverlay(SceneObject root, GameManager hub, DragHandle handle, PlatformController pool)
+    {
+        var overlay = SceneObject.CreateUI("Overlay", root);
+        overlay.AddComponent<Canvas>().SortingOrder = -1;
+
+        var pill = Ui(overlay, "Hops", new Vector2(460, 134), new Vector2(150, 56));
+        Picture(pill, SlingshotArt.Pill);
+        Picture(Ui(pill, "Icon", new Vector2(415, 131), new Vector2(40, 40)), SlingshotArt.StumpIcon);
+        hub.ScoreValueText = Label(Ui(pill, "Value", new Vector2(478, 131), new Vector2(90, 46)), "0", 34, SlingshotArt.Ink);
+        hub.ScoreValueText.SceneObject.AddComponent<Content.Shell.ScorePunch>();
+
+        var reset = Ui(overlay, "ResetButton", new Vector2(488, 52), new Vector2(72, 72));
+        Picture(reset, SlingshotArt.ResetButton);
+        hub.ResetButton = reset.AddComponent<Button>();
+        hub.ResetButton.PressedSprite = SlingshotArt.ResetButtonPressed;
+
+        // Its click does nothing by design, so the player is not shown it.
+        var quit = Ui(overlay, "QuitButton", new Vector2(52, 134), new Vector2(64, 64));
+        Picture(quit, SlingshotArt.QuitButton);
+        hub.QuitButton = quit.AddComponent<Button>();
+        quit.SetActive(false);
+
+        var prompt = Ui(overlay, "StartPrompt", new Vector2(270, 380), new Vector2(400, 120));
+        Picture(prompt, SlingshotArt.HintCard);
+        Label(Ui(prompt, "Heading", new Vector2(270, 358), new Vector2(380, 44)), "TAP THE FROG TO PULL", 28, SlingshotArt.Ink);
+        Label(Ui(prompt, "Body", new Vector2(270, 398), new Vector2(380, 34)), "tap again to let go", 22, SlingshotArt.Ink.WithAlpha(0.75f));
+        prompt.AddComponent<PopIn>();
+        handle.textStart = prompt;
+
+        var perfect = Ui(overlay, "Perfect", new Vector2(270, 300), new Vector2(400, 90));
+        var word = Label(perfect, "PERFECT!", 64, SlingshotArt.Dot);
+        word.OutlineWidth = 3f;
+        word.OutlineColor = Color.Hex("#B9591A");
+        word.ShadowOffset = new Vector2(0, 4);
+        var pop = perfect.AddComponent<PopIn>();
+        pop.seconds = 0.2f;
+        pop.fromScale = 0.5f;
+        perfect.SetActive(false);
+        foreach (var platform in pool.availablePlatforms) SharePerfect(platform, perfect);
+        if (pool.usedPlatform is not null) SharePerfect(pool.usedPlatform, perfect);
+    }
+
+    private static void SharePerfect(SceneObject platform, SceneObject label)
+    {
+        var mid = platform.GetComponentInChildren<MidTrigger>(includeInactive: true);
+        if (mid is not null) mid.perfectText = label;
+    }
+
+    private static SceneObject Ui(SceneObject parent, string name, Vector2 centre, Vector2 size)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        var r = o.RectTransform!;
+        r.SizeDelta = size;
+        // Children of a placed rectangle are placed in the same canvas points, so every centre reads alike.
+        var parentCentre = parent.RectTransform is { } p && parent.GetComponent<Canvas>() is null ? p.AnchoredPosition + new Vector2(270f, 480f) : new Vector2(270f, 480f);
+        r.AnchoredPosition = centre - parentCentre;
+        return o;
+    }
+
+    private static void Picture(SceneObject o, Sprite sprite)
+    {
+        o.AddComponent<Image>().Sprite = sprite;
+    }
+
+    private static Text Label(SceneObject o, string text, float size, Color color)
+    {
+        var label = o.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        return label;
     }
 
     private static SceneObject BuildPlatform(SceneObject parent, string name, Vector3 localPosition)
@@ -164,11 +285,7 @@ public static class SlingshotContent
 
         var middle = Child(platform, "Middle", new Vector3(0f, 0.36f, 0f));
         Box(middle, new Vector3(0.3f, 0.16f, 2f), trigger: true);
-        var mid = middle.AddComponent<MidTrigger>();
-        var perfect = Child(middle, "Perfect", new Vector3(0f, 0.9f, 0f));
-        Draw(perfect, SlingshotArt.Perfect, 40);
-        perfect.SetActive(false);
-        mid.perfectText = perfect;
+        middle.AddComponent<MidTrigger>();
         return platform;
     }
 
@@ -183,11 +300,12 @@ public static class SlingshotContent
         var back = Child(body, "AnchorBack", new Vector3(-0.22f, 1.12f, 0f));
         var front = Child(body, "AnchorFront", new Vector3(0.22f, 1.12f, 0f));
         slingshot.HandleAnchorTrnsforms = [back.Transform, front.Transform];
+        // The back band runs behind the frog and the pouch, the front band in front of them.
+        slingshot.HandlesLines = [BandLine(back, 23), BandLine(front, 29)];
 
         var release = Child(obj, "ReleasePoint", ReleasePoint);
         var spawn = Child(obj, "SpawnPoint", ReleasePoint);
         var aim = Child(obj, "Aimer", ReleasePoint + new Vector3(0.7f, 0.7f, 0f));
-        Draw(aim, SlingshotArt.Aim, 31, SlingshotArt.Dot);
         slingshot.ReleasePointTransform = release.Transform;
         slingshot.ProjectileSpawnTransform = spawn.Transform;
         slingshot.AimerTransform = aim.Transform;
@@ -207,11 +325,16 @@ public static class SlingshotContent
         frog.AddComponent<Animator>().Controller = FrogController();
         hub.player = frog;
 
-        var prompt = Child(obj, "StartPrompt", new Vector3(1.2f, 1.7f, 0f));
-        Draw(prompt, SlingshotArt.TapHint, 50);
-        handle.textStart = prompt;
         handle.cam = Child(root, "PullMarker", pouch.Transform.Position);
         return slingshot;
+    }
+
+    private static LineRenderer BandLine(SceneObject anchor, int order)
+    {
+        var line = anchor.AddComponent<LineRenderer>();
+        line.Color = SlingshotArt.Band;
+        line.SortingOrder = order;
+        return line;
     }
 
     private static void BuildProjectile(SceneObject root)
@@ -224,6 +347,13 @@ public static class SlingshotContent
         Box(root, new Vector3(0.36f, 0.36f, 0.36f), trigger: true);
         var look = Child(root, "Frog", Vector3.Zero);
         Draw(look, SlingshotArt.FrogJump, 28);
+        var trail = look.AddComponent<TrailRenderer>();
+        trail.Time = 0.35f;
+        trail.StartWidth = 0.22f;
+        trail.EndWidth = 0.02f;
+        trail.StartColor = SlingshotArt.Trail.WithAlpha(0.7f);
+        trail.EndColor = SlingshotArt.Trail.WithAlpha(0f);
+        trail.SortingOrder = 27;
         look.AddComponent<Animator>().Controller = FrogController();
         root.AddComponent<ProjectileControl>().player = look;
     }

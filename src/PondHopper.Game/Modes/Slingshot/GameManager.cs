@@ -1,4 +1,6 @@
+using System.Globalization;
 using PondHopper.Engine.Core;
+using PondHopper.Engine.UI;
 
 namespace PondHopper.Game.Modes.Slingshot;
 
@@ -9,10 +11,23 @@ namespace PondHopper.Game.Modes.Slingshot;
 /// </summary>
 public sealed class GameManager : Component
 {
+    /// <summary>The scene the reset button loads.</summary>
+    public const string MainSceneName = "main";
+
     private static readonly ModeSlot<GameManager> Slot = new();
+    private int shownScore = -1;
 
     /// <summary>The hub made last.</summary>
     public static GameManager? Instance => Slot.Value;
+
+    /// <summary>Shows the shell's score.</summary>
+    public Text? ScoreValueText;
+
+    /// <summary>Reloads the main scene.</summary>
+    public Button? ResetButton;
+
+    /// <summary>Its click does nothing.</summary>
+    public Button? QuitButton;
 
     /// <summary>The character shown at the slingshot (animator with "isWalk").</summary>
     public SceneObject? player;
@@ -29,10 +44,38 @@ public sealed class GameManager : Component
     protected override void OnCreate()
     {
         Slot.Set(this);
+        if (ResetButton is not null)
+        {
+            ResetButton.OnClick.Clear();
+            ResetButton.OnClick.Add(ResetGame);
+        }
+        if (QuitButton is not null)
+        {
+            // Whatever the scene bound to the quit button is dropped.
+            QuitButton.OnClick.Clear();
+            QuitButton.OnClick.Add(Ignore);
+        }
     }
 
     protected override void OnFirstFrame()
     {
         isPerfectJump = false;
     }
+
+    protected override void Update()
+    {
+        int score = ShellLink.Score;
+        // The label is rewritten only when the score changes, so steady frames make no new string.
+        if (score == shownScore || ScoreValueText is null) return;
+        shownScore = score;
+        ScoreValueText.Value = score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ResetGame()
+    {
+        Scenes.Load(MainSceneName);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    private static void Ignore() { }
 }

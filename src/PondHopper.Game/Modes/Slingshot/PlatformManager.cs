@@ -3,6 +3,7 @@ using System.Numerics;
 using PondHopper.Engine.Animation;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics3D;
+using PondHopper.Engine.Rendering;
 using PondHopper.Engine.Tweening;
 
 namespace PondHopper.Game.Modes.Slingshot;
@@ -49,6 +50,8 @@ public sealed class PlatformManager : Component
         if (body is not null) body.IsKinematic = true;
         var box = projectile.GetComponent<BoxCollider3D>();
         if (box is not null) box.Enabled = false;
+        var trail = projectile.GetComponent<ProjectileControl>()?.player?.GetComponent<TrailRenderer>();
+        if (trail is not null) trail.Emitting = false;
 
         var hub = GameManager.Instance;
         if (hub is not null && hub.isPerfectJump) hub.trajectory?.SetActive(true);
@@ -102,7 +105,8 @@ public sealed class PlatformManager : Component
         if (manager is not null) manager.Enabled = true;
         pool.usedPlatform = landed;
         GameManager.Instance?.player?.SetActive(true);
-        SceneObject.Destroy(other);
+        if (slingshot is not null) slingshot.ParkProjectile(other);
+        else SceneObject.Destroy(other);
         var side = sideTriggerTwo?.GetComponent<BoxCollider3D>();
         if (side is not null) side.Enabled = true;
         if (slingshot is not null) slingshot.isDrag = true;

@@ -1,4 +1,6 @@
 using PondHopper.Engine.Core;
+using PondHopper.Game.Audio;
+using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Modes.Slingshot;
 
@@ -8,46 +10,35 @@ namespace PondHopper.Game.Modes.Slingshot;
 /// </summary>
 internal static class ShellLink
 {
-    // Until the shell hosts the mode, a game keeps its own count here.
-    private static GameEngine? engine;
-    private static int score;
-    private static bool gameOver;
+    /// <summary>Points of the current game (the shell's score).</summary>
+    public static int Score => GamePlay.instance?.score ?? 0;
 
-    private static void Own()
-    {
-        var current = GameEngine.CurrentOrNull;
-        if (ReferenceEquals(current, engine)) return;
-        engine = current;
-        score = 0;
-        gameOver = false;
-    }
+    /// <summary>Adds one point through the shell.</summary>
+    public static void AddPoint() => GamePlay.instance?.OnScoreUpdated(1);
 
-    /// <summary>Points of the current game.</summary>
-    public static int Score
-    {
-        get { Own(); return score; }
-        set { Own(); score = value; }
-    }
-
-    /// <summary>Adds one point.</summary>
-    public static void AddPoint() { Own(); score++; }
-
-    /// <summary>True once the mode ended its game.</summary>
+    /// <summary>True once the hosted mode ended its game.</summary>
     public static bool IsGameOver
     {
-        get { Own(); return gameOver; }
-        set { Own(); gameOver = value; }
+        get => GameControllers.instance?.isGameOver ?? false;
+        set
+        {
+            var shell = GameControllers.instance;
+            if (shell is not null) shell.isGameOver = value;
+        }
     }
 
     /// <summary>Hands the end of the game to the shell.</summary>
-    public static void OnGameOver() { }
+    public static void OnGameOver() => GamePlay.instance?.OnGameOver();
 
     /// <summary>The gameplay screen's scene object, or null.</summary>
-    public static SceneObject? GameplayScreen => null;
+    public static SceneObject? GameplayScreen => GamePlay.instance?.SceneObject;
 
-    public static void PlayWalk() { }
+    public static void PlayWalk() => Source(AudioController.instance?.walk)?.Play();
 
-    public static void StopWalk() { }
+    public static void StopWalk() => Source(AudioController.instance?.walk)?.Stop();
 
-    public static void PlayJump() { }
+    public static void PlayJump() => Source(AudioController.instance?.jump)?.Play();
+
+    private static Engine.Audio.AudioSource? Source(int? index) =>
+        index is { } i ? AudioController.instance?.SourceAt(i) : null;
 }

@@ -20,10 +20,14 @@ public sealed class SlingShot : Component
     private static readonly ModeSlot<SlingShot> Slot = new();
     private OnDragHandleReleaseDelegate? releaseHandler;
     private DragHandle? subscribedHandle;
+    private SceneObject? spareProjectile;
     internal readonly float[] bandWidths = [BandWidth, BandWidth];
 
     /// <summary>The live slingshot.</summary>
     public static SlingShot? Instance => Slot.Value;
+
+    /// <summary>One two-point line per band, in the order of <see cref="HandleAnchorTrnsforms"/>.</summary>
+    public LineRenderer[] HandlesLines = [];
 
     /// <summary>The fixed end of each band.</summary>
     public Transform[] HandleAnchorTrnsforms = [];
@@ -93,6 +97,19 @@ public sealed class SlingShot : Component
         if (AimerTransform is not null) AimerTransform.Position = new Vector3(1f, 1f, 0f);
         bandWidths[0] = BandWidth;
         bandWidths[1] = BandWidth;
+        if (DragHandle is null) return;
+        var handle = DragHandle.Transform.Position;
+        int bands = Math.Min(HandleAnchorTrnsforms.Length, HandlesLines.Length);
+        for (int i = 0; i < bands; i++) PlaceLine(HandlesLines[i], HandleAnchorTrnsforms[i].Position, handle, BandWidth);
+    }
+
+    private static void PlaceLine(LineRenderer? line, Vector3 anchor, Vector3 handle, float width)
+    {
+        if (line is null) return;
+        line.SetPosition(0, anchor);
+        line.SetPosition(1, handle);
+        line.StartWidth = width;
+        line.EndWidth = width;
     }
 
     protected override void Update()
@@ -123,6 +140,7 @@ public sealed class SlingShot : Component
             var anchor = HandleAnchorTrnsforms[i].Position;
             float previous = LineLengths[i] > ShortestBand ? LineLengths[i] : ShortestBand;
             if (i < bandWidths.Length) bandWidths[i] = BandWidth / previous;
+            if (i < HandlesLines.Length) PlaceLine(HandlesLines[i], anchor, handle, BandWidth / previous);
             float length = Vector3.Distance(handle, anchor);
             LineLengths[i] = length > ShortestBand ? length : ShortestBand;
         }
@@ -179,6 +197,54 @@ public sealed class SlingShot : Component
         return Vinit * MathF.Sin(theta) * t + g * 0.5f * t * t;
     }
 
+    /// <summary>
+    /// Takes a landed projectile back instead of destroying it: the next shot flies it again as if it were new,
+    /// so a game makes one projectile, not one per shot.
+    /// </summary>
+    public void ParkProjectile(SceneObject projectile)
+    {
+        if (spareProjectile.Exists() && !ReferenceEquals(spareProjectile, projectile))
+        {
+            SceneObject.Destroy(projectile);
+            return;
+        }
+        projectile.SetActive(false);
+        spareProjectile = projectile;
+    }
+
+    private SceneObject? ReuseProjectile(Vector3 spawn)
+    {
+        var projectile = spareProjectile;
+        spareProjectile = null;
+        if (!projectile.Exists()) return null;
+        projectile!.Transform.Position = spawn;
+        projectile.Transform.Rotation = Quaternion.Identity;
+        var body = projectile.GetComponent<Engine.Physics3D.Rigidbody3D>();
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+        }
+        var sphere = projectile.GetComponent<Engine.Physics3D.SphereCollider3D>();
+        if (sphere is not null) sphere.Enabled = true;
+        var box = projectile.GetComponent<Engine.Physics3D.BoxCollider3D>();
+        if (box is not null) box.Enabled = true;
+        var look = projectile.GetComponent<ProjectileControl>()?.player;
+        if (look is not null)
+        {
+            look.GetComponent<Animator>()?.SetBool("isWalk", false);
+            var trail = look.GetComponent<TrailRenderer>();
+            if (trail is not null)
+            {
+                trail.Clear();
+                trail.Emitting = true;
+            }
+        }
+        // Activation fires the leap, as a new projectile's creation does.
+        projectile.SetActive(true);
+        return projectile;
+    }
+
     /// <summary>The unit direction from the release point toward the aim marker.</summary>
     public Vector3 GetShotDirection()
     {
@@ -200,7 +266,7 @@ public sealed class SlingShot : Component
         }
         if (ProjectileTemplate is null) return;
         var spawn = ProjectileSpawnTransform?.Position ?? Transform.Position;
-        var projectile = ProjectileTemplate.Instantiate(spawn, Quaternion.Identity);
+        var projectile = ReuseProjectile(spawn) ?? ProjectileTemplate.Instantiate(spawn, Quaternion.Identity);
         var mesh = DragHandle?.GetComponent<SpriteRenderer>();
         if (mesh is not null) mesh.Enabled = false;
         hub?.player?.SetActive(false);
