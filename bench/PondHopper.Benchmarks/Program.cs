@@ -4,5 +4,15 @@ namespace PondHopper.Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        // The scene figures of scripts/perf.sh: "scenes allocations TARGET", "scenes window TARGET...".
+        if (args.Length >= 3 && args[0] == "scenes")
+        {
+            if (args[1] == "allocations") Scenes.SceneAllocations.Run(args[2]);
+            else Scenes.SceneWindowComparison.Run(args[2..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

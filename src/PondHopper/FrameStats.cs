@@ -13,6 +13,9 @@ public sealed class FrameStats
         if (count < Capacity) samples[count++] = (float)milliseconds;
     }
 
+    /// <summary>Milliseconds from the start of the process to the end of the first frame (null before it).</summary>
+    public double? StartupMilliseconds { get; set; }
+
     /// <summary>Frames timed.</summary>
     public int Count => count;
 

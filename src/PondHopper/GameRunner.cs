@@ -20,13 +20,14 @@ public static class GameRunner
             throw new CommandLineException($"option --data-dir: cannot use the data directory ({e.Message})");
         }
         using var fileLog = FileLogSink.InDirectory(dataDirectory);
+        var problems = new ProblemLog();
         var engineOptions = new EngineOptions
         {
             Seed = options.Seed,
             Headless = options.Headless,
             DataDirectory = dataDirectory,
-            Settings = new FileSettingsStore(dataDirectory),
-            LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog],
+            Settings = SettingsTrace.Wrap(new FileSettingsStore(dataDirectory)),
+            LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog, problems],
         };
         using var host = new HeadlessHost(engineOptions);
         var engine = host.Engine;
@@ -56,10 +57,18 @@ public static class GameRunner
         var stats = new FrameStats();
         engine.LoadScene(scene);
         int exit = 0;
-        if (options.Headless) RunHeadless(host, options, script, stats);
+        int monkeyRestarts = 0;
+        if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene);
         else exit = RunWindowed(engine, options, script, stats);
 
-        if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, stats, GameSetup.Report(engine));
+        if (options.ReportFile is not null)
+        {
+            var fields = new Dictionary<string, object?>(GameSetup.Report(engine));
+            if (options.MonkeyFrames is not null) fields["monkeyRestarts"] = monkeyRestarts;
+            fields["problems"] = problems.Lines;
+            if (stats.StartupMilliseconds is { } startup) fields["startupMs"] = Math.Round(startup, 1);
+            RunReport.Write(options.ReportFile, engine, stats, fields);
+        }
         if (exit != 0) return exit;
         return engine.ExceptionCount > 0 ? 1 : 0;
     }
@@ -76,8 +85,18 @@ public static class GameRunner
             Script = script,
             // The sound device opens with the window; a capture installed earlier keeps running beside it.
             Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
-            PerFrame = e => stats.Add(e.LastFrameMilliseconds),
+            PerFrame = e =>
+            {
+                if (stats.Count == 0) stats.StartupMilliseconds = SinceProcessStart();
+                stats.Add(e.LastFrameMilliseconds);
+            },
         });
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static void InstallCapture(GameEngine engine, string path)
@@ -89,8 +108,10 @@ public static class GameRunner
         }
     }
 
-    private static void RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats)
+    /// <summary>Runs the frames; answers how often a quit during a monkey run started the scene again.</summary>
+    internal static int RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats, string scene)
     {
+        int restarts = 0;
         var engine = host.Engine;
         long frameLimit = options.Frames ?? (options.Seconds is { } s ? (long)MathF.Ceiling(s * 60f - 1e-3f) : options.MonkeyFrames ?? long.MaxValue);
         var monkey = options.MonkeyFrames is null ? null : new InputMonkey(host.Input, options.Seed);
@@ -99,7 +120,18 @@ public static class GameRunner
             if (monkey is not null && frame < options.MonkeyFrames) monkey.Frame();
             script?.Feed(engine.Clock.FrameCount, host.Input);
             engine.RunFrame(host.FrameSeconds);
+            if (frame == 0) stats.StartupMilliseconds = SinceProcessStart();
             stats.Add(engine.LastFrameMilliseconds);
+            // A monkey that found the quit button has not played its frames yet: the scene starts again, as at a relaunch.
+            if (monkey is not null && engine.QuitRequested && frame + 1 < frameLimit)
+            {
+                engine.QuitRequested = false;
+                restarts++;
+                engine.Log.Write(LogLevel.Info, $"Monkey run: quit at frame {frame + 1}; the scene starts again.");
+                engine.Clock.Scale = 1f;
+                engine.LoadScene(scene);
+            }
         }
+        return restarts;
     }
 }

@@ -25,6 +25,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly long maxFileBytes;
+    private HashSet<string>? keysOfOtherKind;
     private bool loaded;
 
     /// <summary>A store backed by <see cref="FileName"/> in the directory (created on the first write if missing).</summary>
@@ -46,13 +47,19 @@ public sealed class FileSettingsStore : ISettingsStore
     public int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (!v.IsString) return v.Int;
+        WarnOfKind(key, "a string", "an integer");
+        return defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.IsString) return v.Text!;
+        WarnOfKind(key, "an integer", "a string");
+        return defaultValue;
     }
 
     public bool HasKey(string key)
@@ -101,7 +108,37 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (loaded) return;
         loaded = true;
+        RemoveStaleTemporaries();
         ReadFile();
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of writes that a killed process never finished (named after its process id):
+    /// nothing else ever removes them, and every kill in the middle of a write would leave one more.
+    /// </summary>
+    private void RemoveStaleTemporaries()
+    {
+        string[] files;
+        try { files = System.IO.Directory.GetFiles(Directory, FileName + ".*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var file in files)
+        {
+            var parts = Path.GetFileName(file).Split('.');
+            // settings . json . PID . GUID . tmp
+            if (parts.Length != 5 || !int.TryParse(parts[2], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
     }
 
     private void ReadFile()
@@ -172,6 +209,15 @@ public sealed class FileSettingsStore : ISettingsStore
             var aside = SetAside($"{bad.Count} entries are neither a 32-bit integer nor a string ({ListKeys(bad)}); they were dropped and the other {values.Count} kept", keepCopy: true);
             if (aside is not null) Save();
         }
+    }
+
+    // Only a hand-edited or damaged file gives a key the other kind; said once per key, as reads may come every frame.
+    private void WarnOfKind(string key, string holds, string wanted)
+    {
+        keysOfOtherKind ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!keysOfOtherKind.Add(key)) return;
+        string shown = key.Length > MaxShownKeyLength ? key[..MaxShownKeyLength] + "..." : key;
+        Log.Warning($"Settings key \"{shown}\" in '{FilePath}' holds {holds}, not {wanted}; the default is used.");
     }
 
     private static byte[] ReadAtMost(Stream stream, long limit)

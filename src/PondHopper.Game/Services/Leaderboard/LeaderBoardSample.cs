@@ -16,6 +16,9 @@ public sealed class LeaderBoardSample : Component
     /// <summary>The first instance created in the running engine (empty once it was destroyed).</summary>
     public static LeaderBoardSample? instance => first.Exists() && ReferenceEquals(firstEngine, GameEngine.CurrentOrNull) ? first : null;
 
+    /// <summary>Characters of a name a row shows at most: the service keeps no longer ones.</summary>
+    public const int MaxShownNameLength = 40;
+
     /// <summary>Whether rows still have to be written.</summary>
     public gameState gs = gameState.waiting;
 
@@ -104,17 +107,58 @@ public sealed class LeaderBoardSample : Component
         Log.Info("LeaderBoard enabled " + board.Count.ToString(CultureInfo.InvariantCulture));
         var template = screens?.Ranking;
         var content = screens?.Content;
+        int rank = 0;
         for (int i = 0; i < board.Count; i++)
         {
             Log.Info("writing...");
             if (template is null || !content.Exists()) continue;
+            // An answer that is not the service's (binary, cut, a proxy's page) must not give a row with a blank
+            // or unprintable name: such an entry is left out, and the ranks stay consecutive.
+            var name = ShownName(board[i].playerName);
+            if (name.Length == 0) continue;
             var row = template.Instantiate(content!.Transform);
             var cells = row.Transform.Children;
             if (cells.Count < 3) continue;
-            screens!.SetText(cells[0].SceneObject, (i + 1).ToString(CultureInfo.InvariantCulture));
-            screens.SetText(cells[1].SceneObject, board[i].playerName);
+            rank++;
+            screens!.SetText(cells[0].SceneObject, rank.ToString(CultureInfo.InvariantCulture));
+            screens.SetText(cells[1].SceneObject, name);
             screens.SetText(cells[2].SceneObject, board[i].score.ToString(CultureInfo.InvariantCulture));
         }
         if (board.Count > 0) gs = gameState.running;
+    }
+
+    /// <summary>
+    /// The name as a row shows it: without control characters (a carriage return of a CRLF answer among them),
+    /// replacement characters of undecodable bytes and unpaired surrogates, trimmed, and at most
+    /// <see cref="MaxShownNameLength"/> characters long without splitting a pair.
+    /// </summary>
+    internal static string ShownName(string name)
+    {
+        if (IsShowable(name)) return name;
+        var shown = new System.Text.StringBuilder(Math.Min(name.Length, MaxShownNameLength));
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+                {
+                    if (shown.Length + 2 > MaxShownNameLength) break;
+                    shown.Append(c).Append(name[++i]);
+                }
+                continue;
+            }
+            if (char.IsLowSurrogate(c) || char.IsControl(c) || c == '\uFFFD') continue;
+            if (shown.Length + 1 > MaxShownNameLength) break;
+            shown.Append(c);
+        }
+        return shown.ToString().Trim();
+    }
+
+    private static bool IsShowable(string name)
+    {
+        if (name.Length == 0 || name.Length > MaxShownNameLength || char.IsWhiteSpace(name[0]) || char.IsWhiteSpace(name[^1])) return false;
+        foreach (char c in name) if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD') return false;
+        return true;
     }
 }
