@@ -32,7 +32,7 @@ internal static class ShopPanel
         title.ShadowOffset = new Vector2(0, 3);
 
         Picture(p, "FlyIcon", ShopArt.FlyIcon, new Vector2(200, 134), new Vector2(44, 40));
-        var balance = Label(p, "Balance", "0", 36f, new Vector2(268, 136), new Vector2(120, 50), Ink);
+        var balance = Label(p, "Balance", "0", 36f, new Vector2(294, 136), new Vector2(120, 50), Ink);
         balance.Alignment = TextAlignment.MiddleLeft;
 
         for (int i = 0; i < entries.Count; i++)
