@@ -291,7 +291,7 @@ public sealed class GameController : Component
 
     private static void SetLabel(Text? label, int value)
     {
-        if (label is not null) label.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (label is not null) label.Value = Content.NumberText.Of(value);
     }
 
     private static void SetPicture(Image? image, Sprite? sprite)

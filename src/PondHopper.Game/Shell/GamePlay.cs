@@ -119,7 +119,7 @@ public sealed class GamePlay : Component
     protected override void OnPointerDown() { }
 
     /// <summary>The score in at least two digits ("00", "07", "123").</summary>
-    public static string FormatScore(int value) => value.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string FormatScore(int value) => Content.NumberText.TwoDigits(value);
 
     private void ShowScore()
     {

@@ -17,6 +17,14 @@ public sealed class ObstacleController : Component
     /// <summary>Obstacles placed before the first frame.</summary>
     public const int InitialCount = 3;
 
+    /// <summary>First x at which an obstacle is placed.</summary>
+    public const int FirstPosX = 9;
+
+    // The log line of each place an obstacle can take within the kept range, joined once per process when the
+    // first course is made, so the points of a run make no new string.
+    private const int KeptLines = 1000;
+    private static string[]? positionLines;
+
     private static readonly ModeSlot<ObstacleController> Slot = new();
 
     /// <summary>The obstacle pool of the running game (the first one created).</summary>
@@ -26,7 +34,7 @@ public sealed class ObstacleController : Component
     public int index;
 
     /// <summary>The x at which the next obstacle is placed.</summary>
-    public int obstaclePosX = 9;
+    public int obstaclePosX = FirstPosX;
 
     /// <summary>Obstacles that may be placed next (at least four).</summary>
     public List<SceneObject> availableObstacles = new();
@@ -37,6 +45,12 @@ public sealed class ObstacleController : Component
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
+        if (positionLines is null)
+        {
+            var lines = new string[KeptLines];
+            for (int i = 0; i < lines.Length; i++) lines[i] = PositionLine(FirstPosX + i * Step);
+            positionLines = lines;
+        }
     }
 
     protected override void OnFirstFrame()
@@ -57,7 +71,7 @@ public sealed class ObstacleController : Component
     {
         if (RunnerShell.Score <= 0 || availableObstacles.Count == 0) return;
         index = Rng.Range(0, availableObstacles.Count);
-        Log.Info("Obstacle Position " + obstaclePosX.ToString(CultureInfo.InvariantCulture));
+        Log.Info(LineFor(obstaclePosX));
         var obstacle = availableObstacles[index];
         obstacle.Transform.LocalPosition = new Vector3(obstaclePosX, obstacle.Transform.Position.Y, 0f);
         obstaclePosX += Step;
@@ -66,4 +80,14 @@ public sealed class ObstacleController : Component
         availableObstacles.Add(usedObstacles[0]);
         usedObstacles.RemoveAt(0);
     }
+
+    private static string LineFor(int x)
+    {
+        int slot = (x - FirstPosX) / Step;
+        var lines = positionLines;
+        if (lines is not null && x >= FirstPosX && (x - FirstPosX) % Step == 0 && slot < lines.Length) return lines[slot];
+        return PositionLine(x);
+    }
+
+    private static string PositionLine(int x) => "Obstacle Position " + x.ToString(CultureInfo.InvariantCulture);
 }

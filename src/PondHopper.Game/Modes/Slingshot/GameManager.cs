@@ -1,4 +1,3 @@
-using System.Globalization;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.UI;
 
@@ -68,7 +67,7 @@ public sealed class GameManager : Component
         // The label is rewritten only when the score changes, so steady frames make no new string.
         if (score == shownScore || ScoreValueText is null) return;
         shownScore = score;
-        ScoreValueText.Value = score.ToString(CultureInfo.InvariantCulture);
+        ScoreValueText.Value = Content.NumberText.Of(score);
     }
 
     private void ResetGame()

@@ -1,4 +1,3 @@
-using System.Collections;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Physics3D;
 
@@ -15,21 +14,28 @@ public sealed class MidTrigger : Component
     /// <summary>The "perfect" label.</summary>
     public SceneObject? perfectText;
 
+    // The same projectile passes every middle, so its log line is joined once, not on every landing.
+    private string? loggedName;
+    private string? logLine;
+
     protected override void OnTriggerBegin3D(Collider3D other)
     {
         // Only a moving body passes the middle: platforms parked on one another overlap their volumes too,
         // and such an overlap is no landing.
         if (other.AttachedRigidbody is null) return;
-        Log.Info("MidTrigger " + other.Name);
+        var name = other.Name;
+        if (logLine is null || !string.Equals(name, loggedName, StringComparison.Ordinal))
+        {
+            loggedName = name;
+            logLine = "MidTrigger " + name;
+        }
+        Log.Info(logLine);
         perfectText?.SetActive(true);
-        StartRoutine(HidePerfectText());
+        // A delayed call, unlike a routine, makes no garbage once warm.
+        CallLater(nameof(HidePerfectText), LabelSeconds);
         var hub = GameManager.Instance;
         if (hub is not null && hub.trajectory is not null && !hub.trajectory.ActiveSelf) hub.isPerfectJump = true;
     }
 
-    private IEnumerator HidePerfectText()
-    {
-        yield return Wait.Seconds(LabelSeconds);
-        perfectText?.SetActive(false);
-    }
+    private void HidePerfectText() => perfectText?.SetActive(false);
 }

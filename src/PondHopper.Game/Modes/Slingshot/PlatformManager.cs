@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PondHopper.Engine.Animation;
 using PondHopper.Engine.Core;
@@ -30,6 +29,11 @@ public sealed class PlatformManager : Component
     /// <summary>A side volume, switched on when the platform move ends.</summary>
     public SceneObject? sideTriggerTwo;
 
+    private PlatformController? settlePool;
+    private SceneObject? settleLanded;
+    private SceneObject? settleUsed;
+    private SceneObject? settleProjectile;
+
     protected override void OnCollisionBegin3D(Collider3D other)
     {
         var projectile = other.SceneObject;
@@ -55,7 +59,7 @@ public sealed class PlatformManager : Component
 
         var hub = GameManager.Instance;
         if (hub is not null && hub.isPerfectJump) hub.trajectory?.SetActive(true);
-        StartRoutine(nameof(MovePlatform), MovePlatform(projectile));
+        MovePlatform(projectile);
         Log.Info("Platform Move");
     }
 
@@ -64,7 +68,7 @@ public sealed class PlatformManager : Component
     /// one leaves to the left, the next one slides to a random place ahead and the projectile walks back; after
     /// a while the old platform is parked on the right at the end of the queue and the next pull begins.
     /// </summary>
-    public IEnumerator MovePlatform(SceneObject other)
+    public void MovePlatform(SceneObject other)
     {
         Log.Info("Move The Platform");
         var pool = PlatformController.instance;
@@ -76,7 +80,7 @@ public sealed class PlatformManager : Component
         Enabled = false;
         SwitchOff(sideTrigger?.GetComponent<BoxCollider3D>());
 
-        if (ShellLink.IsGameOver || pool is null || landed is null || used is null || queue is null || queue.Count < 2) yield break;
+        if (ShellLink.IsGameOver || pool is null || landed is null || used is null || queue is null || queue.Count < 2) return;
 
         var dL = landed.Transform.LocalPosition - used.Transform.LocalPosition;
         var dU = used.Transform.LocalPosition - LeftExit;
@@ -91,7 +95,25 @@ public sealed class PlatformManager : Component
         queue.RemoveAt(0);
         Tween.MoveBy(queue[0].Transform, -dN, MoveSeconds);
 
-        yield return Wait.Seconds(SettleSeconds);
+        // The rest of the move waits in fields for a delayed call: a routine per landing would make garbage.
+        settlePool = pool;
+        settleLanded = landed;
+        settleUsed = used;
+        settleProjectile = other;
+        CallLater(nameof(SettleMove), SettleSeconds);
+    }
+
+    /// <summary>The end of the platform move, once the slides are over.</summary>
+    private void SettleMove()
+    {
+        var pool = settlePool;
+        var landed = settleLanded;
+        var used = settleUsed;
+        var other = settleProjectile;
+        settlePool = null;
+        settleLanded = settleUsed = settleProjectile = null;
+        if (pool is null || landed is null || used is null || other is null) return;
+        var queue = pool.availablePlatforms;
 
         int score = ShellLink.Score;
         used.Transform.LocalPosition = ParkRight;
