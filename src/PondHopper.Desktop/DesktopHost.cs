@@ -43,6 +43,7 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
 
+        Mark(engine, "display checked");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
@@ -54,8 +55,10 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        Mark(engine, "window open");
 
         var font = RaylibFont.Load(engine.Log);
+        Mark(engine, "font loaded");
         var textures = new SpriteTextures();
         var renderer = new RaylibRenderer(textures, font);
         BakeMilliseconds = textures.BakeAll();
@@ -64,6 +67,7 @@ public sealed class DesktopHost
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);
         engine.Services.Set<IScreenCapture>(capture);
+        Mark(engine, "sprites baked");
 
         int exit = ExitOk;
         bool screenshotSaved = false;
@@ -95,6 +99,7 @@ public sealed class DesktopHost
                 options.PerFrame?.Invoke(engine);
                 Raylib.EndDrawing();
                 FramesRun++;
+                if (FramesRun == 1) Mark(engine, "first frame shown");
             }
             options.Stopping?.Invoke(engine);
         }
@@ -115,4 +120,7 @@ public sealed class DesktopHost
         }
         return exit;
     }
+
+    private static void Mark(GameEngine engine, string step) =>
+        engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {StartupClock.Milliseconds:0} ms.");
 }
