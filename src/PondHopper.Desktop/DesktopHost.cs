@@ -3,6 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Rendering;
+using UIImage = PondHopper.Engine.UI.Image;
 using Raylib_cs;
 using Color = PondHopper.Engine.Rendering.Color;
 
@@ -11,7 +12,7 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// Runs an engine in a native window: a resizable "Pond Hopper" window showing the 540 x 960 logical view
 /// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
-/// never closes the window), the art baked at start-up, screenshots and scripted input. Without a display
+/// never closes the window), the art baked at start-up (the scene's first, the rest in the background), screenshots and scripted input. Without a display
 /// it stops at once with a one-line message, before any native call.
 /// </summary>
 public sealed class DesktopHost
@@ -27,10 +28,13 @@ public sealed class DesktopHost
 
     private static readonly Color Bars = Color.Hex("#10201F");
 
+    // Background-baked sprites uploaded per frame: a small slice of the 16.7 ms frame.
+    private const double UploadBudgetMilliseconds = 2.0;
+
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Milliseconds the start-up bake of every sprite took.</summary>
+    /// <summary>Milliseconds the start-up bake of the scene's sprites took after the window opened.</summary>
     public double BakeMilliseconds { get; private set; }
 
     /// <summary>Runs the engine (with its scene already loaded) until the window closes, the game quits or a limit is reached.</summary>
@@ -44,11 +48,15 @@ public sealed class DesktopHost
         }
 
         Mark(engine, "display checked");
+        // Drawing the sprites needs no window: the workers draw while the window and the font load.
+        var textures = new SpriteTextures();
+        textures.StartBaking(SpritesInScene(engine));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            textures.Dispose();
             Console.Error.WriteLine("Pond Hopper cannot open a window. Use --headless.");
             return ExitNoDisplay;
         }
@@ -59,10 +67,9 @@ public sealed class DesktopHost
 
         var font = RaylibFont.Load(engine.Log);
         Mark(engine, "font loaded");
-        var textures = new SpriteTextures();
         var renderer = new RaylibRenderer(textures, font);
-        BakeMilliseconds = textures.BakeAll();
-        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms drawing, the rest uploading).");
+        BakeMilliseconds = textures.FinishFirst();
+        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); {textures.Pending} more bake in the background.");
         var capture = new ScreenCapture(engine.Log);
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);
@@ -90,6 +97,7 @@ public sealed class DesktopHost
                 // The first frame time is 0; long stalls (dragging the window) are cut to keep physics calm.
                 float dt = FramesRun == 0 ? 1f / options.TargetFps : Math.Clamp(Raylib.GetFrameTime(), 0f, 1f / 20f);
 
+                if (FramesRun > 0) textures.UploadPending(UploadBudgetMilliseconds);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(RaylibRenderer.Premultiplied(Bars));
                 engine.RunFrame(dt);
@@ -119,6 +127,19 @@ public sealed class DesktopHost
             exit = ExitScreenshotFailed;
         }
         return exit;
+    }
+
+    /// <summary>The sprites the loaded scene shows at once: its active sprite renderers' and images'.</summary>
+    private static List<Sprite> SpritesInScene(GameEngine engine)
+    {
+        var sprites = new List<Sprite>();
+        var renderers = new List<SpriteRenderer>();
+        engine.Scene.FindObjectsOfType(renderers);
+        foreach (var r in renderers) if (r.Sprite is { } s) sprites.Add(s);
+        var images = new List<UIImage>();
+        engine.Scene.FindObjectsOfType(images);
+        foreach (var i in images) if (i.Sprite is { } s) sprites.Add(s);
+        return sprites;
     }
 
     private static void Mark(GameEngine engine, string step) =>
