@@ -8,28 +8,29 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// The baked textures of the sprites, by sprite id: premultiplied RGBA from the engine's rasterizer,
 /// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. At start-up
-/// the sprites of the first frame are drawn on worker threads (while the window opens) and the rest follow
-/// in the background, a few uploads per frame; a sprite drawn before its turn, or made or changed later, is
-/// baked when first drawn.
+/// every sprite is drawn on worker threads while the window opens, the loaded scene's first; those are
+/// uploaded before the first frame, the rest a few per frame or when first drawn. A sprite made (or changed)
+/// later is baked when first drawn.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    // The rest is drawn on part of the cores only, so the window, the font and the first frames keep theirs.
-    private static readonly int BackgroundThreads = Math.Max(1, Environment.ProcessorCount / 2);
-
     private Texture2D[] textures = new Texture2D[64];
     private int[] versions = new int[64];
     private bool[] baked = new bool[64];
-    private readonly ConcurrentQueue<Drawn> ready = new();
+    private readonly ConcurrentQueue<int> ready = new();
     private readonly CancellationTokenSource stopping = new();
-    private Task<Drawn[]>? firstBatch;
-    private Task? background;
+    // Filled by the workers (one slot per sprite id of the start-up list), emptied on the main thread at upload.
+    private Drawn?[] drawnById = [];
+    private Task[] workers = [];
+    private CountdownEvent? firstDone;
+    private int[] firstIds = [];
     private int waiting;
 
     /// <summary>Sprites baked so far.</summary>
     public int BakedCount { get; private set; }
 
-    /// <summary>Milliseconds the last <see cref="BakeAll"/> spent drawing and making mipmaps (the rest is the upload).</summary>
+    /// <summary>Milliseconds the last <see cref="BakeAll"/> spent drawing and making mipmaps (the rest is the upload),
+    /// or <see cref="FinishFirst"/> spent waiting for the workers.</summary>
     public double RasterMilliseconds { get; private set; }
 
     /// <summary>Bakes every sprite made so far (on all cores, then uploads); returns the milliseconds taken.</summary>
@@ -50,70 +51,76 @@ public sealed class SpriteTextures : IDisposable
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Sprites drawn in the background and not yet uploaded or dropped.</summary>
+    /// <summary>Sprites of <see cref="StartBaking"/> not yet uploaded (or dropped as changed).</summary>
     public int Pending => Volatile.Read(ref waiting);
 
     /// <summary>
-    /// Starts drawing the sprites on worker threads: <paramref name="first"/> on all cores, then every other sprite
-    /// made so far on part of them. Needs no window; <see cref="FinishFirst"/> uploads the first ones.
+    /// Starts drawing every sprite made so far on worker threads, those of <paramref name="first"/> before the rest.
+    /// Needs no window; <see cref="FinishFirst"/> waits for the first ones and uploads them.
     /// </summary>
     public void StartBaking(IReadOnlyList<Sprite> first)
     {
-        if (firstBatch is not null) throw new InvalidOperationException("The sprites are baking already.");
+        if (firstDone is not null) throw new InvalidOperationException("The sprites are baking already.");
         var all = new List<Sprite>();
         SpriteLibrary.CopyTo(all);
-        var inFirst = new HashSet<int>();
-        var firstList = new List<Sprite>();
-        for (int i = 0; i < first.Count; i++) if (inFirst.Add(first[i].Id)) firstList.Add(first[i]);
-        var rest = new List<Sprite>();
-        for (int i = 0; i < all.Count; i++) if (!inFirst.Contains(all[i].Id)) rest.Add(all[i]);
-        waiting = rest.Count;
+        var order = new List<Sprite>(all.Count);
+        var taken = new bool[all.Count];
+        for (int i = 0; i < first.Count; i++)
+        {
+            int id = first[i].Id;
+            if (id < taken.Length && !taken[id]) { taken[id] = true; order.Add(first[i]); }
+        }
+        int firstCount = order.Count;
+        firstIds = new int[firstCount];
+        for (int i = 0; i < firstCount; i++) firstIds[i] = order[i].Id;
+        for (int i = 0; i < all.Count; i++) if (!taken[all[i].Id]) order.Add(all[i]);
+        drawnById = new Drawn?[all.Count];
+        waiting = order.Count;
+        firstDone = new CountdownEvent(firstCount);
         var token = stopping.Token;
-        firstBatch = Task.Run(() =>
+        int next = -1;
+        workers = new Task[Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, order.Count))];
+        for (int w = 0; w < workers.Length; w++)
         {
-            var drawn = new Drawn[firstList.Count];
-            Parallel.For(0, firstList.Count, i => drawn[i] = Draw(firstList[i]));
-            return drawn;
-        });
-        background = firstBatch.ContinueWith(_ =>
-        {
-            var parallel = new ParallelOptions { MaxDegreeOfParallelism = BackgroundThreads, CancellationToken = token };
-            try
+            workers[w] = Task.Factory.StartNew(() =>
             {
-                Parallel.For(0, rest.Count, parallel, i =>
+                int i;
+                while (!token.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < order.Count)
                 {
-                    // A sprite changed while it was drawn is dropped at upload (its version moved on).
-                    try { ready.Enqueue(Draw(rest[i])); }
-                    catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+                    try
                     {
-                        Interlocked.Decrement(ref waiting);
+                        var drawn = Draw(order[i]);
+                        Volatile.Write(ref drawnById[drawn.Sprite.Id], drawn);
+                        ready.Enqueue(drawn.Sprite.Id);
                     }
-                });
-            }
-            catch (OperationCanceledException) { }
-        }, TaskScheduler.Default);
+                    // A sprite that cannot be drawn here is drawn again on the main thread when first shown, and fails there.
+                    catch (Exception) { Interlocked.Decrement(ref waiting); }
+                    finally { if (i < firstCount) firstDone.Signal(); }
+                }
+            }, token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
     }
 
-    /// <summary>Waits for the first sprites of <see cref="StartBaking"/> and uploads them; returns the milliseconds waited and spent.</summary>
+    /// <summary>Waits for the scene's sprites of <see cref="StartBaking"/> and uploads them; returns the milliseconds waited and spent.</summary>
     public double FinishFirst()
     {
-        if (firstBatch is null) return 0;
+        if (firstDone is null) return 0;
         var watch = Stopwatch.StartNew();
-        var drawn = firstBatch.GetAwaiter().GetResult();
+        firstDone.Wait();
         RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
-        for (int i = 0; i < drawn.Length; i++) Upload(drawn[i]);
+        // Only the scene's sprites hold up the first frame; the rest go up a few per frame.
+        for (int i = 0; i < firstIds.Length; i++) TakeDrawn(firstIds[i]);
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Uploads background-drawn sprites for up to the milliseconds (at least one when any is ready); call once a frame.</summary>
+    /// <summary>Uploads sprites the workers have drawn, for up to the milliseconds (at least one when any is ready); call once a frame.</summary>
     public void UploadPending(double budgetMilliseconds)
     {
         if (ready.IsEmpty) return;
         long start = Stopwatch.GetTimestamp();
-        while (ready.TryDequeue(out var drawn))
+        while (ready.TryDequeue(out int id))
         {
-            Interlocked.Decrement(ref waiting);
-            Upload(drawn);
+            TakeDrawn(id);
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds) break;
         }
     }
@@ -123,6 +130,7 @@ public sealed class SpriteTextures : IDisposable
     {
         int id = sprite.Id;
         if (id < baked.Length && baked[id] && versions[id] == sprite.Version) return textures[id];
+        if (TakeDrawn(id)) return textures[id];
         var bitmap = SpriteRasterizer.Rasterize(sprite);
         var chain = bitmap.BuildMipChain(out int levels);
         Store(sprite, bitmap, chain, levels);
@@ -137,12 +145,19 @@ public sealed class SpriteTextures : IDisposable
         return new Drawn(sprite, version, bitmap, chain, levels);
     }
 
-    private void Upload(in Drawn drawn)
+    /// <summary>Uploads the workers' drawing of the sprite if there is one and it is current; true when it was.</summary>
+    private bool TakeDrawn(int id)
     {
+        if (id >= drawnById.Length) return false;
+        var drawn = Interlocked.Exchange(ref drawnById[id], null);
+        if (drawn is null) return false;
+        Interlocked.Decrement(ref waiting);
         var sprite = drawn.Sprite;
-        if (sprite.Version != drawn.Version) return;
-        if (sprite.Id < baked.Length && baked[sprite.Id] && versions[sprite.Id] == drawn.Version) return;
+        // Changed while it was drawn, or baked on the main thread meanwhile: the drawing is stale or not needed.
+        if (sprite.Version != drawn.Version) return false;
+        if (id < baked.Length && baked[id] && versions[id] == drawn.Version) return false;
         Store(sprite, drawn.Bitmap, drawn.Chain, drawn.Levels, drawn.Version);
+        return true;
     }
 
     private void Store(Sprite sprite, SpriteBitmap bitmap, byte[] chain, int levels) => Store(sprite, bitmap, chain, levels, sprite.Version);
@@ -177,9 +192,11 @@ public sealed class SpriteTextures : IDisposable
     {
         // The textures go with the window: background drawing stops, and what it made is dropped.
         stopping.Cancel();
-        try { background?.Wait(); }
+        try { Task.WaitAll(workers); }
         catch (AggregateException) { }
         ready.Clear();
+        Array.Clear(drawnById);
+        firstDone?.Dispose();
         waiting = 0;
         for (int i = 0; i < baked.Length; i++)
             if (baked[i]) Raylib.UnloadTexture(textures[i]);
@@ -187,5 +204,5 @@ public sealed class SpriteTextures : IDisposable
         BakedCount = 0;
     }
 
-    private readonly record struct Drawn(Sprite Sprite, int Version, SpriteBitmap Bitmap, byte[] Chain, int Levels);
+    private sealed record Drawn(Sprite Sprite, int Version, SpriteBitmap Bitmap, byte[] Chain, int Levels);
 }
