@@ -51,12 +51,14 @@ public sealed class DesktopHost
         // Drawing the sprites needs no window: the workers draw while the window and the font load.
         var textures = new SpriteTextures();
         textures.StartBaking(SpritesInScene(engine));
+        var pendingFont = RaylibFont.StartLoading(engine.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             textures.Dispose();
+            pendingFont.Abandon();
             Console.Error.WriteLine("Pond Hopper cannot open a window. Use --headless.");
             return ExitNoDisplay;
         }
@@ -65,7 +67,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(options.TargetFps);
         Mark(engine, "window open");
 
-        var font = RaylibFont.Load(engine.Log);
+        var font = pendingFont.FinishLoading();
         Mark(engine, "font loaded");
         var renderer = new RaylibRenderer(textures, font);
         BakeMilliseconds = textures.FinishFirst();
