@@ -49,9 +49,9 @@ public sealed class DesktopHost
 
         Mark(engine, "display checked");
         // Drawing the sprites needs no window: the workers draw while the window and the font load.
+        var pendingFont = RaylibFont.StartLoading(engine.Log);
         var textures = new SpriteTextures();
         textures.StartBaking(SpritesInScene(engine));
-        var pendingFont = RaylibFont.StartLoading(engine.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
@@ -68,7 +68,7 @@ public sealed class DesktopHost
         Mark(engine, "window open");
 
         var font = pendingFont.FinishLoading();
-        Mark(engine, "font loaded");
+        Mark(engine, $"font loaded ({pendingFont.WaitedMilliseconds:0} ms waiting for its atlases)");
         var renderer = new RaylibRenderer(textures, font);
         BakeMilliseconds = textures.FinishFirst();
         engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); {textures.Pending} more bake in the background.");
@@ -83,6 +83,7 @@ public sealed class DesktopHost
         try
         {
             options.Started?.Invoke(engine);
+            Mark(engine, "sound started");
             var injector = new InputInjector(engine);
             var input = new DesktopInput(injector);
             var clock = Stopwatch.StartNew();

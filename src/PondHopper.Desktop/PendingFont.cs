@@ -8,35 +8,37 @@ public sealed class PendingFont
 {
     private readonly EngineLog log;
     private readonly string path;
-    private readonly Task<(Font Large, Image LargeAtlas, Font Small, Image SmallAtlas)?>? drawing;
+    private readonly Task<(RaylibFont.Atlas Large, RaylibFont.Atlas Small)?>? drawing;
     private bool finished;
 
-    internal PendingFont(EngineLog log, string path, Task<(Font Large, Image LargeAtlas, Font Small, Image SmallAtlas)?>? drawing)
+    internal PendingFont(EngineLog log, string path, Task<(RaylibFont.Atlas Large, RaylibFont.Atlas Small)?>? drawing)
     {
         this.log = log;
         this.path = path;
         this.drawing = drawing;
     }
 
+    /// <summary>Milliseconds <see cref="FinishLoading"/> waited for the worker.</summary>
+    public double WaitedMilliseconds { get; private set; }
+
     /// <summary>Waits for the atlases and uploads them (the window must be open); once only.</summary>
     public RaylibFont FinishLoading()
     {
         if (finished) throw new InvalidOperationException("The font is loaded already.");
         finished = true;
-        return RaylibFont.Upload(drawing?.GetAwaiter().GetResult(), path, log);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var drawn = drawing?.GetAwaiter().GetResult();
+        WaitedMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return RaylibFont.Upload(drawn, path, log);
     }
 
     /// <summary>Frees the atlases when no window opened after all.</summary>
-    public unsafe void Abandon()
+    public void Abandon()
     {
         if (finished || drawing is null) return;
         finished = true;
         if (drawing.GetAwaiter().GetResult() is not { } d) return;
-        Raylib.UnloadFontData(d.Large.Glyphs, d.Large.GlyphCount);
-        Raylib.MemFree(d.Large.Recs);
-        Raylib.UnloadImage(d.LargeAtlas);
-        Raylib.UnloadFontData(d.Small.Glyphs, d.Small.GlyphCount);
-        Raylib.MemFree(d.Small.Recs);
-        Raylib.UnloadImage(d.SmallAtlas);
+        d.Large.FreeGlyphs();
+        d.Small.FreeGlyphs();
     }
 }

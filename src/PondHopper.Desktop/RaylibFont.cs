@@ -43,7 +43,7 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
     }
 
     /// <summary>The two atlases drawn on the CPU, premultiplied, not yet uploaded (null when the file would not load).</summary>
-    internal static unsafe (Font Large, Image LargeAtlas, Font Small, Image SmallAtlas)? Rasterize(string path)
+    internal static unsafe (Atlas Large, Atlas Small)? Rasterize(string path)
     {
         var codepoints = new int[95 + 96];
         for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
@@ -56,18 +56,16 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
         var small = RasterizeSize(data, SmallSize, codepoints);
         if (small is null)
         {
-            Raylib.UnloadFontData(large.Value.Font.Glyphs, large.Value.Font.GlyphCount);
-            Raylib.MemFree(large.Value.Font.Recs);
-            Raylib.UnloadImage(large.Value.Atlas);
+            large.Value.FreeGlyphs();
             return null;
         }
-        return (large.Value.Font, large.Value.Atlas, small.Value.Font, small.Value.Atlas);
+        return (large.Value, small.Value);
     }
 
     // The library's own TTF load, step by step, so the CPU part can run before the window exists: glyphs,
     // atlas (padding 4, as the library's default), glyph images cut from the atlas, then the premultiplied
     // RGBA atlas the texture is made from.
-    private static unsafe (Font Font, Image Atlas)? RasterizeSize(byte[] data, int size, int[] codepoints)
+    private static unsafe Atlas? RasterizeSize(byte[] data, int size, int[] codepoints)
     {
         const int padding = 4;
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
@@ -86,19 +84,25 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
         // Everything is drawn with the premultiplied blend; the atlas must match or glyph edges glow.
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref atlas);
-        return (font, atlas);
+        // The mip chain is made here too, by the same box filter as the sprites': the driver's mipmap pass can
+        // cost more than the whole font on a software renderer.
+        var bitmap = new SpriteBitmap(atlas.Width, atlas.Height);
+        new ReadOnlySpan<byte>(atlas.Data, bitmap.Pixels.Length).CopyTo(bitmap.Pixels);
+        Raylib.UnloadImage(atlas);
+        var chain = bitmap.BuildMipChain(out int levels);
+        return new Atlas(font, bitmap.Width, bitmap.Height, chain, levels);
     }
 
     /// <summary>Makes the font from atlases drawn by <see cref="Rasterize"/>, or the built-in fallback; needs the window.</summary>
-    internal static RaylibFont Upload((Font Large, Image LargeAtlas, Font Small, Image SmallAtlas)? drawn, string path, EngineLog log)
+    internal static RaylibFont Upload((Atlas Large, Atlas Small)? drawn, string path, EngineLog log)
     {
         var font = new RaylibFont();
         if (drawn is { } d)
         {
-            font.large = d.Large;
-            font.small = d.Small;
-            font.large.Texture = MakeTexture(d.LargeAtlas);
-            font.small.Texture = MakeTexture(d.SmallAtlas);
+            font.large = d.Large.Font;
+            font.small = d.Small.Font;
+            font.large.Texture = d.Large.Upload();
+            font.small.Texture = d.Small.Upload();
             if (Raylib.IsFontValid(font.large) && Raylib.IsFontValid(font.small) && font.large.Texture.Id != 0 && font.small.Texture.Id != 0)
                 font.owned = true;
             else
@@ -119,13 +123,26 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
         return font;
     }
 
-    private static Texture2D MakeTexture(Image atlas)
+    /// <summary>A glyph atlas drawn on the CPU: the font's glyphs and the premultiplied pixels with their mip chain.</summary>
+    internal readonly record struct Atlas(Font Font, int Width, int Height, byte[] Chain, int Levels)
     {
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        public unsafe Texture2D Upload()
+        {
+            Texture2D texture;
+            fixed (byte* p = Chain)
+            {
+                var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return texture;
+        }
+
+        public unsafe void FreeGlyphs()
+        {
+            Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+            Raylib.MemFree(Font.Recs);
+        }
     }
 
     /// <summary>The advance at the font size.</summary>
