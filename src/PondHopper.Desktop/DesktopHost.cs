@@ -12,8 +12,9 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// Runs an engine in a native window: a resizable "Pond Hopper" window showing the 540 x 960 logical view
 /// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
-/// never closes the window), the art baked at start-up (the scene's first, the rest in the background), screenshots and scripted input. Without a display
-/// it stops at once with a one-line message, before any native call.
+/// never closes the window), the art baked at start-up (the scene's first, the rest in the background),
+/// screenshots and scripted input. Without a display it stops at once with a one-line message, before any
+/// native call.
 /// </summary>
 public sealed class DesktopHost
 {
