@@ -3,6 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Rendering;
+using UIImage = PondHopper.Engine.UI.Image;
 using Raylib_cs;
 using Color = PondHopper.Engine.Rendering.Color;
 
@@ -11,8 +12,9 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// Runs an engine in a native window: a resizable "Pond Hopper" window showing the 540 x 960 logical view
 /// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
-/// never closes the window), the art baked at start-up, screenshots and scripted input. Without a display
-/// it stops at once with a one-line message, before any native call.
+/// never closes the window), the art baked at start-up (the scene's first, the rest in the background),
+/// screenshots and scripted input. Without a display it stops at once with a one-line message, before any
+/// native call.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -27,10 +29,13 @@ public sealed class DesktopHost
 
     private static readonly Color Bars = Color.Hex("#10201F");
 
+    // Background-baked sprites uploaded per frame: a small slice of the 16.7 ms frame.
+    private const double UploadBudgetMilliseconds = 2.0;
+
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Milliseconds the start-up bake of every sprite took.</summary>
+    /// <summary>Milliseconds the start-up bake of the scene's sprites took after the window opened.</summary>
     public double BakeMilliseconds { get; private set; }
 
     /// <summary>Runs the engine (with its scene already loaded) until the window closes, the game quits or a limit is reached.</summary>
@@ -43,33 +48,43 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
 
+        Mark(engine, "display checked");
+        // Drawing the sprites needs no window: the workers draw while the window and the font load.
+        var pendingFont = RaylibFont.StartLoading(engine.Log);
+        var textures = new SpriteTextures();
+        textures.StartBaking(SpritesInScene(engine));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            textures.Dispose();
+            pendingFont.Abandon();
             Console.Error.WriteLine("Pond Hopper cannot open a window. Use --headless.");
             return ExitNoDisplay;
         }
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        Mark(engine, "window open");
 
-        var font = RaylibFont.Load(engine.Log);
-        var textures = new SpriteTextures();
+        var font = pendingFont.FinishLoading();
+        Mark(engine, $"font loaded ({pendingFont.WaitedMilliseconds:0} ms waiting for its atlases)");
         var renderer = new RaylibRenderer(textures, font);
-        BakeMilliseconds = textures.BakeAll();
-        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms drawing, the rest uploading).");
+        BakeMilliseconds = textures.FinishFirst();
+        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); {textures.Pending} more bake in the background.");
         var capture = new ScreenCapture(engine.Log);
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);
         engine.Services.Set<IScreenCapture>(capture);
+        Mark(engine, "sprites baked");
 
         int exit = ExitOk;
         bool screenshotSaved = false;
         try
         {
             options.Started?.Invoke(engine);
+            Mark(engine, "sound started");
             var injector = new InputInjector(engine);
             var input = new DesktopInput(injector);
             var clock = Stopwatch.StartNew();
@@ -86,6 +101,7 @@ public sealed class DesktopHost
                 // The first frame time is 0; long stalls (dragging the window) are cut to keep physics calm.
                 float dt = FramesRun == 0 ? 1f / options.TargetFps : Math.Clamp(Raylib.GetFrameTime(), 0f, 1f / 20f);
 
+                if (FramesRun > 0) textures.UploadPending(UploadBudgetMilliseconds);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(RaylibRenderer.Premultiplied(Bars));
                 engine.RunFrame(dt);
@@ -95,6 +111,7 @@ public sealed class DesktopHost
                 options.PerFrame?.Invoke(engine);
                 Raylib.EndDrawing();
                 FramesRun++;
+                if (FramesRun == 1) Mark(engine, "first frame shown");
             }
             options.Stopping?.Invoke(engine);
         }
@@ -115,4 +132,20 @@ public sealed class DesktopHost
         }
         return exit;
     }
+
+    /// <summary>The sprites the loaded scene shows at once: its active sprite renderers' and images'.</summary>
+    private static List<Sprite> SpritesInScene(GameEngine engine)
+    {
+        var sprites = new List<Sprite>();
+        var renderers = new List<SpriteRenderer>();
+        engine.Scene.FindObjectsOfType(renderers);
+        foreach (var r in renderers) if (r.Sprite is { } s) sprites.Add(s);
+        var images = new List<UIImage>();
+        engine.Scene.FindObjectsOfType(images);
+        foreach (var i in images) if (i.Sprite is { } s) sprites.Add(s);
+        return sprites;
+    }
+
+    private static void Mark(GameEngine engine, string step) =>
+        engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {StartupClock.Milliseconds:0} ms.");
 }

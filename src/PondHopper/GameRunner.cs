@@ -44,6 +44,7 @@ public static class GameRunner
         if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
 
         engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}");
+        Mark(engine, "game set up");
         InputScript? script = null;
         if (options.InputFile is not null)
         {
@@ -56,6 +57,7 @@ public static class GameRunner
 
         var stats = new FrameStats();
         engine.LoadScene(scene);
+        Mark(engine, "scene built");
         int exit = 0;
         int monkeyRestarts = 0;
         if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene);
@@ -92,6 +94,9 @@ public static class GameRunner
             },
         });
     }
+
+    private static void Mark(GameEngine engine, string step) =>
+        engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {PondHopper.Desktop.StartupClock.Milliseconds:0} ms.");
 
     private static double SinceProcessStart()
     {
