@@ -29,9 +29,12 @@ public sealed class Physics2DWorld : EngineSystem
     private const float MaxTranslationPerStep = 2f;
 
     /// <summary>
-    /// Continuous collision keeps fast bodies from passing through thin colliders, but the library allocates
-    /// in it (a list per circle it sweeps, an array per hit). Below this speed (0.05 units per step) the
-    /// discrete step cannot miss a collider, so the sweep runs only in steps where some body is faster.
+    /// Continuous collision keeps fast bodies from passing through thin colliders and lands them without
+    /// sinking in, but the library allocates in it: in every step it runs, each contact of a dynamic body
+    /// with a static or kinematic one gets fresh copies of both shapes' corners (an array of 24 bytes plus
+    /// 8 per corner each; a circle counts one corner), and a step with a hit adds about 150 bytes more.
+    /// Body.IgnoreCCD does not skip those contacts. Below this speed (0.05 units per step) the discrete
+    /// step cannot miss a collider, so the sweep runs only in steps where some body is faster.
     /// </summary>
     private const float CcdMinSpeed = 2.5f;
 
