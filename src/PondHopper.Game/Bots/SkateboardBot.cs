@@ -63,28 +63,10 @@ public sealed class SkateboardBot : EngineSystem
     /// </summary>
     private bool PressShellButton(int frame)
     {
-        var shell = GameControllers.instance;
-        var screen = shell?.LastScreen;
-        if (screen is null || !screen.ActiveInHierarchy || frame - lastMenuPress < 45) return false;
-        string? button = screen.Name == ShellScreens.MainScreen ? "Play" : screen.Name == ShellScreens.GameOver && replay ? "Replay" : null;
-        var rect = button is null ? null : Named(screen.Transform, button)?.SceneObject.RectTransform;
-        if (rect is null || !rect.SceneObject.ActiveInHierarchy) return false;
+        if (frame - lastMenuPress < 45) return false;
         injector ??= new InputInjector(Engine);
-        injector.Tap(rect.WorldRect.Center);
+        if (!ShellButtons.TryPress(injector, replay)) return false;
         lastMenuPress = frame;
         return true;
-    }
-
-    /// <summary>The first descendant with the name, depth first (the screens nest their controls in windows).</summary>
-    private static Transform? Named(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.SceneObject.Name == name) return child;
-            var found = Named(child, name);
-            if (found is not null) return found;
-        }
-        return null;
     }
 }

@@ -6,6 +6,7 @@ using PondHopper.Engine.UI;
 using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Modes.Cannon;
 using PondHopper.Game.Modes.Skateboard;
+using static PondHopper.Game.Content.ModeParts;
 using CannonComponent = PondHopper.Game.Modes.Cannon.Cannon;
 
 namespace PondHopper.Game.Content.Cannon;
@@ -60,7 +61,7 @@ public static class CannonContent
         BuildCannon(root);
         BuildParticlePool(root);
         root.AddComponent<FireControl>();
-        BuildHint(root, "TAP TO FIRE", 790f, 100f);
+        BuildHint(root, "TAP TO FIRE", 790f, 100f, CannonArt.White, CannonArt.Ink);
     }
 
     private static readonly Template BackgroundTemplate = new("Background", BuildBackgroundPictures);
@@ -219,52 +220,5 @@ public static class CannonContent
         }
         effect.AddComponent<ParticleRingEffect>();
         effect.AddComponent<DespawnParticle>();
-    }
-
-    /// <summary>The hint over the game, until the first press.</summary>
-    private static void BuildHint(SceneObject root, string words, float top, float bottom)
-    {
-        var hint = SceneObject.CreateUI("Hint", root);
-        hint.RectTransform!.Stretch();
-        hint.AddComponent<Canvas>().SortingOrder = 5;
-        hint.AddComponent<CanvasGroup>();
-        hint.AddComponent<TapHint>();
-        var label = SceneObject.CreateUI("Text", hint);
-        label.RectTransform!.Stretch(24f, top, 24f, bottom);
-        var text = label.AddComponent<Text>();
-        text.Value = words;
-        text.FontSize = 40f;
-        text.Color = CannonArt.White;
-        text.OutlineWidth = 2f;
-        text.OutlineColor = CannonArt.Ink;
-    }
-
-    /// <summary>The crash burst: puffs that fly out once, in the crash colours.</summary>
-    private static SceneObject BuildCrashBurst(SceneObject root, Sprite puff, Color a, Color b)
-    {
-        var burst = new SceneObject("CrashBurst", root);
-        for (int i = 0; i < 16; i++)
-        {
-            var item = new SceneObject("Puff" + i, burst);
-            var sprite = item.AddComponent<SpriteRenderer>();
-            sprite.Sprite = puff;
-            sprite.Color = i % 2 == 0 ? a : b;
-            sprite.SortingOrder = 30;
-        }
-        var effect = burst.AddComponent<ParticleRingEffect>();
-        effect.radius = 1.1f;
-        effect.duration = 0.5f;
-        burst.SetActive(false);
-        return burst;
-    }
-
-    private static SceneObject Picture(SceneObject parent, string name, Sprite picture, Vector3 at, int order)
-    {
-        var item = new SceneObject(name, parent);
-        item.Transform.LocalPosition = at;
-        var sprite = item.AddComponent<SpriteRenderer>();
-        sprite.Sprite = picture;
-        sprite.SortingOrder = order;
-        return item;
     }
 }

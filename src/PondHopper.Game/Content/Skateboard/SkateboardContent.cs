@@ -6,6 +6,7 @@ using PondHopper.Engine.UI;
 using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Modes.Cannon;
 using PondHopper.Game.Modes.Skateboard;
+using static PondHopper.Game.Content.ModeParts;
 
 namespace PondHopper.Game.Content.Skateboard;
 
@@ -75,7 +76,7 @@ public static class SkateboardContent
         BuildRunner(root).crashEffect = BuildCrashBurst(root, SkateboardArt.Puff, SkateboardArt.Spark, SkateboardArt.Deck);
         root.AddComponent<JumpControl>();
         root.AddComponent<RunnerRestart>();
-        BuildHint(root, "TAP TO JUMP", 300f, 590f);
+        BuildHint(root, "TAP TO JUMP", 300f, 590f, SkateboardArt.White, SkateboardArt.Ink);
     }
 
     private static readonly Template BackgroundTemplate = new("Background", BuildBackgroundPictures);
@@ -188,52 +189,5 @@ public static class SkateboardContent
         fade.drift = CourseSpeed;
         fade.life = 0.22f;
         fade.startAlpha = 0.35f;
-    }
-
-    /// <summary>The hint over the game, until the first press.</summary>
-    private static void BuildHint(SceneObject root, string words, float top, float bottom)
-    {
-        var hint = SceneObject.CreateUI("Hint", root);
-        hint.RectTransform!.Stretch();
-        hint.AddComponent<Canvas>().SortingOrder = 5;
-        hint.AddComponent<CanvasGroup>();
-        hint.AddComponent<TapHint>();
-        var label = SceneObject.CreateUI("Text", hint);
-        label.RectTransform!.Stretch(24f, top, 24f, bottom);
-        var text = label.AddComponent<Text>();
-        text.Value = words;
-        text.FontSize = 40f;
-        text.Color = SkateboardArt.White;
-        text.OutlineWidth = 2f;
-        text.OutlineColor = SkateboardArt.Ink;
-    }
-
-    /// <summary>The crash burst: puffs that fly out once, in the crash colours.</summary>
-    private static SceneObject BuildCrashBurst(SceneObject root, Sprite puff, Color a, Color b)
-    {
-        var burst = new SceneObject("CrashBurst", root);
-        for (int i = 0; i < 16; i++)
-        {
-            var item = new SceneObject("Puff" + i, burst);
-            var sprite = item.AddComponent<SpriteRenderer>();
-            sprite.Sprite = puff;
-            sprite.Color = i % 2 == 0 ? a : b;
-            sprite.SortingOrder = 30;
-        }
-        var effect = burst.AddComponent<ParticleRingEffect>();
-        effect.radius = 1.1f;
-        effect.duration = 0.5f;
-        burst.SetActive(false);
-        return burst;
-    }
-
-    private static SceneObject Picture(SceneObject parent, string name, Sprite picture, Vector3 at, int order)
-    {
-        var item = new SceneObject(name, parent);
-        item.Transform.LocalPosition = at;
-        var sprite = item.AddComponent<SpriteRenderer>();
-        sprite.Sprite = picture;
-        sprite.SortingOrder = order;
-        return item;
     }
 }
