@@ -13,9 +13,8 @@ internal static class FrogBackground
     public static void Update()
     {
         var frog = GameController.instance;
+        // A controller of an earlier scene or of a disposed engine counts as dead.
         if (frog is null || !frog.IsAlive) return;
-        // A slot filled by an engine that has since shut down still looks alive: only this scene's controller counts.
-        if (!ReferenceEquals(SceneObject.FindObjectOfType<GameController>(includeInactive: true), frog)) return;
         frog.UpdateBg();
     }
 }

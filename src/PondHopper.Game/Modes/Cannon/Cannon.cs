@@ -9,7 +9,7 @@ namespace PondHopper.Game.Modes.Cannon;
 /// <summary>The cannon in the ring's centre: turns without end (against the ring) and fires balls from its muzzle.</summary>
 public sealed class Cannon : Component
 {
-    private static readonly ModeSlot<Cannon> Slot = new();
+    private static readonly InstanceSlot<Cannon> Slot = new();
 
     /// <summary>The cannon of the running game (the first one created).</summary>
     public static Cannon? instance => Slot.Value;

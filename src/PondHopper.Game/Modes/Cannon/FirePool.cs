@@ -7,7 +7,7 @@ namespace PondHopper.Game.Modes.Cannon;
 /// <summary>The cannon's balls: idle ones are handed out last-in first-out, and the pool grows when it runs dry.</summary>
 public sealed class FirePool : Component
 {
-    private static readonly ModeSlot<FirePool> Slot = new();
+    private static readonly InstanceSlot<FirePool> Slot = new();
 
     /// <summary>The ball pool of the running game (the first one created).</summary>
     public static FirePool? instance => Slot.Value;

@@ -7,7 +7,7 @@ namespace PondHopper.Game.Modes.Cannon;
 /// <summary>The particle-ring effects: idle ones are handed out last-in first-out, and the pool grows when it runs dry.</summary>
 public sealed class ParticlePool : Component
 {
-    private static readonly ModeSlot<ParticlePool> Slot = new();
+    private static readonly InstanceSlot<ParticlePool> Slot = new();
 
     /// <summary>The effect pool of the running game (the first one created).</summary>
     public static ParticlePool? instance => Slot.Value;

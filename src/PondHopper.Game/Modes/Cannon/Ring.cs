@@ -14,7 +14,7 @@ namespace PondHopper.Game.Modes.Cannon;
 /// </summary>
 public sealed class Ring : Component
 {
-    private static readonly ModeSlot<Ring> Slot = new();
+    private static readonly InstanceSlot<Ring> Slot = new();
 
     /// <summary>The ring of the running game (the first one created).</summary>
     public static Ring? instance => Slot.Value;

@@ -25,7 +25,7 @@ public sealed class ObstacleController : Component
     private const int KeptLines = 1000;
     private static string[]? positionLines;
 
-    private static readonly ModeSlot<ObstacleController> Slot = new();
+    private static readonly InstanceSlot<ObstacleController> Slot = new();
 
     /// <summary>The obstacle pool of the running game (the first one created).</summary>
     public static ObstacleController? instance => Slot.Value;

@@ -14,7 +14,7 @@ public sealed class PlayerController : Component
     /// <summary>Scoring contacts that make one point.</summary>
     public const int ContactsPerPoint = 3;
 
-    private static readonly ModeSlot<PlayerController> Slot = new();
+    private static readonly InstanceSlot<PlayerController> Slot = new();
 
     /// <summary>The runner of the running game (the first one created).</summary>
     public static PlayerController? instance => Slot.Value;

@@ -8,7 +8,7 @@ namespace PondHopper.Game.Modes.Skateboard;
 /// <summary>The runner's hazard sensor: the first obstacle it touches ends the game.</summary>
 public sealed class PlayerTrigger : Component
 {
-    private static readonly ModeSlot<PlayerTrigger> Slot = new();
+    private static readonly InstanceSlot<PlayerTrigger> Slot = new();
 
     /// <summary>The sensor of the running game (the first one created).</summary>
     public static PlayerTrigger? instance => Slot.Value;

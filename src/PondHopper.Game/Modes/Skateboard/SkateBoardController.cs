@@ -8,7 +8,7 @@ namespace PondHopper.Game.Modes.Skateboard;
 /// <summary>The skateboard under the runner: a 2D body that the jump control pushes up.</summary>
 public sealed class SkateBoardController : Component
 {
-    private static readonly ModeSlot<SkateBoardController> Slot = new();
+    private static readonly InstanceSlot<SkateBoardController> Slot = new();
 
     /// <summary>The board of the running game (the first one created).</summary>
     public static SkateBoardController? instance => Slot.Value;

@@ -6,7 +6,7 @@ namespace PondHopper.Game.Modes.Slingshot;
 /// <summary>Records where the main camera stood when it was made, so the pull can move it and come back.</summary>
 public sealed class CameraController : Component
 {
-    private static readonly ModeSlot<CameraController> Slot = new();
+    private static readonly InstanceSlot<CameraController> Slot = new();
 
     /// <summary>The camera record in use (the first one created).</summary>
     public static CameraController? instance => Slot.Value;

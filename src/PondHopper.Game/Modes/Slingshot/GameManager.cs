@@ -13,7 +13,7 @@ public sealed class GameManager : Component
     /// <summary>The scene the reset button loads.</summary>
     public const string MainSceneName = "main";
 
-    private static readonly ModeSlot<GameManager> Slot = new();
+    private static readonly InstanceSlot<GameManager> Slot = new();
     private int shownScore = -1;
 
     /// <summary>The hub made last.</summary>

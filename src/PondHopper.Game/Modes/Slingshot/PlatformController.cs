@@ -9,7 +9,7 @@ namespace PondHopper.Game.Modes.Slingshot;
 /// </summary>
 public sealed class PlatformController : Component
 {
-    private static readonly ModeSlot<PlatformController> Slot = new();
+    private static readonly InstanceSlot<PlatformController> Slot = new();
 
     /// <summary>The platform pool (the first one created).</summary>
     public static PlatformController? instance => Slot.Value;

@@ -17,7 +17,7 @@ public sealed class SlingShot : Component
     private const float BandWidth = 0.05f;
     private const float ShortestBand = 0.65f;
 
-    private static readonly ModeSlot<SlingShot> Slot = new();
+    private static readonly InstanceSlot<SlingShot> Slot = new();
     private OnDragHandleReleaseDelegate? releaseHandler;
     private DragHandle? subscribedHandle;
     private SceneObject? spareProjectile;
