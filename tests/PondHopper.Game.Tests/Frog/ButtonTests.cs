@@ -1,5 +1,7 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Frog;
 
 namespace PondHopper.Game.Tests.Frog;
 
@@ -40,6 +42,29 @@ public sealed class ButtonTests
         game.Host.StepSeconds(0.5f);
         Assert.Equal("playing", game.State);
         Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void A_press_on_the_pause_buttons_lower_edge_pauses_and_spends_no_shot()
+    {
+        using var game = new FrogGame();
+        game.StartRun();
+        var pause = (RectTransform)SceneObject.Find("MenuGame")!.Transform.Find("BtnPause")!;
+        var rect = pause.WorldRect;
+        // Below the score band's line, where a tap on the play area would fire.
+        var edge = new Vector2(rect.Center.X, rect.Bottom - 1f);
+        Assert.True(Camera.Main!.ScreenToWorld(edge).Y < PlayerControl.TopBandY);
+
+        game.Host.Input.Tap(edge);
+        game.Step(2);
+
+        Assert.Equal("paused", game.State);
+        Assert.False(game.Frog.moveTongue);
+        Assert.True(game.Frog.isControlActivated);
+        Press(game, "MenuPause", "BtnResume");
+        game.Host.Input.Tap(FrogGame.PlayTap);
+        game.Step();
+        Assert.True(game.Frog.moveTongue);
     }
 
     [Fact]
