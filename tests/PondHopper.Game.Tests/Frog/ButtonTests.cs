@@ -8,13 +8,7 @@ namespace PondHopper.Game.Tests.Frog;
 /// <summary>The menus' buttons, pressed through the touch input as a player presses them.</summary>
 public sealed class ButtonTests
 {
-    private static void Press(FrogGame game, string menu, string button)
-    {
-        var target = SceneObject.Find(menu)!.Transform.Find(button) ?? SceneObject.Find(menu)!.Transform.Find("Card/" + button);
-        Assert.NotNull(target);
-        game.Host.Input.Tap(((RectTransform)target!).WorldRect.Center);
-        game.Step(2);
-    }
+    private static void Press(FrogGame game, string menu, string button) => game.Press(menu, button);
 
     [Fact]
     public void Play_pause_resume_home_and_replay_work_from_their_buttons()

@@ -33,6 +33,16 @@ public sealed class FrogGame : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Taps the button of the menu (or of its card) at its centre, as a player does, and lets it click.</summary>
+    public void Press(string menu, string button)
+    {
+        var root = SceneObject.Find(menu)!.Transform;
+        var target = root.Find(button) ?? root.Find("Card/" + button);
+        Assert.NotNull(target);
+        Host.Input.Tap(((RectTransform)target!).WorldRect.Center);
+        Step(2);
+    }
+
     public void Back()
     {
         Host.Input.Back();
