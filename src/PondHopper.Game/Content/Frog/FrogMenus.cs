@@ -100,6 +100,7 @@ internal static class FrogMenus
         ui.txtFlies.OutlineWidth = 2f;
         ui.txtFlies.OutlineColor = Ink;
         ui.txtFlies.SceneObject.AddComponent<LabelPunch>();
+        ui.txtFlies.SceneObject.AddComponent<FitLabel>();
     }
 
     private static void BuildPause(UIGame ui, SceneObject menu, GameController c)
