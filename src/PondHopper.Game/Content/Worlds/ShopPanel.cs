@@ -32,7 +32,7 @@ internal static class ShopPanel
         title.ShadowOffset = new Vector2(0, 3);
 
         Picture(p, "FlyIcon", ShopArt.FlyIcon, new Vector2(200, 134), new Vector2(44, 40));
-        // Room for seven digits at full size, from the icon to the panel's edge; a longer balance is drawn smaller.
+        // Room for nine digits at full size, from the icon to the panel's edge; a longer balance is drawn smaller.
         var balance = Label(p, "Balance", "0", 36f, new Vector2(334, 136), new Vector2(200, 50), Ink);
         balance.Alignment = TextAlignment.MiddleLeft;
         balance.SceneObject.AddComponent<FitLabel>();
