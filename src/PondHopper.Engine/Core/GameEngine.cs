@@ -43,6 +43,7 @@ public sealed class GameEngine : IDisposable
         GetSystem<Physics2D.Physics2DWorld>();
         GetSystem<Physics3D.Physics3DWorld>();
         GetSystem<Input.ColliderPointerSystem>();
+        GetSystem<UI.UITouchGuard>();
     }
 
     /// <summary>The running engine.</summary>

@@ -10,7 +10,7 @@ namespace PondHopper.Engine.Input;
 /// Pointer press and release over colliders, like a mouse: when the primary touch (the first finger
 /// down) begins over a 2D or 3D collider, every enabled component of the topmost such object gets
 /// <c>OnPointerDown</c>; when that touch ends, the same object's components get <c>OnPointerUp</c>,
-/// wherever the finger is then. Topmost is the lowest z (nearest the camera), then the latest created.
+/// wherever the finger is then. A press that a UI control took presses no collider. Topmost is the lowest z (nearest the camera), then the latest created.
 /// Screen points go through <see cref="Camera.Main"/>.
 /// </summary>
 public sealed class ColliderPointerSystem : EngineSystem
@@ -46,7 +46,8 @@ public sealed class ColliderPointerSystem : EngineSystem
             }
         }
 
-        if (pressedTouch < 0 && touches.Length > 0 && touches[0].Phase == TouchPhase.Began)
+        // A press the UI took (it landed on a control) presses nothing in the world.
+        if (pressedTouch < 0 && touches.Length > 0 && touches[0].Phase == TouchPhase.Began && !input.IsTaken(0))
         {
             var target = ObjectAt(touches[0].Position);
             if (target is not null)

@@ -3,7 +3,10 @@ using PondHopper.Engine.Core;
 
 namespace PondHopper.Engine.Input;
 
-/// <summary>The running engine's input of this frame: touches, the back key, keys, the wheel axis, text.</summary>
+/// <summary>
+/// The running engine's input of this frame: touches, the back key, keys, the wheel axis, text. The touches
+/// listed here are those no UI control took: a press that lands on a button never reaches the game.
+/// </summary>
 public static class Input
 {
     /// <summary>The axis name of the mouse wheel.</summary>
@@ -11,11 +14,11 @@ public static class Input
 
     private static InputSystem System => GameEngine.Current.GetSystem<InputSystem>();
 
-    /// <summary>Number of touches this frame.</summary>
-    public static int TouchCount => System.TouchCount;
+    /// <summary>Number of touches this frame that no UI control took.</summary>
+    public static int TouchCount => System.FreeTouches.Length;
 
-    /// <summary>The touch at the index (0 = the first finger down).</summary>
-    public static Touch GetTouch(int index) => System.Touches[index];
+    /// <summary>The touch at the index among those no UI control took (0 = the first such finger down).</summary>
+    public static Touch GetTouch(int index) => System.FreeTouches[index];
 
     /// <summary>True in the frame the back key (Escape) went down.</summary>
     public static bool BackPressed => System.BackPressed;

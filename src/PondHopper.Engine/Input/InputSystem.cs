@@ -6,6 +6,8 @@ namespace PondHopper.Engine.Input;
 /// <summary>
 /// Turns raw input events into the frame's touches, back key, keys, wheel and text (frame step 1).
 /// A touch that began in a frame is never also ended in it: its release waits for the next frame.
+/// A touch can be taken (by the UI, when its press lands on a control): it stays in <see cref="Touches"/>
+/// for the UI and leaves <see cref="FreeTouches"/>, the touches game code sees, for the rest of its life.
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
@@ -14,6 +16,9 @@ public sealed class InputSystem : EngineSystem
 
     private readonly Touch[] touches = new Touch[MaxTouches];
     private readonly bool[] beganThisFrame = new bool[MaxTouches];
+    private readonly bool[] taken = new bool[MaxTouches];
+    private readonly Touch[] free = new Touch[MaxTouches];
+    private int freeCount;
     private readonly List<InputEvent> queue = new(32);
     private readonly List<InputEvent> carry = new(8);
     private readonly List<Key> keysDown = new(8);
@@ -26,8 +31,22 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Number of touches this frame.</summary>
     public int TouchCount => touchCount;
 
-    /// <summary>Touches of this frame in the order they began.</summary>
+    /// <summary>Touches of this frame in the order they began, taken ones included.</summary>
     public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
+
+    /// <summary>The touches of this frame that nothing has taken, in the order they began.</summary>
+    public ReadOnlySpan<Touch> FreeTouches => free.AsSpan(0, freeCount);
+
+    /// <summary>True when the touch at the index of <see cref="Touches"/> was taken.</summary>
+    public bool IsTaken(int index) => taken[index];
+
+    /// <summary>Takes the touch at the index of <see cref="Touches"/> away from game code until it ends.</summary>
+    public void Take(int index)
+    {
+        if (taken[index]) return;
+        taken[index] = true;
+        ListFree();
+    }
 
     /// <summary>True in the frame the back key went down.</summary>
     public bool BackPressed { get; private set; }
@@ -64,6 +83,7 @@ public sealed class InputSystem : EngineSystem
             if (t.Phase is TouchPhase.Ended or TouchPhase.Cancelled) continue;
             touches[w] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
             beganThisFrame[w] = false;
+            taken[w] = taken[i];
             w++;
         }
         touchCount = w;
@@ -102,7 +122,14 @@ public sealed class InputSystem : EngineSystem
         queue.Clear();
         queue.AddRange(carry);
         typed = text.Length == 0 ? string.Empty : text.ToString();
+        ListFree();
         if (pause.HasValue) Engine.SetApplicationPaused(pause.Value);
+    }
+
+    private void ListFree()
+    {
+        freeCount = 0;
+        for (int i = 0; i < touchCount; i++) if (!taken[i]) free[freeCount++] = touches[i];
     }
 
     private int IndexOf(int id)
@@ -119,6 +146,7 @@ public sealed class InputSystem : EngineSystem
         if (touchCount == MaxTouches) return;
         touches[touchCount] = new Touch(e.Id, e.Position, Vector2.Zero, TouchPhase.Began);
         beganThisFrame[touchCount] = true;
+        taken[touchCount] = false;
         touchCount++;
     }
 
@@ -149,5 +177,6 @@ public sealed class InputSystem : EngineSystem
     {
         // A finger held across a scene change does not press anything in the new scene.
         for (int i = 0; i < touchCount; i++) touches[i] = touches[i] with { Phase = TouchPhase.Cancelled };
+        ListFree();
     }
 }

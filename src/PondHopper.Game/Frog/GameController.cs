@@ -79,7 +79,7 @@ public sealed class GameController : Component
         SFXOn = Utilities.GetBool("SFXOn", true);
         UpdateSoundState();
         bestScore = Settings.GetInt("BestScore", 0);
-        fliesCounter = Settings.GetInt("Flies", 0);
+        fliesCounter = StoredFlies();
     }
 
     protected override void Update()
@@ -148,7 +148,7 @@ public sealed class GameController : Component
         UIGame.menuGame?.SetActive(false);
         if (playerControlScript is { IsAlive: true }) playerControlScript.DisableCharacter();
         Time.Scale = 1f;
-        fliesCounter = Settings.GetInt("Flies", 0);
+        fliesCounter = StoredFlies();
         playImmediately = false;
         StartRoutine(nameof(ResetValues), ResetValues());
     }
@@ -256,10 +256,10 @@ public sealed class GameController : Component
         SetLabel(UIGame.txtScore, score);
     }
 
-    /// <summary>Adds caught flies to the balance on screen; the store gets it at game over.</summary>
+    /// <summary>Adds caught flies to the balance on screen; the store gets it at game over. The balance stops at the largest count.</summary>
     public void IncreaseFlies(int fliesToAdd)
     {
-        fliesCounter += fliesToAdd;
+        fliesCounter = (int)Math.Clamp((long)fliesCounter + fliesToAdd, 0L, int.MaxValue);
         SetLabel(UIGame.txtFlies, fliesCounter);
         Utilities.PlaySFX(audioGame.generalAudioSource, audioGame.flySFX, 0.7f, false);
     }
@@ -287,11 +287,22 @@ public sealed class GameController : Component
         Services.Share.NativeShare.Rate();
     }
 
+    /// <summary>The stored balance; a negative one (written by an old build whose sum wrapped) counts as none.</summary>
+    private static int StoredFlies()
+    {
+        int stored = Settings.GetInt("Flies", 0);
+        if (stored >= 0) return stored;
+        Log.Warning($"The stored fly balance {stored.ToString(CultureInfo.InvariantCulture)} is negative; it is read as 0.");
+        return 0;
+    }
+
     private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;
 
     private static void SetLabel(Text? label, int value)
     {
-        if (label is not null) label.Value = Content.NumberText.Of(value);
+        if (label is null) return;
+        label.Value = Content.NumberText.Of(value);
+        label.GetComponent<FitLabel>()?.Fit();
     }
 
     private static void SetPicture(Image? image, Sprite? sprite)

@@ -133,12 +133,18 @@ public sealed class PlayerControl : Component
         indicatorTransform?.SceneObject.SetActive(true);
     }
 
-    /// <summary>Stops everything the frog was doing when a run is abandoned.</summary>
+    /// <summary>
+    /// Stops everything the frog was doing when a run is abandoned: no tap fires any more, the tongue and its tip
+    /// stop where they are and touch nothing, and the indicator is put away.
+    /// </summary>
     public void DisableCharacter()
     {
         if (myCircleColider2D is not null) myCircleColider2D.Enabled = false;
+        isControlActivated = false;
+        rotateIndicator = false;
+        indicatorTransform?.SceneObject.SetActive(false);
         moveCharacter = false;
-        moveTongue = false;
+        StopTongue();
         movePlatformToDown = false;
         var start = Level?.startPlatform;
         var mover = start?.SceneObject.GetComponent<PlatformBehaviour>();
@@ -170,6 +176,10 @@ public sealed class PlayerControl : Component
         }
         else
         {
+            // A new run: whatever the last one left moving (a tongue out, a pull) stops here.
+            StopTongue();
+            moveCharacter = false;
+            movePlatformToDown = false;
             myTransform!.Position = startPosition;
             if (bodyTop is not null) bodyTop.LocalEulerAngles = Vector3.Zero;
             myAnimator?.SetBool("IsDeath", false);
@@ -196,6 +206,13 @@ public sealed class PlayerControl : Component
         }
         rotateIndicator = isAlive;
         isControlActivated = isAlive;
+    }
+
+    private void StopTongue()
+    {
+        moveTongue = false;
+        tongueCanCollide = false;
+        if (circleColliderEndTongue is not null) circleColliderEndTongue.Enabled = false;
     }
 
     /// <summary>The start platform has risen back: the frog reappears on it in a puff of smoke.</summary>

@@ -86,7 +86,7 @@ public sealed class ReskinManager : Component
         MakeFrog(world);
     }
 
-    /// <summary>Makes the world's drifting elements under a fresh "BG_elements" parent; each places itself.</summary>
+    /// <summary>Makes the world's drifting elements under a fresh "BG_elements" parent, each placed at once.</summary>
     public void CreateBackgroundElements(BgElement[] bgElements)
     {
         parentElements = new SceneObject("BG_elements").Transform;
@@ -94,7 +94,12 @@ public sealed class ReskinManager : Component
         {
             var entry = bgElements[i];
             if (entry.element is null) continue;
-            for (int n = 0; n < entry.amount; n++) InstantiateObject(entry.element, Vector3.Zero, parentElements);
+            for (int n = 0; n < entry.amount; n++)
+            {
+                // Placed now, not at its first frame: it is drawn in this frame already.
+                var made = InstantiateObject(entry.element, Vector3.Zero, parentElements);
+                made.GetComponent<Scenery.BackgroundElement>()?.Place();
+            }
         }
     }
 

@@ -1,18 +1,14 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Engine.Rendering;
+using PondHopper.Game.Frog;
 
 namespace PondHopper.Game.Tests.Frog;
 
 /// <summary>The menus' buttons, pressed through the touch input as a player presses them.</summary>
 public sealed class ButtonTests
 {
-    private static void Press(FrogGame game, string menu, string button)
-    {
-        var target = SceneObject.Find(menu)!.Transform.Find(button) ?? SceneObject.Find(menu)!.Transform.Find("Card/" + button);
-        Assert.NotNull(target);
-        game.Host.Input.Tap(((RectTransform)target!).WorldRect.Center);
-        game.Step(2);
-    }
+    private static void Press(FrogGame game, string menu, string button) => game.Press(menu, button);
 
     [Fact]
     public void Play_pause_resume_home_and_replay_work_from_their_buttons()
@@ -40,6 +36,29 @@ public sealed class ButtonTests
         game.Host.StepSeconds(0.5f);
         Assert.Equal("playing", game.State);
         Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void A_press_on_the_pause_buttons_lower_edge_pauses_and_spends_no_shot()
+    {
+        using var game = new FrogGame();
+        game.StartRun();
+        var pause = (RectTransform)SceneObject.Find("MenuGame")!.Transform.Find("BtnPause")!;
+        var rect = pause.WorldRect;
+        // Below the score band's line, where a tap on the play area would fire.
+        var edge = new Vector2(rect.Center.X, rect.Bottom - 1f);
+        Assert.True(Camera.Main!.ScreenToWorld(edge).Y < PlayerControl.TopBandY);
+
+        game.Host.Input.Tap(edge);
+        game.Step(2);
+
+        Assert.Equal("paused", game.State);
+        Assert.False(game.Frog.moveTongue);
+        Assert.True(game.Frog.isControlActivated);
+        Press(game, "MenuPause", "BtnResume");
+        game.Host.Input.Tap(FrogGame.PlayTap);
+        game.Step();
+        Assert.True(game.Frog.moveTongue);
     }
 
     [Fact]

@@ -10,11 +10,12 @@ public sealed class FrogGame : IDisposable
     /// <summary>A tap in the play area, below the score band.</summary>
     public static readonly Vector2 PlayTap = new(270f, 700f);
 
-    public FrogGame(RecordingSettingsStore? settings = null, int seed = 1, bool autoplay = false)
+    public FrogGame(RecordingSettingsStore? settings = null, int seed = 1, bool autoplay = false, Action<GameEngine>? beforeLoad = null)
     {
         Store = settings ?? new RecordingSettingsStore();
         Host = new HeadlessHost(new EngineOptions { Seed = seed, Settings = Store });
         GameSetup.Register(Host.Engine, new GameOptions { Autoplay = autoplay });
+        beforeLoad?.Invoke(Host.Engine);
         Host.Load(Content.Scenes.Frog);
         Host.Step(3);
     }
@@ -32,6 +33,16 @@ public sealed class FrogGame : IDisposable
     public Transform Waiting => Level.pointPlatform!.GetChild(0);
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Taps the button of the menu (or of its card) at its centre, as a player does, and lets it click.</summary>
+    public void Press(string menu, string button)
+    {
+        var root = SceneObject.Find(menu)!.Transform;
+        var target = root.Find(button) ?? root.Find("Card/" + button);
+        Assert.NotNull(target);
+        Host.Input.Tap(((RectTransform)target!).WorldRect.Center);
+        Step(2);
+    }
 
     public void Back()
     {

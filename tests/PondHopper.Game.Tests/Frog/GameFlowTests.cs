@@ -95,6 +95,50 @@ public sealed class GameFlowTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_a_run_for_home_stops_the_frog_and_a_tap_during_the_fade_plays_nothing(bool tongueOut)
+    {
+        using var game = new FrogGame();
+        game.Press("MenuMain", "BtnPlay");
+        game.HopOnce();
+        game.WaitToAim();
+        if (tongueOut)
+        {
+            game.ClearWaitingPlatform();
+            game.FireAt(game.Frog.Transform.Position + new System.Numerics.Vector3(0f, 5f, 0f));
+            Assert.True(game.Frog.moveTongue);
+        }
+        game.Press("MenuGame", "BtnPause");
+        game.Step(20);
+        game.Press("MenuPause", "BtnHome");
+        Assert.Equal("resetting", game.State);
+
+        game.Host.Input.Tap(FrogGame.PlayTap);
+        game.Step(2);
+        Assert.False(game.Frog.moveTongue);
+        game.Host.StepSeconds(3f);
+
+        var frog = game.Frog;
+        Assert.Equal("main", game.State);
+        Assert.False(frog.isControlActivated);
+        Assert.False(frog.rotateIndicator);
+        Assert.False(frog.indicatorTransform!.SceneObject.ActiveSelf);
+        Assert.False(frog.moveTongue);
+        Assert.False(frog.circleColliderEndTongue!.Enabled);
+        Assert.Equal(PlayerControl.TipRestPosition, frog.endTongue!.LocalPosition);
+        Assert.Equal(0, game.Controller.score);
+        Assert.DoesNotContain("BestScore", game.Store.Writes);
+
+        game.Press("MenuMain", "BtnPlay");
+        Assert.Equal("playing", game.State);
+        Assert.Equal("0", game.Ui.txtScore!.Value);
+        game.HopOnce();
+        Assert.Equal(1, game.Controller.score);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Theory]
     [InlineData(0, 3, true)]
     [InlineData(2, 3, true)]
     [InlineData(2, 2, false)]

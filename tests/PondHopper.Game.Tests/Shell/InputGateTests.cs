@@ -76,14 +76,15 @@ public sealed class InputGateTests : ShellTest
         InputManager.OnTouchUpEvent += p => log.Add($"up {p.X}");
         InputManager.OnBackButtonPressedEvent += () => log.Add("back");
         Gate.DisableTouchForDelay(5f);
-        Host.Input.Down(new Vector2(10, 10), id: 0);
+        // Between the main screen's controls: a press on a control is the control's alone.
+        Host.Input.Down(new Vector2(260, 720), id: 0);
         Frames(1);
         Frames(1);
-        Host.Input.Up(new Vector2(10, 10), id: 0);
-        Host.Input.Down(new Vector2(20, 20), id: 1);
+        Host.Input.Up(new Vector2(260, 720), id: 0);
+        Host.Input.Down(new Vector2(280, 720), id: 1);
         Host.Input.Back();
         Frames(1);
-        Assert.Equal(["down 10", "up 10", "down 20", "back"], log);
+        Assert.Equal(["down 260", "up 260", "down 280", "back"], log);
     }
 
     [Fact]

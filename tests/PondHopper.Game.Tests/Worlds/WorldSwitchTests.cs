@@ -125,6 +125,44 @@ public sealed class WorldSwitchTests
         Assert.Equal(0, game.Exceptions);
     }
 
+    [Theory]
+    [InlineData(WorldCatalog.SunsetFrogName)]
+    [InlineData(WorldCatalog.JungleFrogName)]
+    public void A_world_places_its_start_platform_and_the_platform_comes_back_there(string character)
+    {
+        using var game = new FrogGame();
+        var reskin = game.Controller.reskinManager!;
+        int index = Array.FindIndex(reskin.worlds, w => w.character!.Name == character);
+        var own = reskin.worlds[index];
+        // A copy with a place of its own (the catalogue's worlds share the scene's), so the switch shows.
+        var moved = new System.Numerics.Vector3(0.6f, -2.9f, 0f);
+        reskin.worlds[index] = new World
+        {
+            background = own.background, bgElements = own.bgElements, startPlatform = own.startPlatform, startPlatformPosition = moved,
+            platform = own.platform, fly = own.fly, character = own.character,
+        };
+        var start = game.Level.startPlatform!;
+        var mover = start.SceneObject.GetComponent<PlatformBehaviour>()!;
+
+        reskin.SelectWorld(character);
+        game.Step(2);
+        Assert.Equal(moved, start.Position);
+        Assert.Equal(moved, mover.startPosition);
+
+        game.StartRun();
+        game.HopOnce();
+        game.Die();
+        Assert.True(game.Host.StepUntil(() => !mover.Enabled, 300), "the start platform did not rise back");
+        // It rises back to within its mover's arrival tolerance.
+        Assert.InRange(System.Numerics.Vector3.Distance(moved, start.Position), 0f, 0.035f);
+
+        reskin.SelectWorld("FrogPond");
+        game.Step(2);
+        Assert.Equal(reskin.worlds[0].startPlatformPosition, start.Position);
+        Assert.Equal(reskin.worlds[0].startPlatformPosition, mover.startPosition);
+        Assert.Equal(0, game.Exceptions);
+    }
+
     [Fact]
     public void A_run_in_another_world_plays_through_a_landing()
     {

@@ -63,9 +63,12 @@ internal static class FrogMenus
     {
         var title = Label(menu, "Title", "Pond Hopper", 70f, new Vector2(270, 410), new Vector2(520, 100), FrogPalette.White);
         title.OutlineWidth = 4f;
-        title.OutlineColor = Color.Hex("#2E8F9E");
+        title.OutlineColor = Color.Hex("#1F6F7A");
         title.ShadowOffset = new Vector2(0, 5);
-        Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), Ink);
+        // Over the world's own sky, light or dark: white in an ink outline reads on all of them.
+        var tagline = Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), FrogPalette.White);
+        tagline.OutlineWidth = 2f;
+        tagline.OutlineColor = Ink;
         BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame);
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
@@ -100,6 +103,7 @@ internal static class FrogMenus
         ui.txtFlies.OutlineWidth = 2f;
         ui.txtFlies.OutlineColor = Ink;
         ui.txtFlies.SceneObject.AddComponent<LabelPunch>();
+        ui.txtFlies.SceneObject.AddComponent<FitLabel>();
     }
 
     private static void BuildPause(UIGame ui, SceneObject menu, GameController c)
@@ -114,8 +118,8 @@ internal static class FrogMenus
     {
         // A moment for the crash to be seen before the card comes up.
         var card = Card(menu, "GAME OVER", 450f, delay: 0.35f);
-        Label(card, "ScoreCaption", "SCORE", 24f, new Vector2(230, 135), new Vector2(300, 34), Color.Hex("#5E7A7A"));
-        ui.txtScoreGameOver = Label(card, "Score", "0", 80f, new Vector2(230, 200), new Vector2(300, 96), FrogPalette.AccentDeep);
+        Label(card, "ScoreCaption", "SCORE", 24f, new Vector2(230, 135), new Vector2(300, 34), Color.Hex("#4F6A6A"));
+        ui.txtScoreGameOver = Label(card, "Score", "0", 80f, new Vector2(230, 200), new Vector2(300, 96), Color.Hex("#B8402A"));
         ui.txtScoreGameOver.ShadowOffset = new Vector2(0, 4);
         ui.txtBestScoreGameOver = Label(card, "Best", "BEST 0", 28f, new Vector2(230, 262), new Vector2(300, 40), Ink);
         BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame);
@@ -181,9 +185,8 @@ internal static class FrogMenus
         var button = image.SceneObject.AddComponent<Button>();
         button.PressedSprite = FrogUiArt.BigButtonPressed;
         button.OnClick.Add(onClick);
-        var label = Label(image.SceneObject, "Caption", caption, 34f, new Vector2(FrogUiArt.BigWidth / 2f, FrogUiArt.BigHeight / 2f), new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight), FrogPalette.White);
-        label.OutlineWidth = 3f;
-        label.OutlineColor = Color.Hex("#C9771A");
+        // Ink on the orange face: white on it is too faint to read.
+        Label(image.SceneObject, "Caption", caption, 34f, new Vector2(FrogUiArt.BigWidth / 2f, FrogUiArt.BigHeight / 2f), new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight), Ink);
         return image;
     }
 

@@ -95,6 +95,8 @@ internal static class FrogTemplates
         Renderer(indicator, FrogArt.Indicator, FrogSorting.Indicator);
         var direction = new SceneObject("Direction", indicator);
         direction.Transform.LocalPosition = new Vector3(-FrogLayout.IndicatorReach, 0f, 0f);
+        // Hidden from the start: a frog made during a frame is drawn in it, before its first frame would hide it.
+        indicator.SetActive(false);
 
         var smoke = new SceneObject("Smoke", root);
         smoke.AddComponent<Animator>().Controller = FrogAnimations.Smoke;

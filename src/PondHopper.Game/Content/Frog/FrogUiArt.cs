@@ -18,11 +18,24 @@ internal static class FrogUiArt
     /// <summary>The glyphs of the round buttons.</summary>
     public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back, Share, Rate, Modes }
 
+    /// <summary>The round buttons' face, its top light and its lip: deep enough for the white glyphs to read on.</summary>
+    public static readonly Color RoundFace = Color.Hex("#C4442C");
+    public static readonly Color RoundLight = Color.Hex("#C94A30");
+    public static readonly Color RoundLip = Color.Hex("#8E2E1D");
+    public static readonly Color GlyphColor = FrogPalette.White;
+
+    /// <summary>The cards' header band, under their white titles.</summary>
+    public static readonly Color CardHeader = Color.Hex("#2A7C88");
+
+    /// <summary>The light disc the HUD's fly icon sits on, so the dark fly reads on every sky.</summary>
+    public static readonly Color FlyPlate = Color.Hex("#FFFBEF");
+
     private static readonly Dictionary<(Glyph, bool), Sprite> round = new();
     private static readonly Lazy<Sprite> big = new(() => Big(lip: true));
     private static readonly Lazy<Sprite> bigPressed = new(() => Big(lip: false));
     private static readonly Dictionary<int, Sprite> cards = new();
     private static readonly Lazy<Sprite> flyIcon = new(() => new Sprite("Ui.FlyIcon", new Vector2(0.44f, 0.4f))
+        .Circle(new Vector2(22, 20), 20, FlyPlate).Outline(2, Color.Hex("#C9D6D6"))
         .Ellipse(new Vector2(13, 14), new Vector2(11, 8), FrogPalette.Wing).Outline(2, Color.Hex("#A9BEDF"))
         .Ellipse(new Vector2(31, 14), new Vector2(11, 8), FrogPalette.Wing).Outline(2, Color.Hex("#A9BEDF"))
         .Ellipse(new Vector2(22, 25), new Vector2(13, 11), FrogPalette.Fly)
@@ -42,8 +55,8 @@ internal static class FrogUiArt
             {
                 sprite = new Sprite("Ui.Card." + h, new Vector2(4.6f, h / 100f))
                     .RoundedBox(new Rect(4, 4, 452, h - 8), 34, Color.Hex("#FFFBEF")).Shadow()
-                    .RoundedBox(new Rect(4, 4, 452, 96), 34, Color.Hex("#5CC6C9"))
-                    .RoundedBox(new Rect(4, 60, 452, 40), 0, Color.Hex("#5CC6C9"));
+                    .RoundedBox(new Rect(4, 4, 452, 96), 34, CardHeader)
+                    .RoundedBox(new Rect(4, 60, 452, 40), 0, CardHeader);
                 cards[h] = sprite;
             }
             return sprite;
@@ -81,16 +94,16 @@ internal static class FrogUiArt
         var s = new Sprite($"Ui.Round.{glyph}{(pressed ? ".Pressed" : "")}", new Vector2(RoundSize, RoundSize + Lip) / 100f);
         float r = RoundSize / 2f;
         var c = new Vector2(r, r);
-        if (!pressed) s.Circle(c + new Vector2(0, Lip), r, Color.Hex("#C9503A")).Shadow();
-        s.Circle(c, r, FrogPalette.AccentDeep)
-         .Ellipse(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.7f, r * 0.32f), Color.Hex("#FF9C80"));
+        if (!pressed) s.Circle(c + new Vector2(0, Lip), r, RoundLip).Shadow();
+        s.Circle(c, r, RoundFace)
+         .Ellipse(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.7f, r * 0.32f), RoundLight);
         DrawGlyph(s, glyph, c);
         return s;
     }
 
     private static void DrawGlyph(Sprite s, Glyph glyph, Vector2 c)
     {
-        var white = FrogPalette.White;
+        var white = GlyphColor;
         switch (glyph)
         {
             case Glyph.Pause:
@@ -103,7 +116,7 @@ internal static class FrogUiArt
             case Glyph.Home:
                 s.Polygon(white, c + new Vector2(-21, -1), c + new Vector2(0, -20), c + new Vector2(21, -1)).Outline(3, white)
                  .RoundedBox(new Rect(c.X - 14, c.Y - 3, 28, 22), 3, white)
-                 .RoundedBox(new Rect(c.X - 5, c.Y + 6, 10, 13), 2, FrogPalette.AccentDeep);
+                 .RoundedBox(new Rect(c.X - 5, c.Y + 6, 10, 13), 2, RoundFace);
                 break;
             case Glyph.Replay:
             {

@@ -14,8 +14,8 @@ internal static class ShopArt
 
     private static readonly Lazy<Sprite> panel = new(() => new Sprite("Shop.Panel", PanelSize / 100f)
         .RoundedBox(new Rect(4, 4, PanelSize.X - 8, PanelSize.Y - 8), 34, Color.Hex("#FFFBEF")).Shadow()
-        .RoundedBox(new Rect(4, 4, PanelSize.X - 8, 96), 34, Color.Hex("#5CC6C9"))
-        .RoundedBox(new Rect(4, 60, PanelSize.X - 8, 40), 0, Color.Hex("#5CC6C9")));
+        .RoundedBox(new Rect(4, 4, PanelSize.X - 8, 96), 34, Frog.FrogUiArt.CardHeader)
+        .RoundedBox(new Rect(4, 60, PanelSize.X - 8, 40), 0, Frog.FrogUiArt.CardHeader));
     private static readonly Lazy<Sprite> item = new(() => Box("Shop.Item", ItemSize, Color.Hex("#FFFFFF"), Color.Hex("#E3D4BA"), 26));
     private static readonly Lazy<Sprite> itemPressed = new(() => Box("Shop.ItemPressed", ItemSize, Color.Hex("#FFF1D6"), Color.Hex("#E3D4BA"), 26, lip: false));
     private static readonly Lazy<Sprite> pill = new(() => Box("Shop.Price", PillSize, Color.Hex("#FFB547"), Color.Hex("#D98A2B"), 20));
@@ -57,12 +57,12 @@ internal static class ShopArt
     {
         var s = new Sprite(name, new Vector2(RoundSize, RoundSize + 6) / 100f);
         float r = RoundSize / 2, cy = r + (pressed ? 5 : 0);
-        if (!pressed) s.Circle(new Vector2(r, r + 6), r, Color.Hex("#D9603F")).Shadow();
-        s.Circle(new Vector2(r, cy), r, Color.Hex("#FF7A59"));
-        s.Ellipse(new Vector2(r, cy - r * 0.45f), new Vector2(r * 0.7f, r * 0.35f), Color.Hex("#FFFFFF").WithAlpha(0.18f));
-        s.Line(new Vector2(r - 14, cy), new Vector2(r + 16, cy), 8, Color.Hex("#FFFFFF"));
-        s.Line(new Vector2(r - 16, cy), new Vector2(r - 2, cy - 14), 8, Color.Hex("#FFFFFF"));
-        s.Line(new Vector2(r - 16, cy), new Vector2(r - 2, cy + 14), 8, Color.Hex("#FFFFFF"));
+        if (!pressed) s.Circle(new Vector2(r, r + 6), r, Frog.FrogUiArt.RoundLip).Shadow();
+        s.Circle(new Vector2(r, cy), r, Frog.FrogUiArt.RoundFace);
+        s.Ellipse(new Vector2(r, cy - r * 0.45f), new Vector2(r * 0.7f, r * 0.35f), Frog.FrogUiArt.RoundLight);
+        s.Line(new Vector2(r - 14, cy), new Vector2(r + 16, cy), 8, Frog.FrogUiArt.GlyphColor);
+        s.Line(new Vector2(r - 16, cy), new Vector2(r - 2, cy - 14), 8, Frog.FrogUiArt.GlyphColor);
+        s.Line(new Vector2(r - 16, cy), new Vector2(r - 2, cy + 14), 8, Frog.FrogUiArt.GlyphColor);
         return s;
     }
 }

@@ -32,8 +32,10 @@ internal static class ShopPanel
         title.ShadowOffset = new Vector2(0, 3);
 
         Picture(p, "FlyIcon", ShopArt.FlyIcon, new Vector2(200, 134), new Vector2(44, 40));
-        var balance = Label(p, "Balance", "0", 36f, new Vector2(294, 136), new Vector2(120, 50), Ink);
+        // Room for nine digits at full size, from the icon to the panel's edge; a longer balance is drawn smaller.
+        var balance = Label(p, "Balance", "0", 36f, new Vector2(334, 136), new Vector2(200, 50), Ink);
         balance.Alignment = TextAlignment.MiddleLeft;
+        balance.SceneObject.AddComponent<FitLabel>();
 
         for (int i = 0; i < entries.Count; i++)
         {
@@ -73,9 +75,7 @@ internal static class ShopPanel
         var pricePanel = Picture(obj, "PanelPrice", ShopArt.Pill, new Vector2(107, 170), ShopArt.PillSize);
         pricePanel.RaycastTarget = false;
         Picture(pricePanel.SceneObject, "FlyIcon", ShopArt.FlyIcon, new Vector2(32, 20), new Vector2(36, 32)).RaycastTarget = false;
-        var price = Label(pricePanel.SceneObject, "Price", entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, new Vector2(76, 19), new Vector2(70, 36), WorldPalette.White);
-        price.OutlineWidth = 2f;
-        price.OutlineColor = Color.Hex("#C9771A");
+        var price = Label(pricePanel.SceneObject, "Price", entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, new Vector2(76, 19), new Vector2(70, 36), Ink);
         price.RaycastTarget = false;
 
         var inUse = Badge(obj, "InUse", ShopArt.InUse, "IN USE");
@@ -108,7 +108,7 @@ internal static class ShopPanel
     {
         var badge = Picture(parent, name, sprite, new Vector2(107, 170), ShopArt.BadgeSize);
         badge.RaycastTarget = false;
-        var text = Label(badge.SceneObject, "Caption", caption, 20f, new Vector2(55, 17), new Vector2(110, 34), WorldPalette.White);
+        var text = Label(badge.SceneObject, "Caption", caption, 20f, new Vector2(55, 17), new Vector2(110, 34), Ink);
         text.RaycastTarget = false;
         badge.SceneObject.SetActive(false);
         return badge.SceneObject;

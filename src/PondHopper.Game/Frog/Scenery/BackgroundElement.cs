@@ -5,9 +5,9 @@ using PondHopper.Engine.Physics2D;
 namespace PondHopper.Game.Frog.Scenery;
 
 /// <summary>
-/// A drifting background element of a world: it picks its size, speed and place before its first frame,
-/// drifts sideways (larger ones slower, for depth) and re-enters at the right wall once it has left the
-/// left wall's collider.
+/// A drifting background element of a world: it picks its size, speed and place before its first frame (or
+/// at once, see <see cref="Place"/>), drifts sideways (larger ones slower, for depth) and re-enters at the
+/// right wall once it has left the left wall's collider.
 /// </summary>
 public sealed class BackgroundElement : Component
 {
@@ -21,8 +21,18 @@ public sealed class BackgroundElement : Component
     public Rigidbody2D? myBody;
     public Vector2 speed;
 
-    protected override void OnFirstFrame()
+    private bool placed;
+
+    protected override void OnFirstFrame() => Place();
+
+    /// <summary>
+    /// Picks the size, speed and place now, once: the world switcher calls it at once for the elements it makes
+    /// during a frame, so that none is drawn at the origin before its first frame.
+    /// </summary>
+    public void Place()
     {
+        if (placed) return;
+        placed = true;
         myTransform = Transform;
         myBody = GetComponent<Rigidbody2D>();
         float size = Rng.Range(minSize, maxSize);

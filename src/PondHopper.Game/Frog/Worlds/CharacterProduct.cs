@@ -70,7 +70,11 @@ public sealed class CharacterProduct : Component
         Utilities.SetBool(FrogName, true);
         controller.fliesCounter -= price;
         Settings.SetInt("Flies", controller.fliesCounter);
-        if (controller.UIGame.txtFliesShop is { } balance) balance.Value = controller.fliesCounter.ToString(CultureInfo.InvariantCulture);
+        if (controller.UIGame.txtFliesShop is { } balance)
+        {
+            balance.Value = controller.fliesCounter.ToString(CultureInfo.InvariantCulture);
+            balance.GetComponent<FitLabel>()?.Fit();
+        }
         ShowState();
     }
 
