@@ -204,18 +204,20 @@ public sealed class vimboLeaderBoard : Component
 
     /// <summary>
     /// One single-player request. A non-empty answer means the name is taken: the score waits and the shell shows
-    /// its name-taken notice; an empty one means it is free and the score may go out.
+    /// its name-taken notice; an empty one means it is free and the score may go out. The answer is dropped when
+    /// the player left the name entry, or asked again, in the meantime.
     /// </summary>
     public IEnumerator GetSingleScore(string playerName)
     {
         playerScore = "";
+        int check = LeaderBoardSample.instance?.NameCheck ?? 0;
         var request = Web.Get(vimboWebserviceURL + publicCode + "/pipe-get/" + Web.EscapeUrl(Clean(playerName)), maxBytes: MaxAnswerBytes);
         yield return request;
         playerScore = request.Text;
         bool taken = playerScore.Length > 0;
         var sample = LeaderBoardSample.instance;
-        if (sample is not null) sample.isAddReady = !taken;
-        LeaderboardScreens.Current?.SetNameTakenActive(taken);
+        if (sample is not null) sample.OnNameChecked(check, taken);
+        else LeaderboardScreens.Current?.SetNameTakenActive(taken);
         Log.Info("my score" + playerScore);
     }
 
