@@ -285,6 +285,39 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         Assert.Equal(0, Engine.ExceptionCount);
     }
 
+    [Fact]
+    public void AnAddAnsweredAfterThePlayerClosedTheBoardLeavesItAndItsHomeBarClosed()
+    {
+        StartWithService();
+        using var held = new HeldForwarder(Hosting.Endpoint!.LeaderboardUrl, target => target.Contains("/add-pipe/", StringComparison.Ordinal));
+        vimboLeaderBoard.instance!.vimboWebserviceURL = held.LeaderboardUrl;
+        PlayAndEnd(7);
+        TypeName("bob");
+        Send();
+        StepReal(() => Board.ActiveSelf);
+        var opened = Board;
+
+        Seconds(0.6f);
+        Press(opened, "Window/Close");
+        Assert.False(opened.IsAlive);
+        held.Release();
+        StepReal(() => held.Answered == 2);
+        Frames(5);
+
+        Assert.False(Ext.leaderBoardExt!.ActiveSelf);
+        Assert.False(Board.ActiveSelf);
+        Assert.Empty(Shell.content!.Transform.Children);
+
+        Seconds(0.6f);
+        Host.Input.Back();
+        Seconds(0.6f);
+        clock.Advance(5);
+        Press(ShellScreens.MainScreen, "LeaderboardButton");
+        StepReal(() => Rows().Count > 0);
+        Frames(5);
+        Assert.Equal([("1", "bob", "7")], Rows());
+    }
+
     [Theory]
     [InlineData("/")]
     [InlineData("|")]

@@ -144,17 +144,24 @@ public sealed class vimboLeaderBoard : Component
         StartRoutine(AddScoreWithPipe(playerName, totalScore, totalSeconds, shortText));
     }
 
-    /// <summary>One add request; its answer becomes the board text and opens the board on the screens.</summary>
+    /// <summary>One add request; its answer becomes the board text and fills the board the score opened, while that is open.</summary>
     public IEnumerator AddScoreWithPipe(string playerName, int totalScore)
     {
+        // The window that opens for this score; once the player closed it, the answer only updates the board text.
+        var window = LeaderboardScreens.Current?.LeaderBoard;
         var request = Send(AddAddress(playerName, totalScore));
         yield return request;
         highScores = request.Text;
         Settle(request);
+        Log.Info("high scores: " + highScores);
+        if (window is not null && !(window.IsAlive && window.ActiveInHierarchy))
+        {
+            Log.Info("The board this score opened was closed; not shown again");
+            yield break;
+        }
         LeaderboardScreens.Current?.SetLeaderBoardExtActive(true);
         var sample = LeaderBoardSample.instance;
         if (sample is not null) sample.isLbReady = true;
-        Log.Info("high scores: " + highScores);
     }
 
     /// <summary>One add request with seconds; its answer becomes the board text.</summary>
