@@ -76,7 +76,7 @@ public sealed class LeaderBoardSample : Component
         vimboLeaderBoard.instance?.GetPlayerScore(LeaderboardScreens.Current?.UserName ?? "");
     }
 
-    /// <summary>The name check an answer arriving now would belong to.</summary>
+    /// <summary>The latest name check: a request sent now is answered for it.</summary>
     internal int NameCheck => nameCheck;
 
     /// <summary>
