@@ -6,11 +6,14 @@ namespace PondHopper.Leaderboard;
 /// Makes outside text safe to store and to put on a board line: the board format splits at "|" and line
 /// feeds, and clients strip "/" from what they send, so none of those may survive in stored text.
 /// </summary>
-internal static class TextCleaner
+public static class TextCleaner
 {
     public const int MaxNameLength = 40;
     public const int MaxTextLength = 100;
     public const int MaxPromoValueLength = 200;
+
+    /// <summary>A player's name as the board stores it and looks it up (the game cleans a typed name with it too).</summary>
+    public static string CleanName(string? name) => Clean(name, MaxNameLength);
 
     /// <summary>
     /// Drops "/", "|", control characters (line feeds, carriage returns, tabs, NEL...), the Unicode line and

@@ -249,6 +249,114 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         Assert.True(Board.ActiveSelf);
     }
 
+    [Fact]
+    public void ANameCheckAnsweredAfterReplayIsDroppedAndTheNextRunsEntryWorksAsNew()
+    {
+        StartWithService();
+        using var held = new HeldForwarder(Hosting.Endpoint!.LeaderboardUrl, target => target.Contains("/pipe-get/", StringComparison.Ordinal));
+        vimboLeaderBoard.instance!.vimboWebserviceURL = held.LeaderboardUrl;
+        PlayAndEnd(7);
+        TypeName("bob");
+        Send();
+
+        // The player does not wait for the answer and plays on.
+        Seconds(0.6f);
+        Press(GameOverScreen, "Window/Replay");
+        Seconds(0.6f);
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Mode.Score(3);
+        held.Release();
+        StepReal(() => held.Answered == 1);
+        Frames(5);
+
+        Assert.DoesNotContain(held.Targets, t => t.Contains("/add-pipe/", StringComparison.Ordinal));
+        Assert.False(Board.ActiveSelf);
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Assert.True(GamePlay.SceneObject.ActiveSelf);
+        Assert.False(Shell.gameOverValidation!.ActiveSelf);
+
+        // At the end of that run the entry is offered afresh and sends that run's score.
+        EndGame();
+        Assert.True(Entry.ActiveInHierarchy);
+        TypeName("bob");
+        Send();
+        StepReal(() => Rows().Count == 1);
+        Assert.Equal([("1", "bob", "3")], Rows());
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void AnAddAnsweredAfterThePlayerClosedTheBoardLeavesItAndItsHomeBarClosed()
+    {
+        StartWithService();
+        using var held = new HeldForwarder(Hosting.Endpoint!.LeaderboardUrl, target => target.Contains("/add-pipe/", StringComparison.Ordinal));
+        vimboLeaderBoard.instance!.vimboWebserviceURL = held.LeaderboardUrl;
+        PlayAndEnd(7);
+        TypeName("bob");
+        Send();
+        StepReal(() => Board.ActiveSelf);
+        var opened = Board;
+
+        Seconds(0.6f);
+        Press(opened, "Window/Close");
+        Assert.False(opened.IsAlive);
+        held.Release();
+        StepReal(() => held.Answered == 2);
+        Frames(5);
+
+        Assert.False(Ext.leaderBoardExt!.ActiveSelf);
+        Assert.False(Board.ActiveSelf);
+        Assert.Empty(Shell.content!.Transform.Children);
+
+        Seconds(0.6f);
+        Host.Input.Back();
+        Seconds(0.6f);
+        clock.Advance(5);
+        Press(ShellScreens.MainScreen, "LeaderboardButton");
+        StepReal(() => Rows().Count > 0);
+        Frames(5);
+        Assert.Equal([("1", "bob", "7")], Rows());
+    }
+
+    [Theory]
+    [InlineData("/")]
+    [InlineData("|")]
+    [InlineData("/|/")]
+    [InlineData("   ")]
+    [InlineData(" / | ")]
+    public void ANameWithNothingPrintableLeftOnceCleanedCannotBeSent(string name)
+    {
+        StartWithService();
+        PlayAndEnd(4);
+        TypeName(name);
+        var send = Child(Entry, "Send").GetComponent<Button>()!;
+        Assert.False(send.Interactable);
+
+        Send();
+        Frames(5);
+        Assert.True(Entry.ActiveSelf);
+        Assert.False(Board.ActiveSelf);
+        Assert.DoesNotContain(Host.LogLines, l => l.Text.StartsWith("my score", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ThePlayersOwnRowIsFoundByTheNameAsTheBoardCleansIt()
+    {
+        StartWithService();
+        OtherPlayer("ann", 30);
+        PlayAndEnd(5);
+        TypeName("mi/a ");
+        Assert.True(Child(Entry, "Send").GetComponent<Button>()!.Interactable);
+        Send();
+        StepReal(() => Rows().Count == 2);
+        Frames(1);
+
+        Assert.Equal([("1", "ann", "30"), ("2", "mia", "5")], Rows());
+        var rows = Shell.content!.Transform.Children;
+        Assert.Equal(Color.White, rows[0].SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal(LeaderboardArt.Own, rows[1].SceneObject.GetComponent<Image>()!.Color);
+    }
+
     public new void Dispose()
     {
         base.Dispose();

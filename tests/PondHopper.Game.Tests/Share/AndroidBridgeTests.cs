@@ -1,3 +1,4 @@
+using PondHopper.Engine.Core;
 using PondHopper.Game.Platform.Android;
 
 namespace PondHopper.Game.Tests.Share;
@@ -56,6 +57,7 @@ public sealed class AndroidBridgeTests
     public void The_desktop_target_copies_the_text_and_names_the_picture_in_its_notice(bool pictureExists, bool clipboardWorks, string expected, string? unexpected)
     {
         var dir = Directory.CreateTempSubdirectory("pond-hopper-desktop-share-").FullName;
+        using var host = new HeadlessHost();
         try
         {
             var picture = Path.Combine(dir, "Screenshot.png");
@@ -69,6 +71,13 @@ public sealed class AndroidBridgeTests
             send.Call("putExtra", AndroidIntent.ExtraText, "I scored 12");
 
             desktop.Share(send, "Share");
+            // The clipboard answers from another thread; the notice follows on the main thread.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (shown is null && DateTime.UtcNow < deadline)
+            {
+                host.Step();
+                Thread.Sleep(1);
+            }
 
             Assert.Equal(clipboardWorks ? ["I scored 12"] : [], clipboard.Texts);
             Assert.NotNull(shown);

@@ -173,8 +173,8 @@ public static class CannonContent
         for (int i = 0; i < PoolSize; i++) ballTemplate.Instantiate(pool.Transform);
 
         var cannonObject = new SceneObject("Cannon", root);
-        var barrel = Picture(cannonObject, "Barrel", CannonArt.BarrelShape, Vector3.Zero, 12);
-        barrel.GetComponent<SpriteRenderer>()!.Color = CannonArt.Barrel;
+        // The barrel and the balls are drawn in their own colours and shown untinted.
+        Picture(cannonObject, "Barrel", CannonArt.BarrelShape, Vector3.Zero, 12);
         var muzzle = new SceneObject("CannonPoint", cannonObject);
         muzzle.Transform.LocalPosition = new Vector3(0f, MuzzleDistance, 0f);
         var cannon = cannonObject.AddComponent<CannonComponent>();
@@ -186,7 +186,6 @@ public static class CannonContent
     {
         var sprite = ball.AddComponent<SpriteRenderer>();
         sprite.Sprite = CannonArt.BallShape;
-        sprite.Color = CannonArt.Barrel;
         sprite.SortingOrder = 11;
         var body = ball.AddComponent<Rigidbody2D>();
         body.GravityScale = 0f;

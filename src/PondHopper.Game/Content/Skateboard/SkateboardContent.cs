@@ -182,8 +182,8 @@ public static class SkateboardContent
     private static void BuildEcho(SceneObject echo)
     {
         var sprite = echo.AddComponent<SpriteRenderer>();
+        // A see-through copy of the frog in its own colours: a tint can only darken them.
         sprite.Sprite = SkateboardArt.Frog;
-        sprite.Color = SkateboardArt.SkyBottom;
         sprite.SortingOrder = 8;
         var fade = echo.AddComponent<EchoFade>();
         fade.drift = CourseSpeed;

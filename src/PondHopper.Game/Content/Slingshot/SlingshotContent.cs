@@ -8,6 +8,7 @@ using PondHopper.Game.Bots;
 using PondHopper.Game.Frog;
 using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Shell;
+using PondHopper.Game.Content.Shell;
 
 namespace PondHopper.Game.Content.Slingshot;
 
@@ -199,7 +200,8 @@ public static class SlingshotContent
         hub.ScoreValueText = Label(Ui(pill, "Value", new Vector2(478, 131), new Vector2(90, 46)), "0", 34, SlingshotArt.Ink);
         hub.ScoreValueText.SceneObject.AddComponent<Content.Shell.ScorePunch>();
 
-        var reset = Ui(overlay, "ResetButton", new Vector2(488, 52), new Vector2(72, 72));
+        // The overlay is ordered under the shell's screens, so its controls stay clear of the shell's top band.
+        var reset = Ui(overlay, "ResetButton", new Vector2(64, ShellLayout.BandHeight + 46), new Vector2(72, 72));
         Picture(reset, SlingshotArt.ResetButton);
         hub.ResetButton = reset.AddComponent<Button>();
         hub.ResetButton.PressedSprite = SlingshotArt.ResetButtonPressed;

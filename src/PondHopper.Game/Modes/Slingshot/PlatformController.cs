@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Engine.Physics3D;
 
 namespace PondHopper.Game.Modes.Slingshot;
 
@@ -30,6 +31,17 @@ public sealed class PlatformController : Component
         int score = ShellLink.Score;
         for (int i = 0; i < availablePlatforms.Count; i++)
             availablePlatforms[i].Transform.LocalScale = new Vector3(RandomWidth(score), 1f, 1f);
+        // The platform the frog stands on is one it has landed on: a shot falling back onto it must not score.
+        if (usedPlatform is not null) SwitchLanding(usedPlatform, false);
+    }
+
+    /// <summary>Switches the platform's landing surface (the first box and manager found on it) on or off.</summary>
+    public static void SwitchLanding(SceneObject platform, bool on)
+    {
+        var surface = platform.GetComponentInChildren<BoxCollider3D>();
+        if (surface is not null) surface.Enabled = on;
+        var manager = platform.GetComponentInChildren<PlatformManager>();
+        if (manager is not null) manager.Enabled = on;
     }
 
     /// <summary>The lower bound of the random width factor at the score.</summary>

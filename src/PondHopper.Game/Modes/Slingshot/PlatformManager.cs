@@ -121,10 +121,7 @@ public sealed class PlatformManager : Component
         var slingshot = SlingShot.Instance;
         if (score >= 11 && slingshot is not null) slingshot.dragSpeed = PlatformController.DragSpeedFor(score);
         queue.Add(used);
-        var surface = used.GetComponentInChildren<BoxCollider3D>();
-        if (surface is not null) surface.Enabled = true;
-        var manager = used.GetComponentInChildren<PlatformManager>();
-        if (manager is not null) manager.Enabled = true;
+        PlatformController.SwitchLanding(used, true);
         pool.usedPlatform = landed;
         GameManager.Instance?.player?.SetActive(true);
         if (slingshot is not null) slingshot.ParkProjectile(other);

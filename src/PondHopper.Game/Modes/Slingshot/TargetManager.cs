@@ -34,7 +34,8 @@ public sealed class TargetManager : Component
         if (TargetTemplate is null || Locations.Count == 0) return;
         if (_previousLocationIndex >= Locations.Count) _previousLocationIndex = 0;
         var location = Locations[_previousLocationIndex];
-        var target = TargetTemplate.Instantiate(location.Position, Quaternion.Identity);
+        // The target belongs to the range, so it goes when the game instance does.
+        var target = TargetTemplate.Instantiate(location.Position, Quaternion.Identity, Transform);
         CurrentTarget = target.GetComponent<Target>();
         hitHandler ??= CurrentTarget_OnTargetHitEvent;
         if (CurrentTarget is not null) CurrentTarget.OnTargetHitEvent += hitHandler;

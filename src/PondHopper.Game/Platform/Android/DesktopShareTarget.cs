@@ -1,11 +1,15 @@
 using PondHopper.Engine.Core;
+using PondHopper.Game.Services.Share;
 
 namespace PondHopper.Game.Platform.Android;
 
 /// <summary>
 /// What "share" does on the desktop: the picture stays where the intent's stream points (the data
-/// directory), the text goes to the clipboard, and a short notice in the game says so. The clipboard is
-/// the one set in the engine's services (the window's), else the desktop's clipboard program.
+/// directory), the text goes to the clipboard, and a short notice in the game says what really happened.
+/// The clipboard program can be slow, so it runs off the main thread; its answer comes back on the main
+/// thread, and the notice is shown only while the player is still on the screen the share started from.
+/// When the text could not be copied, the notice and the log carry it so the player still has it.
+/// The clipboard is the one set in the engine's services (the window's), else the desktop's clipboard program.
 /// </summary>
 public sealed class DesktopShareTarget : IShareTarget
 {
@@ -20,26 +24,56 @@ public sealed class DesktopShareTarget : IShareTarget
         this.notice = notice;
     }
 
-    /// <summary>The notice of the last share.</summary>
+    /// <summary>The notice of the last share whose clipboard answer came back.</summary>
     public string? LastNotice { get; private set; }
 
     public void Share(AndroidIntent send, string? chooserTitle)
     {
         var text = send.Extra(AndroidIntent.ExtraText) as string;
         var picture = (send.Extra(AndroidIntent.ExtraStream) as AndroidUri)?.LocalPath;
-        bool copied = !string.IsNullOrEmpty(text) && Clipboard().SetText(text);
         bool saved = picture is not null && File.Exists(picture);
-
-        string message = (saved, copied) switch
+        var title = chooserTitle ?? "Share";
+        var shown = ShareNotice.instance;
+        int ticket = shown is { IsAlive: true } ? shown.Ticket() : 0;
+        if (string.IsNullOrEmpty(text))
         {
-            (true, true) => $"Screenshot saved to {picture}\nScore text copied to the clipboard",
-            (true, false) => $"Screenshot saved to {picture}",
-            (false, true) => "Score text copied to the clipboard",
-            _ => "Nothing to share here: no screenshot and no clipboard",
+            Finish(title, text, picture, saved, copied: false, shown, ticket);
+            return;
+        }
+
+        var engine = GameEngine.Current;
+        var board = Clipboard();
+        Task.Run(() =>
+        {
+            bool copied;
+            try { copied = board.SetText(text); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                copied = false;
+                engine.Post(() => Log.Warning($"The clipboard failed: {e.Message}"));
+            }
+            engine.Post(() => Finish(title, text, picture, saved, copied, shown, ticket));
+        });
+    }
+
+    private void Finish(string title, string? text, string? picture, bool saved, bool copied, ShareNotice? shown, int ticket)
+    {
+        bool hasText = !string.IsNullOrEmpty(text);
+        string message = (saved, hasText, copied) switch
+        {
+            (true, true, true) => $"Screenshot saved to {picture}\nScore text copied to the clipboard",
+            (false, true, true) => "Score text copied to the clipboard",
+            (true, true, false) => $"Screenshot saved to {picture}\nNo clipboard to copy to; the score text:\n{text}",
+            (false, true, false) => $"No clipboard to copy to; the score text:\n{text}",
+            (true, false, _) => $"Screenshot saved to {picture}",
+            _ => "Nothing to share here: no screenshot and no text",
         };
         LastNotice = message;
-        Log.Info($"{chooserTitle ?? "Share"}: {message.Replace('\n', ';')}");
-        (notice ?? Services.Share.ShareNotice.Show)(message);
+        var line = $"{title}: {message.Replace('\n', ';')}";
+        if (hasText && !copied) Log.Warning(line);
+        else Log.Info(line);
+        if (notice is not null) notice(message);
+        else if (shown is { IsAlive: true }) shown.ShowFor(ticket, message);
     }
 
     private IClipboard Clipboard() => clipboard ?? GameEngine.Current.Services.Get<IClipboard>() ?? new SystemClipboard();

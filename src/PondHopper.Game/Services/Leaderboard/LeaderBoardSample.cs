@@ -34,6 +34,10 @@ public sealed class LeaderBoardSample : Component
     /// <summary>The game-over panel: a free name is submitted only while it is active; it hides when the score goes out.</summary>
     public SceneObject? gameOver;
 
+    // Bumped by every name check and every opening and leaving of the name entry: an answer is taken only for
+    // the latest check of the entry still open, so a late one can never submit another run's score.
+    private int nameCheck;
+
     // The board text the rows were last attempted from: an unchanged text cannot give other rows, so the fill
     // is not repeated (nor logged) every frame while the window waits for an answer.
     private string? attemptedText;
@@ -66,7 +70,36 @@ public sealed class LeaderBoardSample : Component
     }
 
     /// <summary>Asks the client whether the typed name is on the board.</summary>
-    public void SingleScore() => vimboLeaderBoard.instance?.GetPlayerScore(LeaderboardScreens.Current?.UserName ?? "");
+    public void SingleScore()
+    {
+        nameCheck++;
+        vimboLeaderBoard.instance?.GetPlayerScore(LeaderboardScreens.Current?.UserName ?? "");
+    }
+
+    /// <summary>The latest name check: a request sent now is answered for it.</summary>
+    internal int NameCheck => nameCheck;
+
+    /// <summary>
+    /// The name entry after a run was shown afresh or left: answers to checks asked before are dropped, and a free
+    /// name found before does not submit.
+    /// </summary>
+    public void OnNameEntryChanged()
+    {
+        nameCheck++;
+        isAddReady = false;
+    }
+
+    /// <summary>The answer to the name check <paramref name="check"/>: taken or free, unless the player has moved on since.</summary>
+    internal void OnNameChecked(int check, bool taken)
+    {
+        if (check != nameCheck)
+        {
+            Log.Info("Dropped the answer to a name check of an entry that was left or asked again");
+            return;
+        }
+        isAddReady = !taken;
+        LeaderboardScreens.Current?.SetNameTakenActive(taken);
+    }
 
     /// <summary>Asks the client for the board, but only while a board is to be shown.</summary>
     public void LoadLb()
@@ -79,7 +112,8 @@ public sealed class LeaderBoardSample : Component
         var screens = LeaderboardScreens.Current;
         var client = vimboLeaderBoard.instance;
 
-        if (gameOver.Exists() && gameOver!.ActiveSelf && isAddReady)
+        // Only while the entry is on screen: its own flag stays set while its screen is hidden.
+        if (gameOver.Exists() && gameOver!.ActiveInHierarchy && isAddReady)
         {
             isAddReady = false;
             client?.AddScore(screens?.UserName ?? "", screens?.LastScore ?? 0);

@@ -1,12 +1,13 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.UI;
+using PondHopper.Leaderboard;
 
 namespace PondHopper.Game.Services.Leaderboard;
 
 /// <summary>
 /// The name entry after a run, on the game-over screen: shown afresh each time the screen opens (a submission
 /// hid it, and leaving the screen hid the field), without an old name-taken notice; its send control can only
-/// be pressed while the field holds a name.
+/// be pressed while the field holds a name the board takes.
 /// </summary>
 public sealed class NameEntry : Component
 {
@@ -37,18 +38,20 @@ public sealed class NameEntry : Component
         if (nameField.Exists()) nameField!.SceneObject.SetActive(true);
         notice?.SetActive(false);
         // A "free" answer that came after this run's score went out must not submit the next run's on its own.
-        var sample = LeaderBoardSample.instance;
-        if (sample is not null) sample.isAddReady = false;
+        LeaderBoardSample.instance?.OnNameEntryChanged();
         Refresh();
     }
+
+    // Replay or home: the name check still out belongs to a run the player has left.
+    protected override void OnDeactivate() => LeaderBoardSample.instance?.OnNameEntryChanged();
 
     protected override void OnDestroyed()
     {
         if (nameField.Exists() && onEdited is not null) nameField!.ValueChanged -= onEdited;
     }
 
-    /// <summary>True when the nameField holds a name (not only spaces).</summary>
-    public bool HasName => nameField.Exists() && !string.IsNullOrWhiteSpace(nameField!.Text);
+    /// <summary>True when the field holds a name the board takes: something printable is left once it is cleaned as the board cleans names.</summary>
+    public bool HasName => nameField.Exists() && !string.IsNullOrWhiteSpace(TextCleaner.CleanName(nameField!.Text));
 
     private void OnEdited(string _) => Refresh();
 

@@ -1,6 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Rendering;
 using PondHopper.Engine.UI;
+using PondHopper.Leaderboard;
 
 namespace PondHopper.Game.Services.Leaderboard;
 
@@ -34,7 +35,8 @@ public sealed class RankBadge : Component
         if (!badge.Exists() || !label.Exists() || colors.Length == 0) return;
         int rank = vimboLeaderBoard.CheckInt(label!.Value);
         badge!.Color = colors[Math.Clamp(rank - 1, 0, colors.Length - 1)];
-        var own = LeaderboardScreens.Current?.UserName ?? "";
+        // The row shows the name the board stored, cleaned as the board cleans names and then as rows show them.
+        var own = LeaderBoardSample.ShownName(TextCleaner.CleanName(LeaderboardScreens.Current?.UserName));
         if (row.Exists() && nameLabel.Exists() && own.Length > 0 && string.Equals(nameLabel!.Value, own, StringComparison.Ordinal))
             row!.Color = ownColor;
     }

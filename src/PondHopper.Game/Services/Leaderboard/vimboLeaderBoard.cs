@@ -144,17 +144,24 @@ public sealed class vimboLeaderBoard : Component
         StartRoutine(AddScoreWithPipe(playerName, totalScore, totalSeconds, shortText));
     }
 
-    /// <summary>One add request; its answer becomes the board text and opens the board on the screens.</summary>
+    /// <summary>One add request; its answer becomes the board text and fills the board the score opened, while that is open.</summary>
     public IEnumerator AddScoreWithPipe(string playerName, int totalScore)
     {
+        // The window that opens for this score; once the player closed it, the answer only updates the board text.
+        var window = LeaderboardScreens.Current?.LeaderBoard;
         var request = Send(AddAddress(playerName, totalScore));
         yield return request;
         highScores = request.Text;
         Settle(request);
+        Log.Info("high scores: " + highScores);
+        if (window is not null && !(window.IsAlive && window.ActiveInHierarchy))
+        {
+            Log.Info("The board this score opened was closed; not shown again");
+            yield break;
+        }
         LeaderboardScreens.Current?.SetLeaderBoardExtActive(true);
         var sample = LeaderBoardSample.instance;
         if (sample is not null) sample.isLbReady = true;
-        Log.Info("high scores: " + highScores);
     }
 
     /// <summary>One add request with seconds; its answer becomes the board text.</summary>
@@ -204,18 +211,20 @@ public sealed class vimboLeaderBoard : Component
 
     /// <summary>
     /// One single-player request. A non-empty answer means the name is taken: the score waits and the shell shows
-    /// its name-taken notice; an empty one means it is free and the score may go out.
+    /// its name-taken notice; an empty one means it is free and the score may go out. The answer is dropped when
+    /// the player left the name entry, or asked again, in the meantime.
     /// </summary>
     public IEnumerator GetSingleScore(string playerName)
     {
         playerScore = "";
+        int check = LeaderBoardSample.instance?.NameCheck ?? 0;
         var request = Web.Get(vimboWebserviceURL + publicCode + "/pipe-get/" + Web.EscapeUrl(Clean(playerName)), maxBytes: MaxAnswerBytes);
         yield return request;
         playerScore = request.Text;
         bool taken = playerScore.Length > 0;
         var sample = LeaderBoardSample.instance;
-        if (sample is not null) sample.isAddReady = !taken;
-        LeaderboardScreens.Current?.SetNameTakenActive(taken);
+        if (sample is not null) sample.OnNameChecked(check, taken);
+        else LeaderboardScreens.Current?.SetNameTakenActive(taken);
         Log.Info("my score" + playerScore);
     }
 

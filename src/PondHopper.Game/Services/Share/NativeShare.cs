@@ -54,8 +54,15 @@ public static class NativeShare
         }
     }
 
-    /// <summary>Opens the game's page in the store app.</summary>
-    public static void Rate() => Application.OpenUrl("market://details?id=" + _applicationAndroidID);
+    /// <summary>Opens the game's page in the store app; when nothing could open it, the notice gives its address.</summary>
+    public static void Rate()
+    {
+        if (Application.OpenUrl("market://details?id=" + _applicationAndroidID)) return;
+        ShareNotice.Show(NoBrowserText + "\n" + GetURLStore());
+    }
+
+    /// <summary>What the notice says when no browser could open the store page (its address follows).</summary>
+    public const string NoBrowserText = "No browser could open the store page:";
 
     /// <summary>The web address of the game's page on the store's web site.</summary>
     public static string GetURLStore() => "https://" + StoreConfig.StoreWebHost + "/store/apps/details?id=" + _applicationAndroidID;
