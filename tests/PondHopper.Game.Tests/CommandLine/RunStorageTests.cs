@@ -30,6 +30,24 @@ public sealed class RunStorageTests : IDisposable
         Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Another_account_runs_without_the_files_it_may_not_write(bool onlyTheLogIsReadOnly)
+    {
+        if (!OperatingSystem.IsLinux() || !GameProcess.CanRunAsOtherAccount) return;
+        // Another account's folder; or a folder anyone may write that holds another account's log.
+        File.WriteAllText(Path.Combine(directory, FileLogSink.FileName), "");
+        File.SetUnixFileMode(directory, (UnixFileMode)Convert.ToInt32(onlyTheLogIsReadOnly ? "777" : "755", 8));
+
+        using var game = GameProcess.Start(["--headless", "--frames", "120", "--data-dir", directory], asOtherAccount: true);
+        var (exit, errors) = game.Finish();
+
+        Assert.True(exit == 0, errors);
+        Assert.Single(errors.Split('\n'), l => l.Contains("this run has no file log.", StringComparison.Ordinal));
+        Assert.Equal(onlyTheLogIsReadOnly, File.Exists(Path.Combine(directory, DataDirectoryLock.FileName)));
+    }
+
     [Fact]
     public void An_empty_data_directory_option_is_refused_instead_of_using_the_real_folder()
     {
