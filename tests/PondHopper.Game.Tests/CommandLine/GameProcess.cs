@@ -20,9 +20,21 @@ internal sealed class GameProcess : IDisposable
 
     public Process Process { get; }
 
-    /// <summary>True when the tests may switch to <see cref="OtherAccount"/>: they run as root and runuser is there.</summary>
-    public static bool CanRunAsOtherAccount =>
-        OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists("/usr/sbin/runuser");
+    private static readonly Lazy<bool> otherAccountRuns = new(ProbeOtherAccount);
+
+    /// <summary>
+    /// True when the tests may run the game as <see cref="OtherAccount"/>: they run as root, runuser is there and
+    /// that account can reach the built game (a checkout in a private home cannot be).
+    /// </summary>
+    public static bool CanRunAsOtherAccount => otherAccountRuns.Value;
+
+    private static bool ProbeOtherAccount()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/sbin/runuser")) return false;
+        using var probe = Start(["--frames", "none"], asOtherAccount: true);
+        var (exit, errors) = probe.Finish();
+        return exit == 2 && errors.Contains("option --frames", StringComparison.Ordinal);
+    }
 
     /// <summary>Starts the game with the arguments; as <see cref="OtherAccount"/> when asked.</summary>
     public static GameProcess Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, bool asOtherAccount = false)
