@@ -45,7 +45,7 @@ public sealed class RunStorage : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder this account may not write: nothing of this run can be saved there either, so there is nothing to guard.
+            // Most likely a folder this account may not write, where this run cannot save anything either: it plays on.
             Warn(warnings, $"The data directory '{directory}' cannot be locked ({e.Message}); a second copy of the game on it would not be noticed.");
         }
 

@@ -56,6 +56,8 @@ public static partial class RegularFile
         path = System.IO.Path.GetFullPath(path);
         if (!OperatingSystem.IsLinux()) return OpenPortably(path, access, create, append, followLinks);
 
+        // Checked first so that a pipe with a reader on its other end is not even opened; the handle is checked again below.
+        if (KindAt(path, followLinks) is { } found) throw new NotRegularFileException(path, found);
         int flags = OCloseOnExec | ONonBlock
             | (access == FileAccess.Read ? OReadOnly : access == FileAccess.Write ? OWriteOnly : OReadWrite)
             | (create ? OCreate : 0) | (append ? OAppend : 0) | (followLinks ? 0 : ONoFollow);
