@@ -402,6 +402,7 @@ public sealed class GameEngine : IDisposable
         disposed = true;
         if (current == this) current = null;
         (Settings as IDisposable)?.Dispose();
+        (Services.Get<Platform.IApplicationHost>() as IDisposable)?.Dispose();
         Log.FlushRepeats();
     }
 
