@@ -72,8 +72,8 @@ public sealed class LeaderboardHosting : EngineSystem
             Engine.Log.Write(LogLevel.Info, $"Web leaderboard: {Endpoint}");
             return;
         }
-        // A bare engine (a test's or a tool's) has no data directory of its own, and a board in the shared scratch
-        // folder would mix the runs of every such process: the hosted board is off, and the window says so.
+        // A bare engine (a test's or a tool's) has no data directory of its own, and a board in a scratch folder
+        // would be gone at its end: the hosted board is off, and the window says so.
         if (Engine.Options.DataDirectory is null && Engine.Services.Get<IApplicationHost>() is null)
         {
             Failed = true;
