@@ -13,13 +13,8 @@ public static class GameRunner
     /// <summary>Runs the game; the exit code is 0 on a normal end and 1 when a hook threw.</summary>
     public static int Run(CommandLineOptions options)
     {
-        string dataDirectory;
-        try { dataDirectory = DataLocation.Prepare(options.DataDirectory); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new CommandLineException($"option --data-dir: cannot use the data directory ({e.Message})");
-        }
-        using var fileLog = FileLogSink.InDirectory(dataDirectory);
+        using var storage = RunStorage.Open(options.DataDirectory);
+        string dataDirectory = storage.Directory;
         var problems = new ProblemLog();
         var engineOptions = new EngineOptions
         {
@@ -27,7 +22,7 @@ public static class GameRunner
             Headless = options.Headless,
             DataDirectory = dataDirectory,
             Settings = SettingsTrace.Wrap(new FileSettingsStore(dataDirectory)),
-            LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog, problems],
+            LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, storage.Log, problems],
         };
         using var host = new HeadlessHost(engineOptions);
         var engine = host.Engine;

@@ -1,11 +1,24 @@
 namespace PondHopper.Engine.Core;
 
-/// <summary>The log of one engine: counts per level, a capture of every line, and the sinks.</summary>
+/// <summary>
+/// The log of one engine: counts per level, a capture of every line, and the sinks. A warning or error that
+/// comes again while it is among the last <see cref="RememberedLines"/> different ones is counted, not written again
+/// (an error of every frame would otherwise fill the disk): the count is written once, as "Repeated N more
+/// times: ...", when the line drops out of that memory or when the engine ends (<see cref="FlushRepeats"/>).
+/// The capture and every sink (console, file) see the same lines; the level counts count every line.
+/// </summary>
 public sealed class EngineLog
 {
+    /// <summary>Different recent lines whose repeats are held back.</summary>
+    public const int RememberedLines = 32;
+
+    private const int MaxRepeatedTextShown = 200;
+
     private readonly List<LogEntry> captured = new();
     private readonly IReadOnlyList<ILogSink> sinks;
     private readonly object gate = new();
+    private readonly RecentLine[] recent = new RecentLine[RememberedLines];
+    private long uses;
 
     internal EngineLog(IReadOnlyList<ILogSink> sinks) => this.sinks = sinks;
 
@@ -21,21 +34,51 @@ public sealed class EngineLog
     /// <summary>Number of error lines.</summary>
     public int Errors { get; private set; }
 
-    /// <summary>Writes one line at the level.</summary>
+    /// <summary>Writes one line at the level (or counts it, when it repeats a recent line).</summary>
     public void Write(LogLevel level, string text)
     {
-        var entry = new LogEntry(level, text);
         lock (gate)
         {
             if (level == LogLevel.Warning) Warnings++;
             else if (level == LogLevel.Error) Errors++;
-            if (captured.Count >= CaptureLimit) captured.RemoveAt(0);
-            captured.Add(entry);
-            for (int i = 0; i < sinks.Count; i++)
+            // Information lines are the game's own diagnostics, each of which says something happened again.
+            if (level == LogLevel.Info)
             {
-                try { sinks[i].Write(entry); }
-                catch (IOException) { }
+                Emit(new LogEntry(level, text));
+                return;
             }
+            uses++;
+            int oldest = 0;
+            for (int i = 0; i < recent.Length; i++)
+            {
+                ref var line = ref recent[i];
+                if (line.Text is null)
+                {
+                    oldest = i;
+                    break;
+                }
+                if (line.Level == level && string.Equals(line.Text, text, StringComparison.Ordinal))
+                {
+                    line.Repeats++;
+                    line.LastUse = uses;
+                    return;
+                }
+                if (line.LastUse < recent[oldest].LastUse) oldest = i;
+            }
+            ref var slot = ref recent[oldest];
+            if (slot.Text is not null) WriteRepeats(ref slot);
+            slot = new RecentLine { Level = level, Text = text, LastUse = uses };
+            Emit(new LogEntry(level, text));
+        }
+    }
+
+    /// <summary>Writes the counts of the repeats held back so far (the engine does this when it ends).</summary>
+    public void FlushRepeats()
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < recent.Length; i++)
+                if (recent[i].Text is not null) WriteRepeats(ref recent[i]);
         }
     }
 
@@ -49,6 +92,45 @@ public sealed class EngineLog
         }
     }
 
-    /// <summary>Forgets the captured lines (the counts stay).</summary>
-    public void ClearCapture() { lock (gate) captured.Clear(); }
+    /// <summary>Forgets the captured lines and the recent ones (the counts stay): a line written after this is captured again.</summary>
+    public void ClearCapture()
+    {
+        lock (gate)
+        {
+            FlushRepeats();
+            captured.Clear();
+            Array.Clear(recent);
+        }
+    }
+
+    private void WriteRepeats(ref RecentLine line)
+    {
+        if (line.Repeats == 0) return;
+        var text = line.Text!;
+        int end = text.IndexOf('\n');
+        if (end < 0) end = text.Length;
+        if (end > MaxRepeatedTextShown) end = MaxRepeatedTextShown;
+        string shown = end < text.Length ? text[..end] + "..." : text;
+        Emit(new LogEntry(line.Level, $"Repeated {line.Repeats} more {(line.Repeats == 1 ? "time" : "times")}: {shown}"));
+        line.Repeats = 0;
+    }
+
+    private void Emit(LogEntry entry)
+    {
+        if (captured.Count >= CaptureLimit) captured.RemoveAt(0);
+        captured.Add(entry);
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i].Write(entry); }
+            catch (IOException) { }
+        }
+    }
+
+    private struct RecentLine
+    {
+        public LogLevel Level;
+        public string? Text;
+        public int Repeats;
+        public long LastUse;
+    }
 }

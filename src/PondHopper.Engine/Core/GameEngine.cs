@@ -403,6 +403,8 @@ public sealed class GameEngine : IDisposable
         disposed = true;
         if (current == this) current = null;
         (Settings as IDisposable)?.Dispose();
+        (Services.Get<Platform.IApplicationHost>() as IDisposable)?.Dispose();
+        Log.FlushRepeats();
     }
 
     /// <summary>The end of a build scope (see <see cref="BeginBuild"/>).</summary>

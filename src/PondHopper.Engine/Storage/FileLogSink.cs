@@ -7,6 +7,8 @@ namespace PondHopper.Engine.Storage;
 /// <summary>
 /// Appends log lines (time, level, text) to a file in the data directory. A file that grew past
 /// <see cref="MaxBytesAtOpen"/> is moved to "&lt;name&gt;.old" when the sink opens, so runs never fill the disk.
+/// Only a regular file is opened, and a symbolic link at the log's name is never followed. A write that fails
+/// (a full disk) loses that line, never the run.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -20,22 +22,55 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? writer;
 
     /// <summary>Opens (or creates) the log file at the path for appending; throws when it cannot.</summary>
+    /// <exception cref="NotRegularFileException">Something other than a regular file has the log's name.</exception>
     public FileLogSink(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         var directory = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var existing = new FileInfo(Path);
-        if (existing.Exists && existing.Length > MaxBytesAtOpen) File.Move(Path, Path + ".old", overwrite: true);
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        var stream = RegularFile.OpenAppend(Path);
+        if (stream.Length > MaxBytesAtOpen)
+        {
+            stream.Dispose();
+            File.Move(Path, Path + ".old", overwrite: true);
+            stream = RegularFile.OpenAppend(Path);
+        }
+        writer = WriterOn(stream);
+    }
+
+    /// <summary>A sink over a stream the caller opened (tests of failing writes).</summary>
+    internal FileLogSink(Stream stream, string path)
+    {
+        Path = path;
+        writer = WriterOn(stream);
     }
 
     /// <summary>The sink for <see cref="FileName"/> in the data directory.</summary>
     public static FileLogSink InDirectory(string dataDirectory) => new(System.IO.Path.Combine(dataDirectory, FileName));
 
+    /// <summary>
+    /// The sink for <see cref="FileName"/> in the data directory, or null with the reason when the log cannot be
+    /// opened (a read-only folder, a folder or named pipe of that name, a link): the game then runs without it.
+    /// </summary>
+    public static FileLogSink? TryInDirectory(string dataDirectory, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return InDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>The full path of the log file.</summary>
     public string Path { get; }
+
+    private static StreamWriter WriterOn(Stream stream) =>
+        new(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
 
     public void Write(in LogEntry entry)
     {
@@ -52,8 +87,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
+            var closing = writer;
             writer = null;
+            // On a full disk the last flush fails; the lines it held are lost either way, and the file is closed regardless.
+            try { closing?.Dispose(); }
+            catch (IOException) { }
         }
     }
 }

@@ -22,6 +22,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private const int MaxListedKeys = 10;
     private const int MaxShownKeyLength = 64;
+    private const string UnreadableKey = "(a key that is not valid text)";
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly long maxFileBytes;
@@ -146,7 +147,7 @@ public sealed class FileSettingsStore : ISettingsStore
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(FilePath);
             if (stream.Length > maxFileBytes)
             {
                 SetAside($"it is {stream.Length} bytes, more than the {maxFileBytes} read at most", keepCopy: false, stream);
@@ -158,6 +159,12 @@ public sealed class FileSettingsStore : ISettingsStore
                 SetAside($"it grew past the {maxFileBytes} bytes read at most", keepCopy: false, stream);
                 return;
             }
+        }
+        catch (NotRegularFileException e)
+        {
+            // A named pipe would hang the start and a device would hand out endless bytes: neither is a settings file.
+            SetAside($"it is {e.Kind}, not a regular file", keepCopy: false);
+            return;
         }
         catch (FileNotFoundException) { return; }
         catch (DirectoryNotFoundException) { return; }
@@ -190,25 +197,44 @@ public sealed class FileSettingsStore : ISettingsStore
             var bad = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                // The parser leaves the text of keys and strings unchecked until it is read: a flipped bit makes
+                // invalid UTF-8, an edit a lone surrogate escape, and either throws here.
+                if (!TryText(property, out var name))
+                {
+                    bad.Add(UnreadableKey);
+                    continue;
+                }
                 var value = property.Value;
-                if (value.ValueKind == JsonValueKind.String) values[property.Name] = SettingValue.Of(value.GetString()!);
-                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) values[property.Name] = SettingValue.Of(number);
+                if (value.ValueKind == JsonValueKind.String && TryText(value, out var text)) values[name] = SettingValue.Of(text);
+                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) values[name] = SettingValue.Of(number);
                 else
                 {
-                    values.Remove(property.Name);
-                    bad.Add(property.Name);
+                    values.Remove(name);
+                    bad.Add(name);
                 }
             }
             if (bad.Count == 0) return;
             if (values.Count == 0)
             {
-                SetAside($"none of its {bad.Count} entries is a 32-bit integer or a string", keepCopy: false);
+                SetAside($"none of its {bad.Count} entries is a 32-bit integer or a string of valid text", keepCopy: false);
                 return;
             }
             // The original is kept aside before the good entries are written back, so a kill in between loses nothing.
-            var aside = SetAside($"{bad.Count} entries are neither a 32-bit integer nor a string ({ListKeys(bad)}); they were dropped and the other {values.Count} kept", keepCopy: true);
+            var aside = SetAside($"{bad.Count} entries are neither a 32-bit integer nor a string of valid text ({ListKeys(bad)}); they were dropped and the other {values.Count} kept", keepCopy: true);
             if (aside is not null) Save();
         }
+    }
+
+    private static bool TryText(JsonProperty property, out string text)
+    {
+        try { text = property.Name; return true; }
+        catch (InvalidOperationException) { text = ""; return false; }
+    }
+
+    private static bool TryText(JsonElement value, out string text)
+    {
+        try { text = value.GetString()!; return true; }
+        catch (InvalidOperationException) { text = ""; return false; }
     }
 
     // Only a hand-edited or damaged file gives a key the other kind; said once per key, as reads may come every frame.

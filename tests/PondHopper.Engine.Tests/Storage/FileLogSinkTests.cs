@@ -23,4 +23,66 @@ public sealed class FileLogSinkTests
         Assert.EndsWith("[warning] the pond is dry", lines[1]);
         Assert.EndsWith("[info] run 2 started", lines[2]);
     }
+
+    [Theory]
+    [InlineData("folder", "a folder")]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("link-to-device", "a symbolic link")]
+    public void A_log_name_taken_by_something_else_is_never_opened_and_the_reason_given(string kind, string named)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDirectory();
+        SpecialFiles.Make(kind, dir.File(FileLogSink.FileName));
+
+        var (sink, problem) = SpecialFiles.WithinSeconds(10, () => (FileLogSink.TryInDirectory(dir.Path, out var p), p));
+
+        Assert.Null(sink);
+        Assert.Contains(named, problem);
+    }
+
+    [Fact]
+    public void A_link_at_the_log_name_is_not_followed_to_its_target()
+    {
+        using var dir = new TempDirectory();
+        var target = dir.File("someone-elses.txt");
+        File.WriteAllText(target, "theirs");
+        File.CreateSymbolicLink(dir.File(FileLogSink.FileName), target);
+
+        Assert.Null(FileLogSink.TryInDirectory(dir.Path, out _));
+        Assert.Equal("theirs", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void On_a_full_disk_lines_are_lost_but_neither_writing_nor_closing_throws()
+    {
+        var sink = new FileLogSink(new FullDiskStream(), "/full/pond-hopper.log");
+        using (var host = new HeadlessHost(new EngineOptions { LogSinks = new ILogSink[] { sink } }))
+        {
+            Log.Error("first");
+            Log.Warning("second");
+            Assert.Equal(1, host.Engine.Log.Errors);
+        }
+        sink.Dispose();
+        sink.Dispose();
+    }
+
+    /// <summary>A buffered file on a full disk: writes fill the buffer, and every flush of it fails as the system's would.</summary>
+    private sealed class FullDiskStream : MemoryStream
+    {
+        private bool pending;
+
+        public override void Write(byte[] buffer, int offset, int count) => pending = true;
+        public override void Write(ReadOnlySpan<byte> buffer) => pending = true;
+
+        public override void Flush()
+        {
+            if (pending) throw new IOException("No space left on device");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            Flush();
+            base.Dispose(disposing);
+        }
+    }
 }

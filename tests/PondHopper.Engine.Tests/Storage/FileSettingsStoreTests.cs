@@ -134,6 +134,74 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(0, engine.Log.Warnings);
     }
 
+    public static TheoryData<byte[], string> BadTextFiles => new()
+    {
+        // One flipped bit: 'A' (0x41) became 0xC1, never valid in UTF-8; in a value and in a key.
+        { Bytes("{\"bestScore\": 12, \"FrogSelected\": \"\xC1nn\"}"), "\"FrogSelected\"" },
+        { Bytes("{\"bestScore\": 12, \"\xC1lice\": 1}"), "not valid text" },
+        { Bytes("{\"bestScore\": 12, \"FrogSelected\": \"\\ud800\"}"), "\"FrogSelected\"" },
+        { Bytes("{\"bestScore\": 12, \"\\udc00\": 1}"), "not valid text" },
+    };
+
+    /// <summary>The bytes of the text, each character one byte (so "\xC1" stays the single byte 0xC1).</summary>
+    private static byte[] Bytes(string text) => Array.ConvertAll(text.ToCharArray(), c => (byte)c);
+
+    [Theory]
+    [MemberData(nameof(BadTextFiles))]
+    public void An_entry_of_invalid_text_is_dropped_the_good_ones_kept_and_the_original_set_aside(byte[] content, string named)
+    {
+        File.WriteAllBytes(SettingsPath, content);
+        var engine = Start();
+
+        Assert.Equal(12, Settings.GetInt("bestScore"));
+        Assert.Equal("none", Settings.GetString("FrogSelected", "none"));
+        Assert.Equal(0, engine.ExceptionCount);
+        Assert.True(engine.Log.Contains(LogLevel.Warning, "partly damaged"));
+        Assert.True(engine.Log.Contains(LogLevel.Warning, named));
+        var aside = Assert.Single(dir.Names(), n => n.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
+
+        engine = Start();
+        Assert.Equal(12, Settings.GetInt("bestScore"));
+        Assert.Equal(0, engine.Log.Warnings);
+    }
+
+    [Fact]
+    public void A_file_of_nothing_but_invalid_text_is_set_aside_whole()
+    {
+        var content = Bytes("{\"FrogSelected\": \"\xFF\"}");
+        File.WriteAllBytes(SettingsPath, content);
+        var engine = Start();
+
+        Assert.False(Settings.HasKey("FrogSelected"));
+        Assert.True(engine.Log.Contains(LogLevel.Warning, "damaged"));
+        Assert.False(File.Exists(SettingsPath));
+        Assert.Equal(content, File.ReadAllBytes(dir.File(Assert.Single(dir.Names()))));
+    }
+
+    [Theory]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("link-to-device", "a character device")]
+    public void Something_other_than_a_regular_file_is_never_read_but_set_aside(string kind, string named)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        SpecialFiles.Make(kind, SettingsPath);
+
+        var engine = SpecialFiles.WithinSeconds(10, () =>
+        {
+            var e = Start();
+            Assert.Equal(7, Settings.GetInt("bestScore", 7));
+            return e;
+        });
+
+        Assert.True(engine.Log.Contains(LogLevel.Warning, $"it is {named}, not a regular file"));
+        Assert.Single(dir.Names(), n => n.Contains(".damaged-", StringComparison.Ordinal));
+        Settings.SetInt("bestScore", 3);
+        Assert.Equal(FileAttributes.Normal, File.GetAttributes(SettingsPath) & ~FileAttributes.Archive);
+        Start();
+        Assert.Equal(3, Settings.GetInt("bestScore"));
+    }
+
     [Fact]
     public void A_file_of_ten_megabytes_is_not_read()
     {

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
@@ -29,6 +30,8 @@ public sealed class LeaderboardHosting : EngineSystem
     public const string PromoPublicCodeVariable = "PONDHOPPER_PROMO_PUBLIC_CODE";
 
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+    private static readonly string[] DatabaseCompanions = ["-wal", "-shm", "-journal"];
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     private readonly object gate = new();
     private Task<RunningService?>? starting;
@@ -69,8 +72,8 @@ public sealed class LeaderboardHosting : EngineSystem
             Engine.Log.Write(LogLevel.Info, $"Web leaderboard: {Endpoint}");
             return;
         }
-        // A bare engine (a test's or a tool's) has no data directory of its own, and a board in the shared scratch
-        // folder would mix the runs of every such process: the hosted board is off, and the window says so.
+        // A bare engine (a test's or a tool's) has no data directory of its own, and a board in a scratch folder
+        // would be gone at its end: the hosted board is off, and the window says so.
         if (Engine.Options.DataDirectory is null && Engine.Services.Get<IApplicationHost>() is null)
         {
             Failed = true;
@@ -114,27 +117,28 @@ public sealed class LeaderboardHosting : EngineSystem
         try
         {
             Directory.CreateDirectory(directory);
-            service = await LeaderboardService.StartAsync(new LeaderboardOptions
+            var database = Path.Combine(directory, DatabaseFileName);
+            if (DamageOf(database) is { } damage) SetAside(engine, database, damage);
+            try { service = await StartService(engine, database).ConfigureAwait(false); }
+            catch (SqliteException e) when (IsDamage(e) && File.Exists(database))
             {
-                DatabasePath = Path.Combine(directory, DatabaseFileName),
-                Urls = "http://127.0.0.1:0",
-                // The service's lines carry the route template, never the codes of the path.
-                RequestLog = line => engine.Post(() => engine.Log.Write(LogLevel.Info, "Leaderboard service: " + line)),
-            }).ConfigureAwait(false);
-            var (boardPrivate, promoPrivate) = HostedCodes.Read(directory);
-            var board = new CodePair(boardPrivate, boardPublic);
-            var promo = new CodePair(promoPrivate, promoPublic);
-            bool madeBoard = !service.Store.HasBoard(board), madePromo = !service.Store.HasPromoList(promo);
-            if (madeBoard) board = service.Store.CreateBoard();
-            if (madePromo) promo = service.Store.CreatePromoList();
-            if (madeBoard || madePromo) HostedCodes.Write(directory, board.PrivateCode, promo.PrivateCode);
+                SetAside(engine, database, e.Message);
+                service = await StartService(engine, database).ConfigureAwait(false);
+            }
+            var (boards, promos) = HostedCodes.ReadAll(directory);
+            var board = Known(boards, boardPublic, service.Store.HasBoard);
+            var promo = Known(promos, promoPublic, service.Store.HasPromoList);
+            bool madeBoard = board is null, madePromo = promo is null;
+            board ??= service.Store.CreateBoard();
+            promo ??= service.Store.CreatePromoList();
+            HostedCodes.Add(directory, madeBoard ? board : null, madePromo ? promo : null);
             var endpoint = new LeaderboardEndpoint(service.LeaderboardUrl, service.PromoUrl, board.PrivateCode, board.PublicCode, promo.PublicCode);
             lock (gate)
             {
                 if (shutDown) throw new OperationCanceledException("the game ended while the leaderboard service started");
                 running = service;
             }
-            engine.Post(() => OnReady(endpoint, madeBoard, madePromo));
+            engine.Post(() => OnReady(endpoint, madeBoard));
             return service;
         }
         catch (Exception e)
@@ -146,11 +150,75 @@ public sealed class LeaderboardHosting : EngineSystem
         }
     }
 
-    private void OnReady(LeaderboardEndpoint endpoint, bool madeBoard, bool madePromo)
+    private static Task<RunningService> StartService(GameEngine engine, string database) =>
+        LeaderboardService.StartAsync(new LeaderboardOptions
+        {
+            DatabasePath = database,
+            Urls = "http://127.0.0.1:0",
+            // The service's lines carry the route template, never the codes of the path.
+            RequestLog = line => engine.Post(() => engine.Log.Write(LogLevel.Info, "Leaderboard service: " + line)),
+        });
+
+    /// <summary>
+    /// The board (or promo list) of the key file that the database has, newest first: by the public code of the
+    /// settings, else by the public code the key file kept (the settings may have lost theirs); null for none.
+    /// </summary>
+    private static CodePair? Known(List<CodePair> stored, string settingsPublic, Func<CodePair, bool> has)
+    {
+        if (settingsPublic.Length > 0)
+            for (int i = stored.Count - 1; i >= 0; i--)
+                if (stored[i].PrivateCode.Length > 0 && has(new CodePair(stored[i].PrivateCode, settingsPublic))) return new CodePair(stored[i].PrivateCode, settingsPublic);
+        for (int i = stored.Count - 1; i >= 0; i--)
+            if (stored[i].PrivateCode.Length > 0 && stored[i].PublicCode.Length > 0 && has(stored[i])) return stored[i];
+        return null;
+    }
+
+    /// <summary>Why the database file cannot be used (not a regular file, or damaged); null when it is fine or missing.</summary>
+    private static string? DamageOf(string database)
+    {
+        if (RegularFile.NotRegular(database) is { } kind) return $"it is {kind}, not a regular file";
+        if (!File.Exists(database)) return null;
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = database,
+                Mode = SqliteOpenMode.ReadWrite,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA quick_check";
+            var answer = command.ExecuteScalar() as string;
+            return answer == "ok" ? null : $"its check answers \"{answer}\"";
+        }
+        catch (SqliteException e) when (IsDamage(e)) { return e.Message; }
+        // Busy, locked or unreadable is not damage: the service's own start reports it.
+        catch (SqliteException) { return null; }
+    }
+
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>Moves the damaged database (and its journal files) to a "damaged" name beside it, so a new one starts.</summary>
+    private static void SetAside(GameEngine engine, string database, string reason)
+    {
+        SqliteConnection.ClearAllPools();
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{database}.damaged-{stamp}";
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{database}.damaged-{stamp}-{n}";
+        File.Move(database, aside);
+        foreach (var companion in DatabaseCompanions)
+            if (File.Exists(database + companion)) File.Move(database + companion, aside + companion);
+        engine.Post(() => engine.Log.Write(LogLevel.Warning,
+            $"The leaderboard database '{database}' is damaged ({reason}); it was set aside as '{aside}' and a new one started."));
+    }
+
+    private void OnReady(LeaderboardEndpoint endpoint, bool madeBoard)
     {
         Endpoint = endpoint;
-        if (madeBoard) Settings.SetString(BoardPublicCodeKey, endpoint.PublicCode);
-        if (madePromo) Settings.SetString(PromoPublicCodeKey, endpoint.PromoPublicCode);
+        // Also when a board was found again by the key file's public code: the settings get it back.
+        Settings.SetString(BoardPublicCodeKey, endpoint.PublicCode);
+        Settings.SetString(PromoPublicCodeKey, endpoint.PromoPublicCode);
         Engine.Log.Write(LogLevel.Info, $"Web leaderboard hosted in-process: {endpoint}{(madeBoard ? ", a new board" : "")}");
         endpoint.Apply(boundClient.Exists() ? boundClient : null, boundPromo.Exists() ? boundPromo : null);
     }
