@@ -186,22 +186,9 @@ public sealed class GameOver : Component
         MakeGameInstance();
     }
 
-    private static void DestroyGameInstance()
-    {
-        var gamePlay = GamePlay.instance;
-        if (gamePlay is not null) SceneObject.Destroy(gamePlay.game);
-    }
+    private static void DestroyGameInstance() => GamePlay.instance?.DestroyGame();
 
-    /// <summary>A fresh game instance from its template, at the scene's root, named "Game".</summary>
-    internal static void MakeGameInstance()
-    {
-        var gamePlay = GamePlay.instance;
-        var template = Resources.Load(ShellScreens.GameTemplate);
-        if (gamePlay is null || template is null) return;
-        var game = template.Instantiate();
-        game.Name = ShellScreens.GameInstanceName;
-        gamePlay.game = game;
-    }
+    private static void MakeGameInstance() => GamePlay.instance?.MakeGame();
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

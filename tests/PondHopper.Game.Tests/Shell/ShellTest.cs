@@ -49,6 +49,13 @@ public abstract class ShellTest : IDisposable
         Host.Step();
     }
 
+    /// <summary>Hosts the real mode instead of the fixture, then loads the shell as <see cref="Start"/> does.</summary>
+    protected void StartWith(string mode, Action? beforeLoad = null)
+    {
+        GameModes.Use(Engine, mode);
+        Start(beforeLoad);
+    }
+
     protected void Seconds(float seconds) => Host.StepSeconds(seconds);
 
     protected void Frames(int n) => Host.Step(n);
