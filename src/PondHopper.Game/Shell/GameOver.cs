@@ -63,7 +63,13 @@ public sealed class GameOver : Component
         }
     }
 
-    protected override void OnDeactivate() => GameControllers.instance?.userName?.SetActive(false);
+    protected override void OnDeactivate()
+    {
+        GameControllers.instance?.userName?.SetActive(false);
+        // Left by any path (the back key too), the offer ends with the screen: a countdown left running would
+        // later send the player home from whatever game they started since.
+        CloseOffer();
+    }
 
     /// <summary>Replay: a fresh game instance (the screen change is bound to the same control).</summary>
     public void OnReplayButtonPressed()
