@@ -305,6 +305,8 @@ public sealed class GameControllers : Component
         rewardPanel?.SetActive(false);
         if (ring is not null) ring.FillAmount = 1f;
         var gameOver = GameScreens.Count > 2 && GameScreens[2].Exists() ? GameScreens[2].GetComponent<GameOver>() : null;
+        // A closed gate may keep the player on the game-over screen; the offer that ran out is not made again.
+        gameOver?.DeclineOffer();
         gameOver?.OnHomeButtonPressedThree();
         yield return Wait.Seconds(0f);
     }

@@ -28,6 +28,9 @@ public sealed class GameOver : Component
     private AudioSource? audioSource;
     private Action<bool>? onRescueResult;
 
+    // Set when the player turned the offer down (or let it run out): for this game over, home means home.
+    private bool offerDeclined;
+
     protected override void OnCreate()
     {
         audioSource = GetComponent<AudioSource>();
@@ -36,6 +39,7 @@ public sealed class GameOver : Component
 
     protected override void OnActivate()
     {
+        offerDeclined = false;
         var ext = CanvasExtController.instance;
         if (ext is not null)
         {
@@ -86,6 +90,7 @@ public sealed class GameOver : Component
         var shell = GameControllers.instance;
         shell?.leaderBoard?.SetActive(false);
         if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1) Settings.SetInt(GameControllers.RescuedKey, 0);
+        else if (offerDeclined) { }
         else if (GamePlatform.Ads.IsReady())
         {
             Log.Info("reward is ready");
@@ -144,6 +149,16 @@ public sealed class GameOver : Component
         CloseOffer();
         GoHome();
     }
+
+    /// <summary>The rescue offer's "no thanks": the offer closes and, for this game over, is not made again.</summary>
+    public void OnNoThanksPressed()
+    {
+        DeclineOffer();
+        CloseOffer();
+    }
+
+    /// <summary>The offer was turned down or ran out: the first home button goes home from now on.</summary>
+    internal void DeclineOffer() => offerDeclined = true;
 
     /// <summary>Restarts by reloading the active scene after the delay.</summary>
     public void RestartGame(float delay = 0f) => StartRoutine(nameof(CRRestartGame), CRRestartGame(delay));

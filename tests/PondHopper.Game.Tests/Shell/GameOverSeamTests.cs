@@ -40,4 +40,35 @@ public sealed class GameOverSeamTests : ShellTest
         Assert.False(TickPlaying);
         Assert.Equal(0, Engine.ExceptionCount);
     }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void No_thanks_is_a_refusal_for_that_game_over_and_the_next_one_offers_again(string mode)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        LoseRealGameToGameOver(mode);
+        Ads.SetAllReady();
+        var played = GamePlay.game!;
+        Press(ShellScreens.GameOver, "Window/HomeOne");
+        Seconds(1f);
+        Press(Shell.rewardPanel!, "Window/NoThanks");
+        Assert.False(Shell.rewardPanel!.ActiveSelf);
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+
+        Seconds(0.6f);
+        Press(ShellScreens.GameOver, "Window/HomeOne");
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(Shell.rewardPanel!.ActiveSelf);
+        Assert.False(TickPlaying);
+        Assert.False(played.IsAlive);
+        Assert.Empty(Ads.Shown);
+
+        Seconds(0.6f);
+        PlayFromMain();
+        LoseRealGameToGameOver(mode);
+        Press(ShellScreens.GameOver, "Window/HomeOne");
+        Assert.True(Shell.rewardPanel!.ActiveSelf);
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+    }
 }

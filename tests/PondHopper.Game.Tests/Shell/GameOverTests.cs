@@ -141,7 +141,7 @@ public sealed class GameOverTests : ShellTest
     }
 
     [Fact]
-    public void A_closed_gate_refuses_the_countdown_home_and_leaves_the_player_on_the_game_over_screen()
+    public void A_closed_gate_refuses_the_countdown_home_and_the_offer_that_ran_out_is_not_made_again()
     {
         Start();
         PlayToGameOver(4);
@@ -153,6 +153,10 @@ public sealed class GameOverTests : ShellTest
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
         Assert.False(Shell.rewardPanel!.ActiveSelf);
         Assert.Equal(1f, Ring.FillAmount);
+        Seconds(1f);
+        Press(GameOverScreen, "Window/HomeOne");
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(Shell.rewardPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -237,8 +241,12 @@ public sealed class GameOverTests : ShellTest
         Seconds(8f);
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
 
+        Press(GameOverScreen, "Window/Replay");
+        Seconds(0.6f);
+        EndGame();
         Seconds(0.6f);
         Press(GameOverScreen, "Window/HomeOne");
+        Assert.True(Shell.rewardPanel!.ActiveSelf);
         Seconds(1f);
         Press(Shell.rewardPanel!, "Window/Close");
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
