@@ -194,6 +194,9 @@ public sealed class GameControllers : Component
     public void OnGameOver(SceneObject? currentScreen)
     {
         currentScreen?.SetActive(false);
+        // This screen comes on a timer, under a finger that is still playing: like every screen change it
+        // opens with the gate closed, so that a tap meant for the game is not taken for replay or a switch.
+        InputManager.instance?.DisableTouchForDelay(0.5f);
         SpawnUIScreen(ShellScreens.GameOver);
     }
 

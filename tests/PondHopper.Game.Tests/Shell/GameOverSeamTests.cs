@@ -71,4 +71,38 @@ public sealed class GameOverSeamTests : ShellTest
         Assert.True(Shell.rewardPanel!.ActiveSelf);
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
     }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_game_over_screen_and_the_offer_open_with_the_gate_closed(string mode)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        LoseRealGame(mode);
+        Assert.True(Host.StepUntil(() => CurrentScreen == ShellScreens.GameOver, 120));
+        var gameOver = Screen(ShellScreens.GameOver)!;
+        var played = GamePlay.game!;
+        int clicks = Clicks;
+
+        // The player is still tapping for the game: on replay (the runner's jump) and the sound switch (the cannon's shot).
+        Press(gameOver, "Window/Replay");
+        Press(gameOver, "Window/SoundButton");
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+        Assert.True(played.IsAlive);
+        Assert.True(AudioManager.instance!.isSoundEnabled);
+        Assert.Equal(clicks, Clicks);
+
+        Seconds(0.5f);
+        Ads.SetAllReady();
+        Press(gameOver, "Window/HomeOne");
+        Assert.True(Shell.rewardPanel!.ActiveSelf);
+        Press(Shell.rewardPanel!, "Window/NoThanks");
+        Press(Shell.rewardPanel!, "Window/Close");
+        Assert.True(Shell.rewardPanel!.ActiveSelf);
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+
+        Seconds(0.5f);
+        Press(Shell.rewardPanel!, "Window/Close");
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+    }
 }
