@@ -295,14 +295,24 @@ public sealed class GameControllers : Component
     /// <summary>Stops the rescue offer's countdown.</summary>
     public void StopRewardClock() => StopRoutine(nameof(RewardClock));
 
-    /// <summary>The countdown: the ring loses 0.01 every 0.07 s; when empty the offer closes and the player goes home.</summary>
+    /// <summary>The countdown: the ring loses 0.01 every 0.07 s of game time; when empty the offer closes and the player goes home.</summary>
     public IEnumerator RewardClock()
     {
         var ring = RingImage;
+        var clock = GameEngine.Current.Clock;
+        double started = clock.Now;
+        int steps = 0;
         while (ring is not null && ring.FillAmount > FillEpsilon)
         {
-            yield return Wait.Seconds(RewardStepSeconds);
-            ring.FillAmount -= RewardStep;
+            // Every wait ends on a frame, a little late: timed from the start, the steps that are due are taken
+            // together, so that the hundred steps take 7 s at any frame rate instead of drifting to 8.4 s.
+            yield return Wait.Seconds((float)(started + (steps + 1) * RewardStepSeconds - clock.Now));
+            int due = (int)((clock.Now - started) / RewardStepSeconds + 1e-6);
+            while (steps < due && ring.FillAmount > FillEpsilon)
+            {
+                ring.FillAmount -= RewardStep;
+                steps++;
+            }
         }
         AudioController.instance?.SourceAt(AudioController.CountdownTick)?.Stop();
         rewardPanel?.SetActive(false);

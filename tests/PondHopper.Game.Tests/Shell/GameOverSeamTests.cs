@@ -105,4 +105,30 @@ public sealed class GameOverSeamTests : ShellTest
         Press(Shell.rewardPanel!, "Window/Close");
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 24f)]
+    [InlineData(0.1f)]
+    public void The_countdown_takes_seven_seconds_within_a_frame_at_any_frame_rate(float frameSeconds)
+    {
+        StartWith(GameModes.Cannon);
+        PlayFromMain();
+        LoseRealGameToGameOver(GameModes.Cannon);
+        Ads.SetAllReady();
+        Host.FrameSeconds = frameSeconds;
+        Press(ShellScreens.GameOver, "Window/HomeOne");
+        double opened = Engine.Clock.Now;
+        while (Shell.rewardPanel!.ActiveSelf && Engine.Clock.Now - opened < 10.0)
+        {
+            Frames(1);
+            // While it shows, the ring stands at the steps the elapsed time calls for.
+            double elapsed = Engine.Clock.Now - opened;
+            if (Shell.rewardPanel!.ActiveSelf)
+                Assert.Equal(1f - 0.01f * MathF.Floor((float)(elapsed / 0.07) + 1e-4f), Ring.FillAmount, 3);
+        }
+        Assert.InRange(Engine.Clock.Now - opened, 7.0 - 1e-4, 7.0 + frameSeconds);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+    }
 }

@@ -127,10 +127,9 @@ public sealed class GameOverTests : ShellTest
             frames++;
             if (Shell.rewardPanel!.ActiveSelf && Ring.FillAmount < last) { steps++; last = Ring.FillAmount; }
         }
-        // The hundredth step empties the ring and closes the offer within the same frame.
+        // The hundredth step empties the ring and closes the offer within the same frame, 7 s after it opened.
         Assert.Equal(99, steps);
-        // Each 0.07 s wait ends on a frame boundary: about 7 s, a little more at 60 frames a second.
-        Assert.InRange(frames / 60f, 6.9f, 8.5f);
+        Assert.Equal(420, frames);
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.False(Shell.rewardPanel!.ActiveSelf);
         Assert.False(TickPlaying);
