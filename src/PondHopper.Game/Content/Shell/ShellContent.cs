@@ -177,6 +177,7 @@ public static class ShellContent
         MusicSwitch(window, ShellLayout.GameOverMusic, ShellLayout.Round);
 
         shell.rewardPanel = BuildRewardPanel(screen, shell, component);
+        component.rescueNotice = BuildNotice(screen);
         return screen;
     }
 
@@ -204,6 +205,16 @@ public static class ShellContent
         Label(Stretch(noThanks, "Text"), "no thanks", 22, ShellArt.Ink);
         panel.SetActive(false);
         return panel;
+    }
+
+    private static ShellNotice BuildNotice(SceneObject screen)
+    {
+        var o = At(screen, "Notice", ShellLayout.Notice, ShellLayout.NoticeSize);
+        Picture(o, ShellArt.Notice, ShellArt.Ink.WithAlpha(0.85f));
+        var notice = o.AddComponent<ShellNotice>();
+        notice.label = Label(Stretch(o, "Text"), "", 22, ShellArt.White);
+        o.SetActive(false);
+        return notice;
     }
 
     private static void BuildDeveloperOverlay(SceneObject canvas, GameControllers shell)
