@@ -231,7 +231,13 @@ public sealed class GameControllers : Component
     }
 
     /// <summary>The gameplay screen's pause control.</summary>
-    public void PauseGame() => SpawnUIScreen(ShellScreens.Pause);
+    public void PauseGame()
+    {
+        // Once the game has ended its game-over screen is on its way; a pop-up opened now would sit over that
+        // screen and its resume would make the hidden gameplay screen the current one.
+        if (isGameOver) return;
+        SpawnUIScreen(ShellScreens.Pause);
+    }
 
     /// <summary>Leaves the game-over screen for the main screen.</summary>
     public void ExitToMainScreenFromGameOver(SceneObject? currentScreen)
