@@ -57,4 +57,27 @@ public sealed class LeavingAGameTests : ShellTest
         Press(ShellScreens.GameOver, "Window/Replay");
         Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
     }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Play_after_leaving_the_game_over_screen_by_the_back_key_starts_a_fresh_game(string mode)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        var ended = GamePlay.game!;
+        LoseRealGameToGameOver(mode);
+        Host.Input.Back();
+        Frames(1);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Seconds(0.6f);
+
+        PlayFromMain();
+        Assert.False(ended.IsAlive);
+        Assert.True(GamePlay.game!.ActiveInHierarchy);
+        // A run that was already over (the slingshot's shot lying in the ground) would end again at once.
+        Assert.False(Shell.isGameOver);
+        LoseRealGameToGameOver(mode);
+        Assert.Equal(2, GameServices.Submissions.Count);
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
 }
