@@ -51,6 +51,10 @@ public sealed class GamePlay : Component
 
     private AudioSource? audioSource;
 
+    // The game instance whose game ended here. It is never played again: the back key and the second home
+    // variant leave it in place, and a play that finds it gets a fresh one instead of a run that is already over.
+    private SceneObject? endedGame;
+
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
@@ -60,6 +64,11 @@ public sealed class GamePlay : Component
     protected override void OnActivate()
     {
         GamesStarted++;
+        if (game.Exists() && game == endedGame && Resources.Load(ShellScreens.GameTemplate) is not null)
+        {
+            DestroyGame();
+            MakeGame();
+        }
         BGMusicController.instance?.StartBGMusic();
         bestScore = Settings.GetInt(BestScoreKey, 0);
         score = Settings.GetInt(GameControllers.RescuedKey, 0) == 1 ? Settings.GetInt(LastScoreKey, 0) : 0;
@@ -73,6 +82,8 @@ public sealed class GamePlay : Component
 
     protected override void OnDeactivate()
     {
+        // Left before its game-over screen was due (home from the pause pop-up): that screen no longer comes.
+        CancelCall(nameof(ExecuteGameOver));
         // A game instance without a hub, or a hub without a background, has nothing to tear down.
         var hub = GameManager.Instance;
         if (hub is not null && hub.background.Exists()) SceneObject.Destroy(hub.background);
@@ -99,6 +110,7 @@ public sealed class GamePlay : Component
         // A game that ends within its first second would otherwise lose its fresh final score to the clean-up
         // that is meant for the previous game's.
         CancelCall(nameof(ResetPrefs));
+        endedGame = game;
         Settings.SetInt(LastScoreKey, score);
         if (AudioManager.instance?.isSoundEnabled == true)
         {
@@ -114,6 +126,19 @@ public sealed class GamePlay : Component
 
     /// <summary>Forgets the rescued game's last score.</summary>
     public void ResetPrefs() => Settings.DeleteKey(LastScoreKey);
+
+    /// <summary>Ends the game instance for good: it is destroyed.</summary>
+    internal void DestroyGame() => SceneObject.Destroy(game);
+
+    /// <summary>A fresh game instance from its template, at the scene's root, named "Game".</summary>
+    internal void MakeGame()
+    {
+        var template = Resources.Load(ShellScreens.GameTemplate);
+        if (template is null) return;
+        var made = template.Instantiate();
+        made.Name = ShellScreens.GameInstanceName;
+        game = made;
+    }
 
     /// <summary>Presses on the screen's area are taken and ignored.</summary>
     protected override void OnPointerDown() { }
