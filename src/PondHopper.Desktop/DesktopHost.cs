@@ -93,6 +93,7 @@ public sealed class DesktopHost
             {
                 if (options.MaxFrames is { } maxFrames && FramesRun >= maxFrames) break;
                 if (options.MaxSeconds is { } maxSeconds && clock.Elapsed.TotalSeconds >= maxSeconds) break;
+                if (options.StopRequested?.Invoke() == true) break;
                 var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.Viewport = vp;
                 int frame = engine.Clock.FrameCount;
