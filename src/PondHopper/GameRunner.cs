@@ -10,6 +10,9 @@ namespace PondHopper;
 /// <summary>Sets up an engine for the command line's options, runs it, and writes the report.</summary>
 public static class GameRunner
 {
+    /// <summary>The bots' skill in a monkey run when the command line names none.</summary>
+    public const float MonkeyBotSkill = 0.5f;
+
     /// <summary>Runs the game; the exit code is 0 on a normal end and 1 when a hook threw.</summary>
     public static int Run(CommandLineOptions options)
     {
@@ -36,7 +39,14 @@ public static class GameRunner
         if (options.AudioCaptureFile is not null) InstallCapture(engine, options.AudioCaptureFile);
         try
         {
-            GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
+            GameSetup.Register(engine, new GameOptions
+            {
+                Mode = options.Mode,
+                // A monkey run lets the erring bots play its games under the random input, so that its games end and go on.
+                Autoplay = options.Autoplay || options.MonkeyFrames is not null,
+                BotSkill = options.BotSkill ?? (options.MonkeyFrames is not null ? MonkeyBotSkill : 1f),
+                LeaderboardUrl = options.LeaderboardUrl,
+            });
             Showcase.ShowcaseScene.Register(engine);
         }
         catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
@@ -56,6 +66,7 @@ public static class GameRunner
         }
 
         var stats = new FrameStats();
+        var ends = PondHopper.Game.Bots.GameEnds.Of(engine);
         engine.LoadScene(scene);
         Mark(engine, "scene built");
         int exit = 0;
@@ -67,6 +78,8 @@ public static class GameRunner
         {
             var fields = new Dictionary<string, object?>(GameSetup.Report(engine));
             if (options.MonkeyFrames is not null) fields["monkeyRestarts"] = monkeyRestarts;
+            fields["gamesEnded"] = ends.Count;
+            fields["botSkill"] = PondHopper.Game.Bots.BotSkill.Of(engine).Skill;
             fields["problems"] = problems.Lines;
             if (stats.StartupMilliseconds is { } startup) fields["startupMs"] = Math.Round(startup, 1);
             RunReport.Write(options.ReportFile, engine, stats, fields);
