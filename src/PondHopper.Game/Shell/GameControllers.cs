@@ -216,6 +216,14 @@ public sealed class GameControllers : Component
     {
         currentScreen.OnWindowRemove();
         GetUIScreen(ShellScreens.GamePlay)?.SetActive(false);
+        // Home ends the game for good: the next play starts a fresh one, and a rescue it was continuing is spent.
+        var gamePlay = GamePlay.instance;
+        if (gamePlay is not null)
+        {
+            gamePlay.DestroyGame();
+            gamePlay.MakeGame();
+        }
+        Settings.SetInt(RescuedKey, 0);
         SpawnUIScreen(ShellScreens.MainScreen);
     }
 

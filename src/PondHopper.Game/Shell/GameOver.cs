@@ -63,7 +63,13 @@ public sealed class GameOver : Component
         }
     }
 
-    protected override void OnDeactivate() => GameControllers.instance?.userName?.SetActive(false);
+    protected override void OnDeactivate()
+    {
+        GameControllers.instance?.userName?.SetActive(false);
+        // Left by any path (the back key too), the offer ends with the screen: a countdown left running would
+        // later send the player home from whatever game they started since.
+        CloseOffer();
+    }
 
     /// <summary>Replay: a fresh game instance (the screen change is bound to the same control).</summary>
     public void OnReplayButtonPressed()
@@ -186,22 +192,9 @@ public sealed class GameOver : Component
         MakeGameInstance();
     }
 
-    private static void DestroyGameInstance()
-    {
-        var gamePlay = GamePlay.instance;
-        if (gamePlay is not null) SceneObject.Destroy(gamePlay.game);
-    }
+    private static void DestroyGameInstance() => GamePlay.instance?.DestroyGame();
 
-    /// <summary>A fresh game instance from its template, at the scene's root, named "Game".</summary>
-    internal static void MakeGameInstance()
-    {
-        var gamePlay = GamePlay.instance;
-        var template = Resources.Load(ShellScreens.GameTemplate);
-        if (gamePlay is null || template is null) return;
-        var game = template.Instantiate();
-        game.Name = ShellScreens.GameInstanceName;
-        gamePlay.game = game;
-    }
+    private static void MakeGameInstance() => GamePlay.instance?.MakeGame();
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -73,6 +73,8 @@ public sealed class GamePlay : Component
 
     protected override void OnDeactivate()
     {
+        // Left before its game-over screen was due (home from the pause pop-up): that screen no longer comes.
+        CancelCall(nameof(ExecuteGameOver));
         // A game instance without a hub, or a hub without a background, has nothing to tear down.
         var hub = GameManager.Instance;
         if (hub is not null && hub.background.Exists()) SceneObject.Destroy(hub.background);
@@ -114,6 +116,19 @@ public sealed class GamePlay : Component
 
     /// <summary>Forgets the rescued game's last score.</summary>
     public void ResetPrefs() => Settings.DeleteKey(LastScoreKey);
+
+    /// <summary>Ends the game instance for good: it is destroyed.</summary>
+    internal void DestroyGame() => SceneObject.Destroy(game);
+
+    /// <summary>A fresh game instance from its template, at the scene's root, named "Game".</summary>
+    internal void MakeGame()
+    {
+        var template = Resources.Load(ShellScreens.GameTemplate);
+        if (template is null) return;
+        var made = template.Instantiate();
+        made.Name = ShellScreens.GameInstanceName;
+        game = made;
+    }
 
     /// <summary>Presses on the screen's area are taken and ignored.</summary>
     protected override void OnPointerDown() { }

@@ -22,7 +22,8 @@ public sealed class Paused : Component
         var gamePlay = GamePlay.instance;
         if (gamePlay is null) return;
         Tween.Resume(gamePlay.SceneObject, includeChildren: true);
-        gamePlay.game?.SetActive(true);
+        // Closed by home, the gameplay screen is gone and its game ended: nothing may switch a game on again.
+        if (gamePlay.SceneObject.ActiveInHierarchy) gamePlay.game?.SetActive(true);
     }
 
     /// <summary>Back to the game.</summary>

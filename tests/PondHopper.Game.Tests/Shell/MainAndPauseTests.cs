@@ -60,7 +60,7 @@ public sealed class MainAndPauseTests : ShellTest
     }
 
     [Fact]
-    public void Exit_from_the_pause_screen_shows_the_main_screen_at_once_and_restores_music_and_game_when_closed()
+    public void Exit_from_the_pause_screen_shows_the_main_screen_at_once_and_restores_the_music_but_not_the_game_when_closed()
     {
         Start();
         PlayFromMain();
@@ -74,7 +74,7 @@ public sealed class MainAndPauseTests : ShellTest
         Seconds(0.52f);
         Assert.False(pause.ActiveSelf);
         Assert.True(MusicPlaying);
-        Assert.True(GamePlay.game!.ActiveSelf);
+        Assert.False(GamePlay.game!.ActiveSelf);
     }
 
     [Fact]

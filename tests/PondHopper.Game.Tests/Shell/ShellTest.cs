@@ -1,6 +1,7 @@
 using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
+using PondHopper.Engine.Tweening;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Sounds;
@@ -47,6 +48,13 @@ public abstract class ShellTest : IDisposable
         beforeLoad?.Invoke();
         Host.Load(Content.Scenes.Main);
         Host.Step();
+    }
+
+    /// <summary>Hosts the real mode instead of the fixture, then loads the shell as <see cref="Start"/> does.</summary>
+    protected void StartWith(string mode, Action? beforeLoad = null)
+    {
+        GameModes.Use(Engine, mode);
+        Start(beforeLoad);
     }
 
     protected void Seconds(float seconds) => Host.StepSeconds(seconds);
@@ -115,6 +123,43 @@ public abstract class ShellTest : IDisposable
     {
         Mode.End();
         Seconds(1.1f);
+    }
+
+    /// <summary>
+    /// Ends the running game of a real mode the way a player loses it: the slingshot shot overdrawn into the
+    /// ground, the runner left to meet its first obstacle, a ball fired into the ring's wall.
+    /// </summary>
+    protected void LoseRealGame(string mode)
+    {
+        switch (mode)
+        {
+            case GameModes.Slingshot:
+                var handle = Modes.Slingshot.SlingShot.Instance!.DragHandle!;
+                Host.Input.Tap(PondHopper.Engine.Rendering.Camera.Main!.WorldToScreen(handle.Transform.Position));
+                break;
+            case GameModes.Cannon:
+                var cannon = Modes.Cannon.Cannon.instance!;
+                var ring = Modes.Cannon.Ring.instance!;
+                Tween.Kill(cannon.SceneObject);
+                Tween.Kill(ring.SceneObject);
+                ring.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
+                // The first variant is solid straight below the centre.
+                ring.currentRing?.SetActive(false);
+                ring.currentRing = ring.Rings[0];
+                ring.currentRing.SetActive(true);
+                cannon.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 180f);
+                Host.Input.Tap(new System.Numerics.Vector2(270f, 700f));
+                break;
+        }
+        Assert.True(Host.StepUntil(() => Shell.isGameOver, 1800), $"the {mode} game ended");
+    }
+
+    /// <summary>Loses the real mode's game and waits on the game-over screen until the gate is open.</summary>
+    protected void LoseRealGameToGameOver(string mode)
+    {
+        LoseRealGame(mode);
+        Assert.True(Host.StepUntil(() => CurrentScreen == ShellScreens.GameOver, 120));
+        Seconds(0.6f);
     }
 
     public void Dispose()

@@ -1,0 +1,43 @@
+using System.Numerics;
+using PondHopper.Game.Content.Sounds;
+using PondHopper.Game.Shell;
+
+namespace PondHopper.Game.Tests.Shell;
+
+/// <summary>The real modes in the real shell: however the player leaves a game, nothing of it goes on.</summary>
+public sealed class LeavingAGameTests : ShellTest
+{
+    public static TheoryData<string> Modes => new() { GameModes.Slingshot, GameModes.Skateboard, GameModes.Cannon };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Home_from_the_pause_pop_up_ends_the_game_for_good(string mode)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        Seconds(0.5f);
+        var played = GamePlay.game!;
+        Press(ShellScreens.GamePlay, "PauseButton");
+        Seconds(0.6f);
+        Press(Shell.LastScreen!, "Window/Exit");
+        int soundsBefore = Audio.Started.Count;
+
+        // Long enough for a runner left running to crash, and a tap where a hidden cannon would take it.
+        Seconds(1f);
+        Host.Input.Tap(new Vector2(450f, 450f));
+        Seconds(6f);
+
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(played.IsAlive);
+        Assert.False(GamePlay.game!.ActiveInHierarchy);
+        Assert.False(Screen(ShellScreens.GameOver)!.ActiveSelf);
+        Assert.Empty(GameServices.Submissions);
+        Assert.All(Audio.Started.Skip(soundsBefore), clip => Assert.Equal(GameSounds.Music, clip));
+
+        PlayFromMain();
+        Assert.NotSame(played, GamePlay.game);
+        Assert.True(GamePlay.game!.ActiveInHierarchy);
+        Assert.Equal("00", GamePlay.txtScore!.Value);
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
+}
