@@ -25,6 +25,12 @@ public sealed class BotSkill
     /// <summary>The skill, 0 to 1.</summary>
     public float Skill { get; }
 
+    /// <summary>
+    /// While set, the bots keep their hands off the input (a flow explorer takes turns with them); what a bot saw
+    /// and meant to do meanwhile is dropped.
+    /// </summary>
+    public bool OnHold { get; set; }
+
     /// <summary>True below skill 1: the bot errs and plays on through game over.</summary>
     public bool Errs => Skill < 1f;
 

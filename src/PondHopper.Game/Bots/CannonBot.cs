@@ -45,6 +45,11 @@ public sealed class CannonBot : EngineSystem
     protected override void EndFrame()
     {
         skill ??= BotSkill.Of(Engine);
+        if (skill.OnHold)
+        {
+            tapAt = -1;
+            return;
+        }
         if (skill.Errs)
         {
             injector ??= new InputInjector(Engine);

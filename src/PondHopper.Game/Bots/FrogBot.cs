@@ -58,6 +58,11 @@ public sealed class FrogBot : Component
     {
         var controller = GameController.instance;
         if (controller is not { IsAlive: true } || input is null) return;
+        if (skill!.OnHold)
+        {
+            tapAt = -1;
+            return;
+        }
         string state = controller.MenuState;
         if (!ReferenceEquals(state, lastState))
         {

@@ -41,6 +41,11 @@ public sealed class SkateboardBot : EngineSystem
     protected override void EndFrame()
     {
         skill ??= BotSkill.Of(Engine);
+        if (skill.OnHold)
+        {
+            tapAt = -1;
+            return;
+        }
         if (skill.Errs)
         {
             ErringFrame(skill);

@@ -42,6 +42,11 @@ public sealed class SlingshotBot : Component
         while (true)
         {
             yield return null;
+            if (skill.OnHold)
+            {
+                pressAt = -1;
+                continue;
+            }
             if (skill.Errs)
             {
                 ErringFrame(skill);
