@@ -19,7 +19,7 @@ namespace PondHopper.Game.Tests.Explorer;
 /// </summary>
 public sealed class FlowExplorer : IDisposable
 {
-    private static readonly int[] Moments = [0, 0, 1, 2, 3, 5, 8, 15, 30, 45, 90];
+    private static readonly int[] Moments = [0, 0, 1, 2, 3, 5, 8, 15, 30, 45, 90, 240, 480];
 
     private readonly RandomSource random;
     private readonly BotSkill skill;
@@ -173,7 +173,7 @@ public sealed class FlowExplorer : IDisposable
         float r = random.Value;
         if (node.Playable && r < 0.3f)
         {
-            botTurn = random.Range(60, 1500);
+            botTurn = random.Range(60, 600);
             skill.OnHold = false;
             return;
         }
