@@ -19,6 +19,9 @@ public sealed class DesktopAdvertisingSdk : IAdvertisingSdk
     /// <summary>Seconds after which the ad can be closed.</summary>
     public const float CloseAfter = 2f;
 
+    /// <summary>Environment variable with the share of shows that fail (0 to 1), to try the game's failure path.</summary>
+    public const string FailureRateVariable = "PONDHOPPER_AD_FAILURE_RATE";
+
     private readonly GameEngine engine;
     private readonly Random random;
     private double initializedAt;
@@ -31,6 +34,21 @@ public sealed class DesktopAdvertisingSdk : IAdvertisingSdk
         FailureRate = Math.Clamp(failureRate, 0f, 1f);
         // Its own random numbers, so that showing an ad never shifts the game's seeded draws.
         random = new Random(seed);
+    }
+
+    /// <summary>
+    /// The failure rate the environment variable sets, or the configured one when it is unset; a value that is
+    /// not a share from 0 to 1 is refused with a warning.
+    /// </summary>
+    public static float FailureRateFromEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable(FailureRateVariable);
+        if (string.IsNullOrWhiteSpace(text)) return GameConfig.DesktopAdFailureRate;
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var rate)
+            && rate >= 0f && rate <= 1f)
+            return rate;
+        Log.Warning($"{FailureRateVariable}='{text}' is not a share from 0 to 1; it is ignored.");
+        return GameConfig.DesktopAdFailureRate;
     }
 
     /// <summary>Share of shows that fail, in [0, 1].</summary>

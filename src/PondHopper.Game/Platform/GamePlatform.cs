@@ -20,7 +20,7 @@ public static class GamePlatform
             var sdk = engine.Services.Get<IAdvertisingSdk>();
             if (sdk is null)
             {
-                sdk = new DesktopAdvertisingSdk(engine, seed: engine.Options.Seed);
+                sdk = new DesktopAdvertisingSdk(engine, DesktopAdvertisingSdk.FailureRateFromEnvironment(), engine.Options.Seed);
                 engine.Services.Set(sdk);
             }
             return sdk;

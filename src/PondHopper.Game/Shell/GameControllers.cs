@@ -194,6 +194,9 @@ public sealed class GameControllers : Component
     public void OnGameOver(SceneObject? currentScreen)
     {
         currentScreen?.SetActive(false);
+        // This screen comes on a timer, under a finger that is still playing: like every screen change it
+        // opens with the gate closed, so that a tap meant for the game is not taken for replay or a switch.
+        InputManager.instance?.DisableTouchForDelay(0.5f);
         SpawnUIScreen(ShellScreens.GameOver);
     }
 
@@ -228,7 +231,13 @@ public sealed class GameControllers : Component
     }
 
     /// <summary>The gameplay screen's pause control.</summary>
-    public void PauseGame() => SpawnUIScreen(ShellScreens.Pause);
+    public void PauseGame()
+    {
+        // Once the game has ended its game-over screen is on its way; a pop-up opened now would sit over that
+        // screen and its resume would make the hidden gameplay screen the current one.
+        if (isGameOver) return;
+        SpawnUIScreen(ShellScreens.Pause);
+    }
 
     /// <summary>Leaves the game-over screen for the main screen.</summary>
     public void ExitToMainScreenFromGameOver(SceneObject? currentScreen)
@@ -292,19 +301,31 @@ public sealed class GameControllers : Component
     /// <summary>Stops the rescue offer's countdown.</summary>
     public void StopRewardClock() => StopRoutine(nameof(RewardClock));
 
-    /// <summary>The countdown: the ring loses 0.01 every 0.07 s; when empty the offer closes and the player goes home.</summary>
+    /// <summary>The countdown: the ring loses 0.01 every 0.07 s of game time; when empty the offer closes and the player goes home.</summary>
     public IEnumerator RewardClock()
     {
         var ring = RingImage;
+        var clock = GameEngine.Current.Clock;
+        double started = clock.Now;
+        int steps = 0;
         while (ring is not null && ring.FillAmount > FillEpsilon)
         {
-            yield return Wait.Seconds(RewardStepSeconds);
-            ring.FillAmount -= RewardStep;
+            // Every wait ends on a frame, a little late: timed from the start, the steps that are due are taken
+            // together, so that the hundred steps take 7 s at any frame rate instead of drifting to 8.4 s.
+            yield return Wait.Seconds((float)(started + (steps + 1) * RewardStepSeconds - clock.Now));
+            int due = (int)((clock.Now - started) / RewardStepSeconds + 1e-6);
+            while (steps < due && ring.FillAmount > FillEpsilon)
+            {
+                ring.FillAmount -= RewardStep;
+                steps++;
+            }
         }
         AudioController.instance?.SourceAt(AudioController.CountdownTick)?.Stop();
         rewardPanel?.SetActive(false);
         if (ring is not null) ring.FillAmount = 1f;
         var gameOver = GameScreens.Count > 2 && GameScreens[2].Exists() ? GameScreens[2].GetComponent<GameOver>() : null;
+        // A closed gate may keep the player on the game-over screen; the offer that ran out is not made again.
+        gameOver?.DeclineOffer();
         gameOver?.OnHomeButtonPressedThree();
         yield return Wait.Seconds(0f);
     }

@@ -25,17 +25,31 @@ public sealed class GameOver : Component
     /// <summary>The game-over sound.</summary>
     public AudioClip? GameOverAudio;
 
+    /// <summary>Tells the player why a rescue video earned nothing.</summary>
+    public ShellNotice? rescueNotice;
+
+    /// <summary>The notice of a rescue video that could not be shown.</summary>
+    public const string VideoFailedText = "The video could not play: no rescue.";
+
+    /// <summary>The notice of a rescue video closed before its end.</summary>
+    public const string VideoSkippedText = "Watch the video to its end to play on.";
+
     private AudioSource? audioSource;
-    private Action<bool>? onRescueResult;
+    private Action<AdResult>? onRescueShown;
+
+    // Set when the player turned the offer down (or let it run out): for this game over, home means home.
+    private bool offerDeclined;
 
     protected override void OnCreate()
     {
         audioSource = GetComponent<AudioSource>();
-        onRescueResult = OnRescueResult;
+        onRescueShown = OnRescueShown;
     }
 
     protected override void OnActivate()
     {
+        offerDeclined = false;
+        if (rescueNotice.Exists()) rescueNotice!.Hide();
         var ext = CanvasExtController.instance;
         if (ext is not null)
         {
@@ -86,6 +100,7 @@ public sealed class GameOver : Component
         var shell = GameControllers.instance;
         shell?.leaderBoard?.SetActive(false);
         if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1) Settings.SetInt(GameControllers.RescuedKey, 0);
+        else if (offerDeclined) { }
         else if (GamePlatform.Ads.IsReady())
         {
             Log.Info("reward is ready");
@@ -132,9 +147,10 @@ public sealed class GameOver : Component
     {
         if (!GatedPress.Accept()) return;
         BGMusicController.instance?.StopBGMusic();
+        // The ad's own outcome, not only whether it earned the rescue: the player is told why it did not.
         var ads = AdsManager.instance;
-        if (ads is not null) ads.ShowAdsWithResult(AdPlacements.RewardedVideo, onRescueResult!);
-        else OnRescueResult(false);
+        if (ads is not null) ads.ShowAds(AdPlacements.RewardedVideo, onRescueShown!);
+        else OnRescueShown(AdResult.Failed);
         CloseOffer();
     }
 
@@ -145,6 +161,16 @@ public sealed class GameOver : Component
         GoHome();
     }
 
+    /// <summary>The rescue offer's "no thanks": the offer closes and, for this game over, is not made again.</summary>
+    public void OnNoThanksPressed()
+    {
+        DeclineOffer();
+        CloseOffer();
+    }
+
+    /// <summary>The offer was turned down or ran out: the first home button goes home from now on.</summary>
+    internal void DeclineOffer() => offerDeclined = true;
+
     /// <summary>Restarts by reloading the active scene after the delay.</summary>
     public void RestartGame(float delay = 0f) => StartRoutine(nameof(CRRestartGame), CRRestartGame(delay));
 
@@ -154,6 +180,16 @@ public sealed class GameOver : Component
         yield return Wait.Seconds(delay);
         Log.Info("Active Scene: " + Scenes.Active);
         Scenes.Load(Scenes.Active);
+    }
+
+    private void OnRescueShown(AdResult result)
+    {
+        if (result != AdResult.Finished)
+        {
+            Log.Info(result == AdResult.Skipped ? "Rescue video skipped" : "Rescue video failed");
+            if (rescueNotice.Exists()) rescueNotice!.Show(result == AdResult.Skipped ? VideoSkippedText : VideoFailedText);
+        }
+        OnRescueResult(result == AdResult.Finished);
     }
 
     private void OnRescueResult(bool result)

@@ -99,12 +99,12 @@ public sealed class AudioSwitchTests : ShellTest
     }
 
     [Fact]
-    public void The_shared_sources_play_whatever_the_sound_switch_says()
+    public void The_shared_sources_start_silent_when_the_stored_sound_switch_is_off()
     {
         Start(() => SetInt(AudioManager.SoundKey, 1));
         var tick = AudioController.instance!.SourceAt(AudioController.CountdownTick)!;
         tick.Play();
-        Assert.True(tick.IsPlaying);
+        Assert.False(tick.IsPlaying);
         Assert.Equal(3, AudioController.instance!.audioSources.Count);
     }
 }

@@ -16,6 +16,29 @@ public sealed class DesktopServicesTests : IDisposable
         return sdk;
     }
 
+    [Theory]
+    [InlineData(null, 0f, false)]
+    [InlineData("0.25", 0.25f, false)]
+    [InlineData("1", 1f, false)]
+    [InlineData("half", 0f, true)]
+    [InlineData("1.5", 0f, true)]
+    [InlineData("-0.1", 0f, true)]
+    public void The_failure_rate_comes_from_the_environment_and_a_bad_value_is_refused_with_a_warning(string? value, float rate, bool warned)
+    {
+        var before = Environment.GetEnvironmentVariable(DesktopAdvertisingSdk.FailureRateVariable);
+        Environment.SetEnvironmentVariable(DesktopAdvertisingSdk.FailureRateVariable, value);
+        try
+        {
+            var ads = Assert.IsType<DesktopAdvertisingSdk>(GamePlatform.Ads);
+            Assert.Equal(rate, ads.FailureRate);
+            Assert.Equal(warned, host.LogLines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains(DesktopAdvertisingSdk.FailureRateVariable)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DesktopAdvertisingSdk.FailureRateVariable, before);
+        }
+    }
+
     [Fact]
     public void Placements_become_ready_about_a_second_after_initialisation()
     {

@@ -127,10 +127,9 @@ public sealed class GameOverTests : ShellTest
             frames++;
             if (Shell.rewardPanel!.ActiveSelf && Ring.FillAmount < last) { steps++; last = Ring.FillAmount; }
         }
-        // The hundredth step empties the ring and closes the offer within the same frame.
+        // The hundredth step empties the ring and closes the offer within the same frame, 7 s after it opened.
         Assert.Equal(99, steps);
-        // Each 0.07 s wait ends on a frame boundary: about 7 s, a little more at 60 frames a second.
-        Assert.InRange(frames / 60f, 6.9f, 8.5f);
+        Assert.Equal(420, frames);
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.False(Shell.rewardPanel!.ActiveSelf);
         Assert.False(TickPlaying);
@@ -141,7 +140,7 @@ public sealed class GameOverTests : ShellTest
     }
 
     [Fact]
-    public void A_closed_gate_refuses_the_countdown_home_and_leaves_the_player_on_the_game_over_screen()
+    public void A_closed_gate_refuses_the_countdown_home_and_the_offer_that_ran_out_is_not_made_again()
     {
         Start();
         PlayToGameOver(4);
@@ -153,6 +152,10 @@ public sealed class GameOverTests : ShellTest
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
         Assert.False(Shell.rewardPanel!.ActiveSelf);
         Assert.Equal(1f, Ring.FillAmount);
+        Seconds(1f);
+        Press(GameOverScreen, "Window/HomeOne");
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(Shell.rewardPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -237,8 +240,12 @@ public sealed class GameOverTests : ShellTest
         Seconds(8f);
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
 
+        Press(GameOverScreen, "Window/Replay");
+        Seconds(0.6f);
+        EndGame();
         Seconds(0.6f);
         Press(GameOverScreen, "Window/HomeOne");
+        Assert.True(Shell.rewardPanel!.ActiveSelf);
         Seconds(1f);
         Press(Shell.rewardPanel!, "Window/Close");
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);

@@ -40,4 +40,21 @@ public sealed class LeavingAGameTests : ShellTest
         Assert.Equal("00", GamePlay.txtScore!.Value);
         Assert.Equal(0, Engine.ExceptionCount);
     }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_pause_control_does_nothing_once_the_game_has_ended(string mode)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        LoseRealGame(mode);
+        Press(ShellScreens.GamePlay, "PauseButton");
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Assert.Equal(0, CountObjects(ShellScreens.Pause));
+
+        Assert.True(Host.StepUntil(() => CurrentScreen == ShellScreens.GameOver, 120));
+        Seconds(0.6f);
+        Press(ShellScreens.GameOver, "Window/Replay");
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+    }
 }

@@ -106,6 +106,7 @@ public sealed class ScreenManagerTests : ShellTest
         var game = GamePlay.game;
         EndGame();
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+        Seconds(0.5f);
         Host.Input.Back();
         Frames(1);
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);

@@ -143,9 +143,9 @@ public abstract class ShellTest : IDisposable
                 Tween.Kill(cannon.SceneObject);
                 Tween.Kill(ring.SceneObject);
                 ring.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
-                // The first variant is solid straight below the centre.
+                // The third variant is solid straight below the centre.
                 ring.currentRing?.SetActive(false);
-                ring.currentRing = ring.Rings[0];
+                ring.currentRing = ring.Rings[2];
                 ring.currentRing.SetActive(true);
                 cannon.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 180f);
                 Host.Input.Tap(new System.Numerics.Vector2(270f, 700f));

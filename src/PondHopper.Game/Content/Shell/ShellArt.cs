@@ -60,6 +60,7 @@ public static class ShellArt
     public static readonly Sprite Video = BuildVideo();
     public static readonly Sprite Band = Ui("TopBand", 540, 96).RoundedBox(new Rect(0, -40, 540, 136), 40, White);
     public static readonly Sprite Panel = Ui("DevPanel", 520, 120).RoundedBox(new Rect(0, 0, 520, 120), 16, White);
+    public static readonly Sprite Notice = Ui("Notice", 460, 64).RoundedBox(new Rect(0, 0, 460, 64), 32, White);
     public static readonly Sprite Pixel = Ui("Pixel", 4, 4).RoundedBox(new Rect(0, 0, 4, 4), 0, White);
     public static readonly Sprite AdCard = BuildAdCard();
     public static readonly Sprite SignCard = CardArt("SignCard", 400, 300);

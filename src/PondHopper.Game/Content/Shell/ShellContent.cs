@@ -87,7 +87,7 @@ public static class ShellContent
 
         var main = BuildMainScreen(canvasObject);
         var gamePlay = BuildGamePlay(canvasObject, shell);
-        var gameOver = BuildGameOver(canvasObject, shell, main);
+        var gameOver = BuildGameOver(canvasObject, shell);
         shell.GameScreens.Add(main);
         shell.GameScreens.Add(gamePlay);
         shell.GameScreens.Add(gameOver);
@@ -149,7 +149,7 @@ public static class ShellContent
         return screen;
     }
 
-    private static SceneObject BuildGameOver(SceneObject canvas, GameControllers shell, SceneObject main)
+    private static SceneObject BuildGameOver(SceneObject canvas, GameControllers shell)
     {
         var screen = Stretch(canvas, ShellScreens.GameOver);
         screen.SetActive(false);
@@ -176,11 +176,12 @@ public static class ShellContent
         SoundSwitch(window, ShellLayout.GameOverSound, ShellLayout.Round);
         MusicSwitch(window, ShellLayout.GameOverMusic, ShellLayout.Round);
 
-        shell.rewardPanel = BuildRewardPanel(screen, shell, component, main.GetComponent<MainScreen>()!);
+        shell.rewardPanel = BuildRewardPanel(screen, shell, component);
+        component.rescueNotice = BuildNotice(screen);
         return screen;
     }
 
-    private static SceneObject BuildRewardPanel(SceneObject screen, GameControllers shell, GameOver gameOver, MainScreen main)
+    private static SceneObject BuildRewardPanel(SceneObject screen, GameControllers shell, GameOver gameOver)
     {
         var panel = Stretch(screen, "RewardPanel");
         Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f));
@@ -200,10 +201,20 @@ public static class ShellContent
         Caption(Stretch(rescue, "Text"), "WATCH VIDEO", 28);
         Button(At(offer, "Close", ShellLayout.OfferClose, ShellArt.Close.DrawingSize), ShellArt.Close, null, gameOver.OnExitGameOverRewardPressed);
         var noThanks = At(offer, "NoThanks", ShellLayout.NoThanks, new Vector2(240, 64));
-        Button(noThanks, ShellArt.Pixel, null, main.OnExitRewardPressed).GetComponent<Image>()!.Color = Color.Clear;
+        Button(noThanks, ShellArt.Pixel, null, gameOver.OnNoThanksPressed).GetComponent<Image>()!.Color = Color.Clear;
         Label(Stretch(noThanks, "Text"), "no thanks", 22, ShellArt.Ink);
         panel.SetActive(false);
         return panel;
+    }
+
+    private static ShellNotice BuildNotice(SceneObject screen)
+    {
+        var o = At(screen, "Notice", ShellLayout.Notice, ShellLayout.NoticeSize);
+        Picture(o, ShellArt.Notice, ShellArt.Ink.WithAlpha(0.85f));
+        var notice = o.AddComponent<ShellNotice>();
+        notice.label = Label(Stretch(o, "Text"), "", 22, ShellArt.White);
+        o.SetActive(false);
+        return notice;
     }
 
     private static void BuildDeveloperOverlay(SceneObject canvas, GameControllers shell)

@@ -41,6 +41,8 @@ public static class ShellLayout
     public static readonly Vector2 RescueSize = new(300, 92);
     public static readonly Vector2 OfferClose = new(470, 196);
     public static readonly Vector2 NoThanks = new(270, 720);
+    public static readonly Vector2 Notice = new(270, 120);
+    public static readonly Vector2 NoticeSize = new(460, 64);
 
     // Pop-ups.
     public static readonly Vector2 PopupCard = new(270, 480);

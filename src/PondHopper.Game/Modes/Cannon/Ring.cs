@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PondHopper.Engine.Core;
 using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Engine.Storage;
@@ -15,6 +16,10 @@ namespace PondHopper.Game.Modes.Cannon;
 public sealed class Ring : Component
 {
     private static readonly InstanceSlot<Ring> Slot = new();
+
+    // A rescued game is played on a fresh game instance: the variant and speed of the ring it continues are
+    // kept here, for the engine they were played in, when that ring is put away.
+    private static readonly ConditionalWeakTable<GameEngine, LastRing> Last = new();
 
     /// <summary>The ring of the running game (the first one created).</summary>
     public static Ring? instance => Slot.Value;
@@ -53,6 +58,11 @@ public sealed class Ring : Component
         GamePlay.OnScoreUpdatedEvent += scoreHandler;
         if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1)
         {
+            if (!currentRing.Exists() && Last.TryGetValue(GameEngine.Current, out var last) && last.Variant < Rings.Count)
+            {
+                currentRing = Rings[last.Variant];
+                rotateSpeed = last.Speed;
+            }
             rotateSpeed = MathF.Max(rotateSpeed, minSpeed);
             if (!currentRing.Exists()) currentRing = RandomVariant();
         }
@@ -70,6 +80,13 @@ public sealed class Ring : Component
     {
         if (scoreHandler is not null) GamePlay.OnScoreUpdatedEvent -= scoreHandler;
         Tween.Kill(SceneObject);
+        int variant = currentRing is null ? -1 : Rings.IndexOf(currentRing);
+        if (variant >= 0)
+        {
+            var last = Last.GetOrCreateValue(GameEngine.Current);
+            last.Variant = variant;
+            last.Speed = rotateSpeed;
+        }
         if (currentRing.Exists()) currentRing!.SetActive(false);
     }
 
@@ -91,6 +108,12 @@ public sealed class Ring : Component
         currentRing = RandomVariant();
         currentRing?.SetActive(true);
         StartRotation();
+    }
+
+    private sealed class LastRing
+    {
+        public int Variant;
+        public float Speed;
     }
 
     private SceneObject? RandomVariant() => Rings.Count == 0 ? null : Rings[Rng.Range(0, Rings.Count)];
