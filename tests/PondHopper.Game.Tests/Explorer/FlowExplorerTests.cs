@@ -3,27 +3,41 @@ using PondHopper.Game.Shell;
 namespace PondHopper.Game.Tests.Explorer;
 
 /// <summary>
-/// Walks of the shell's screen graph with each real mode over several seeds, every invariant checked after every
-/// frame; a broken one fails with the input script that plays it again.
+/// Walks of the games' screen graphs with each real mode over several seeds, every invariant checked after every
+/// frame; a broken one fails with the input script that plays it again. The long walks of scripts/explore.sh are
+/// these tests with more frames and seeds.
 /// </summary>
 public sealed class FlowExplorerTests
 {
-    public static TheoryData<string> Modes => new() { GameModes.Slingshot, GameModes.Skateboard, GameModes.Cannon };
+    public static TheoryData<string, string> Starts => new()
+    {
+        { Content.Scenes.Main, GameModes.Slingshot },
+        { Content.Scenes.Main, GameModes.Skateboard },
+        { Content.Scenes.Main, GameModes.Cannon },
+        { Content.Scenes.Frog, GameModes.Cannon },
+    };
 
     [Theory]
-    [MemberData(nameof(Modes))]
-    public void WalksOfTheShellBreakNoInvariant(string mode)
+    [MemberData(nameof(Starts))]
+    public void WalksBreakNoInvariant(string scene, string mode)
     {
-        int frames = Exploration.Frames(2400);
+        int frames = Exploration.Frames(6000);
         int seeds = Exploration.Seeds(2);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int seed = Exploration.FirstSeed; seed < Exploration.FirstSeed + seeds; seed++)
         {
-            var setup = new ExploreSetup(Content.Scenes.Main, mode, seed);
+            var setup = new ExploreSetup(scene, mode, seed);
             using var explorer = new FlowExplorer(setup, checks: FlowExplorer.Standard(Exploration.Skipped));
             var finding = explorer.Walk(frames);
+            seen.UnionWith(explorer.ScreensSeen);
             if (finding is null) continue;
             var kept = Exploration.Keep(finding, setup);
             Assert.Fail($"{setup}: {finding}{(kept is null ? "" : "\n(kept in " + kept + ")")}");
         }
+        // The walks reach past the first screens: a game is played and, from the shell, paused and ended.
+        string[] reached = scene == Content.Scenes.Main
+            ? [ShellScreens.MainScreen, ShellScreens.GamePlay, ShellScreens.Pause, ShellScreens.GameOver]
+            : ["FrogMain", "FrogPlaying"];
+        foreach (var screen in reached) Assert.Contains(screen, seen);
     }
 }

@@ -12,7 +12,9 @@ public sealed record ScreenNode(string Name, Func<SceneObject?> Root, IReadOnlyL
     public SceneObject? Find(ControlNode control)
     {
         var root = Root();
-        var found = root?.Transform.Find(control.Path)?.SceneObject;
+        if (root is null) return null;
+        // A bare name is looked for among all the descendants (menus nest their buttons in cards).
+        var found = (root.Transform.Find(control.Path) ?? Bots.ShellButtons.Named(root.Transform, control.Path))?.SceneObject;
         return found is { IsAlive: true, ActiveInHierarchy: true } ? found : null;
     }
 }

@@ -24,7 +24,7 @@ public static class ShellGraph
         new("PickSlingshot", "Mode_" + GameModes.Slingshot, 0.3f),
         new("PickSkateboard", "Mode_" + GameModes.Skateboard, 0.3f),
         new("PickCannon", "Mode_" + GameModes.Cannon, 0.3f),
-        new("FrogGame", ModePickerContent.FrogButtonName, 0.3f),
+        new("FrogGame", ModePickerContent.FrogButtonName, 0.5f),
     ]);
 
     private static readonly ScreenNode GamePlay = new(ShellScreens.GamePlay, () => Screen(ShellScreens.GamePlay),

@@ -10,7 +10,8 @@ public sealed class RefusalHolds : IFlowCheck
     public string? Check(FlowFacts f)
     {
         if (!f.InShell) return null;
-        if (f.Pressed == "NoThanks" && f.OfferShownBefore) refusedVisit = f.GameOverVisits;
+        // A press the input gate dropped is no refusal: only one that closed the offer counts.
+        if (f.Pressed == "NoThanks" && f.OfferShownBefore && !f.OfferShown) refusedVisit = f.GameOverVisits;
         if (f.GameOverVisits != refusedVisit) refusedVisit = -1;
         if (refusedVisit >= 0 && f.OfferShown && !f.OfferShownBefore) return "the rescue offer opened again after \"no thanks\" on the same game over";
         return null;
