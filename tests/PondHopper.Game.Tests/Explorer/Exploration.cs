@@ -5,7 +5,7 @@ namespace PondHopper.Game.Tests.Explorer;
 /// <summary>
 /// How long the walks are: short on every test run; PONDHOPPER_EXPLORE_FRAMES, PONDHOPPER_EXPLORE_SEEDS and
 /// PONDHOPPER_EXPLORE_FIRST_SEED (and PONDHOPPER_EXPLORE_SKIP) make the long walks of scripts/explore.sh, and PONDHOPPER_EXPLORE_OUT names the
-/// folder where a finding's script is written.
+/// folder where a finding's script is written; PONDHOPPER_EXPLORE_REPLAY plays such a script again with every check.
 /// </summary>
 internal static class Exploration
 {
@@ -26,9 +26,13 @@ internal static class Exploration
         if (string.IsNullOrEmpty(folder)) return null;
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{setup.Scene.ToLowerInvariant()}-{setup.Mode}-seed{setup.Seed}.input"));
-        File.WriteAllText(path, $"# {finding.Check}: {finding.What} (frame {finding.Frame}, on {finding.Screen})\n# {finding.Command} --input {path}\n" + finding.Script);
+        File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture,
+            $"# {finding.Check}: {finding.What} (frame {finding.Frame}, on {finding.Screen})\n# {finding.Command} --input {path}\n# scene {setup.Scene} mode {setup.Mode} seed {setup.Seed} frames {finding.Frame + 1}\n") + finding.Script);
         return path;
     }
+
+    /// <summary>A kept script to play again with every check (PONDHOPPER_EXPLORE_REPLAY), or null.</summary>
+    public static string? Replay => Environment.GetEnvironmentVariable("PONDHOPPER_EXPLORE_REPLAY") is { Length: > 0 } path ? Path.GetFullPath(path) : null;
 
     private static int Number(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;

@@ -7,7 +7,7 @@ public sealed record ExploreSetup(string Scene, string Mode, int Seed, float AdF
 {
     /// <summary>The command line that plays the walk's frames again (the script comes with <c>--input</c>).</summary>
     public string Command(int frames) => string.Create(CultureInfo.InvariantCulture,
-        $"dotnet run --project src/PondHopper -- --headless --scene {Scene.ToLowerInvariant()} --mode {Mode} --seed {Seed} --frames {frames} --data-dir $(mktemp -d) --report -");
+        $"PONDHOPPER_AD_FAILURE_RATE={AdFailureRate} dotnet run --project src/PondHopper -- --headless --scene {Scene.ToLowerInvariant()} --mode {Mode} --seed {Seed} --frames {frames} --data-dir $(mktemp -d) --report -");
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Scene}/{Mode} seed {Seed}");
 }

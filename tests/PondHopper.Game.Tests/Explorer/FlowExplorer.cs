@@ -91,6 +91,7 @@ public sealed class FlowExplorer : IDisposable
         new CountdownLastsSevenSeconds(),
         new SoundFollowsTheSwitches(),
         new RescueKeepsTheGame(),
+        new VideoOutcomeTold(),
     ];
 
     /// <summary>Walks the frames; the first broken invariant, or null when all held.</summary>

@@ -68,6 +68,8 @@ public sealed class FlowFacts
     public bool MusicOn { get; private set; }
     public bool MusicOnBefore { get; private set; }
     public string? MusicClip { get; private set; }
+    public bool AdShowing { get; private set; }
+    public bool NoticeShown { get; private set; }
     public float RingSpeed { get; private set; }
     public int RingVariant { get; private set; }
 
@@ -112,6 +114,8 @@ public sealed class FlowFacts
         SoundOn = AudioManager.instance?.isSoundEnabled ?? true;
         MusicOn = AudioManager.instance?.isMusicEnabled ?? true;
         MusicClip = BGMusicController.instance?.Source?.Clip?.Name;
+        AdShowing = Game.Platform.GamePlatform.Ads.IsShowing;
+        NoticeShown = InShell && SceneObject.FindObjectOfType<ShellNotice>() is { IsActiveAndEnabled: true };
         var ring = Ring.instance;
         RingSpeed = ring?.rotateSpeed ?? 0f;
         RingVariant = ring is null || !ring.currentRing.Exists() ? -1 : ring.Rings.IndexOf(ring.currentRing!);

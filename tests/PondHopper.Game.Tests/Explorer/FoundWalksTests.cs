@@ -8,11 +8,14 @@ namespace PondHopper.Game.Tests.Explorer;
 /// </summary>
 public sealed class FoundWalksTests
 {
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "Explorer", "Walks");
+
+    /// <summary>The kept walks, or only the script that PONDHOPPER_EXPLORE_REPLAY names.</summary>
     public static TheoryData<string> Walks()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Explorer", "Walks"), "*.input").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(file));
+        if (Exploration.Replay is { } one) data.Add(one);
+        else foreach (var file in Directory.GetFiles(Folder, "*.input").Order(StringComparer.Ordinal)) data.Add(Path.GetFileNameWithoutExtension(file));
         return data;
     }
 
@@ -20,9 +23,9 @@ public sealed class FoundWalksTests
     [MemberData(nameof(Walks))]
     public void TheWalkBreaksNothingNow(string walk)
     {
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Explorer", "Walks", walk + ".input"));
-        var (mode, seed, frames) = Header(text);
-        var setup = new ExploreSetup(Content.Scenes.Main, mode, seed);
+        var text = File.ReadAllText(Path.IsPathRooted(walk) ? walk : Path.Combine(Folder, walk + ".input"));
+        var (scene, mode, seed, frames) = Header(text);
+        var setup = new ExploreSetup(scene, mode, seed);
         using var explorer = new FlowExplorer(setup, bots: false);
 
         // A second more than the walk, for whatever the last touches set going.
@@ -51,14 +54,14 @@ public sealed class FoundWalksTests
     private static string Summary(FlowFacts f) => string.Create(CultureInfo.InvariantCulture,
         $"frame {f.Frame} screen {f.Shown} mode {f.Mode} score {f.Score} best {f.BestScore} games {f.GamesStarted} submitted {f.Submissions} objects {f.LiveObjects}");
 
-    private static (string Mode, int Seed, int Frames) Header(string text)
+    private static (string Scene, string Mode, int Seed, int Frames) Header(string text)
     {
         foreach (var line in text.Split('\n'))
         {
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 7 && words[0] == "#" && words[1] == "mode" && words[3] == "seed" && words[5] == "frames")
-                return (words[2], int.Parse(words[4], CultureInfo.InvariantCulture), int.Parse(words[6], CultureInfo.InvariantCulture));
+            if (words.Length == 9 && words[0] == "#" && words[1] == "scene" && words[3] == "mode" && words[5] == "seed" && words[7] == "frames")
+                return (words[2], words[4], int.Parse(words[6], CultureInfo.InvariantCulture), int.Parse(words[8], CultureInfo.InvariantCulture));
         }
-        throw new FormatException("a kept walk names its mode, seed and frames: '# mode M seed S frames F'");
+        throw new FormatException("a kept walk names where it starts: '# scene NAME mode M seed S frames F'");
     }
 }
