@@ -9,6 +9,9 @@ namespace PondHopper.Game.Tests.Explorer;
 /// </summary>
 internal static class Exploration
 {
+    /// <summary>True for the long walks (any of the variables set), which let no known fault through.</summary>
+    public static bool Long => Environment.GetEnvironmentVariable("PONDHOPPER_EXPLORE_FRAMES") is { Length: > 0 } || Replay is not null;
+
     public static int Frames(int shortRun) => Number("PONDHOPPER_EXPLORE_FRAMES", shortRun);
 
     public static int Seeds(int shortRun) => Number("PONDHOPPER_EXPLORE_SEEDS", shortRun);

@@ -27,17 +27,18 @@ public sealed class FlowExplorerTests
         for (int seed = Exploration.FirstSeed; seed < Exploration.FirstSeed + seeds; seed++)
         {
             var setup = new ExploreSetup(scene, mode, seed);
-            using var explorer = new FlowExplorer(setup, checks: FlowExplorer.Standard(Exploration.Skipped));
+            using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks());
             var finding = explorer.Walk(frames);
             seen.UnionWith(explorer.ScreensSeen);
             if (finding is null) continue;
             var kept = Exploration.Keep(finding, setup);
             Assert.Fail($"{setup}: {finding}{(kept is null ? "" : "\n(kept in " + kept + ")")}");
         }
-        // The walks reach past the first screens: a game is played and, from the shell, paused and ended.
+        // The walks reach past the first screens: in the shell a game is played, paused and ended; from the frog
+        // game the walks find the shell.
         string[] reached = scene == Content.Scenes.Main
             ? [ShellScreens.MainScreen, ShellScreens.GamePlay, ShellScreens.Pause, ShellScreens.GameOver]
-            : ["FrogMain", "FrogPlaying"];
+            : ["FrogMain", ShellScreens.MainScreen, ShellScreens.GamePlay];
         foreach (var screen in reached) Assert.Contains(screen, seen);
     }
 }

@@ -26,7 +26,7 @@ public sealed class FoundWalksTests
         var text = File.ReadAllText(Path.IsPathRooted(walk) ? walk : Path.Combine(Folder, walk + ".input"));
         var (scene, mode, seed, frames) = Header(text);
         var setup = new ExploreSetup(scene, mode, seed);
-        using var explorer = new FlowExplorer(setup, bots: false);
+        using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks(), bots: false);
 
         // A second more than the walk, for whatever the last touches set going.
         var finding = explorer.Replay(text, frames + 60);
