@@ -100,7 +100,7 @@ public sealed class GameOver : Component
         var shell = GameControllers.instance;
         shell?.leaderBoard?.SetActive(false);
         if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1) Settings.SetInt(GameControllers.RescuedKey, 0);
-        else if (offerDeclined) { }
+        else if (offerDeclined) Log.Info("reward was declined");
         else if (GamePlatform.Ads.IsReady())
         {
             Log.Info("reward is ready");

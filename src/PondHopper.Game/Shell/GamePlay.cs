@@ -51,6 +51,10 @@ public sealed class GamePlay : Component
 
     private AudioSource? audioSource;
 
+    // The game instance whose game ended here. It is never played again: the back key and the second home
+    // variant leave it in place, and a play that finds it gets a fresh one instead of a run that is already over.
+    private SceneObject? endedGame;
+
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
@@ -60,6 +64,11 @@ public sealed class GamePlay : Component
     protected override void OnActivate()
     {
         GamesStarted++;
+        if (game.Exists() && game == endedGame && Resources.Load(ShellScreens.GameTemplate) is not null)
+        {
+            DestroyGame();
+            MakeGame();
+        }
         BGMusicController.instance?.StartBGMusic();
         bestScore = Settings.GetInt(BestScoreKey, 0);
         score = Settings.GetInt(GameControllers.RescuedKey, 0) == 1 ? Settings.GetInt(LastScoreKey, 0) : 0;
@@ -101,6 +110,7 @@ public sealed class GamePlay : Component
         // A game that ends within its first second would otherwise lose its fresh final score to the clean-up
         // that is meant for the previous game's.
         CancelCall(nameof(ResetPrefs));
+        endedGame = game;
         Settings.SetInt(LastScoreKey, score);
         if (AudioManager.instance?.isSoundEnabled == true)
         {

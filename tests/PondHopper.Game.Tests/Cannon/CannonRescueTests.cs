@@ -1,3 +1,4 @@
+using PondHopper.Engine.Tweening;
 using PondHopper.Game.Modes.Cannon;
 using PondHopper.Game.Platform;
 using PondHopper.Game.Shell;
@@ -5,7 +6,7 @@ using PondHopper.Game.Tests.Shell;
 
 namespace PondHopper.Game.Tests.Cannon;
 
-/// <summary>A rescue in the real shell continues the cannon game with the ring it had.</summary>
+/// <summary>A rescue, or the pause pop-up, in the real shell: the cannon game goes on with the ring it had.</summary>
 public sealed class CannonRescueTests : ShellTest
 {
     [Fact]
@@ -39,5 +40,25 @@ public sealed class CannonRescueTests : ShellTest
         Seconds(0.6f);
         PlayFromMain();
         Assert.Equal(50f, Ring.instance!.rotateSpeed);
+    }
+
+    [Fact]
+    public void Pause_and_resume_leave_the_ring_as_it_was()
+    {
+        StartWith(GameModes.Cannon);
+        PlayFromMain();
+        var ring = Ring.instance!;
+        for (int i = 0; i < 3; i++) ring.OnScoreUpdated(5);
+        var variant = ring.currentRing;
+
+        Press(ShellScreens.GamePlay, "PauseButton");
+        Seconds(0.6f);
+        Press(Shell.LastScreen!, "Window/Resume");
+        Seconds(0.6f);
+
+        Assert.Equal(95f, ring.rotateSpeed);
+        Assert.Same(variant, ring.currentRing);
+        Assert.True(variant!.ActiveInHierarchy);
+        Assert.True(Tween.IsTweening(ring.SceneObject));
     }
 }

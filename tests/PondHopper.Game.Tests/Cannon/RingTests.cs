@@ -10,9 +10,10 @@ public sealed class RingTests
     public void AFreshActivationStartsAtTheLowestSpeed()
     {
         using var f = new CannonFixture();
-        f.Ring.SceneObject.SetActive(false);
+        // The gameplay screen shown again begins a new game.
+        f.Screen.SetActive(false);
         f.Ring.rotateSpeed = 120f;
-        f.Ring.SceneObject.SetActive(true);
+        f.Screen.SetActive(true);
         Assert.Equal(50f, f.Ring.rotateSpeed);
         Assert.True(f.Ring.currentRing!.ActiveSelf);
     }

@@ -7,13 +7,11 @@ namespace PondHopper.Game.Tests.Shell;
 /// <summary>The game-over screen and its rescue offer with the real modes: how the offer ends, and what it leaves behind.</summary>
 public sealed class GameOverSeamTests : ShellTest
 {
-    public static TheoryData<string> Modes => new() { GameModes.Slingshot, GameModes.Skateboard, GameModes.Cannon };
-
     private Image Ring => Shell.ringTimer!.GetComponent<Image>()!;
     private bool TickPlaying => AudioController.instance!.SourceAt(AudioController.CountdownTick)!.IsPlaying;
 
     [Theory]
-    [MemberData(nameof(Modes))]
+    [MemberData(nameof(RealModes))]
     public void Back_on_the_offer_closes_it_and_its_countdown_never_reaches_the_next_game(string mode)
     {
         StartWith(mode);
@@ -42,7 +40,7 @@ public sealed class GameOverSeamTests : ShellTest
     }
 
     [Theory]
-    [MemberData(nameof(Modes))]
+    [MemberData(nameof(RealModes))]
     public void No_thanks_is_a_refusal_for_that_game_over_and_the_next_one_offers_again(string mode)
     {
         StartWith(mode);
@@ -73,7 +71,7 @@ public sealed class GameOverSeamTests : ShellTest
     }
 
     [Theory]
-    [MemberData(nameof(Modes))]
+    [MemberData(nameof(RealModes))]
     public void The_game_over_screen_and_the_offer_open_with_the_gate_closed(string mode)
     {
         StartWith(mode);

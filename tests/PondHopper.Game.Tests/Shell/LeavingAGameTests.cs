@@ -7,10 +7,8 @@ namespace PondHopper.Game.Tests.Shell;
 /// <summary>The real modes in the real shell: however the player leaves a game, nothing of it goes on.</summary>
 public sealed class LeavingAGameTests : ShellTest
 {
-    public static TheoryData<string> Modes => new() { GameModes.Slingshot, GameModes.Skateboard, GameModes.Cannon };
-
     [Theory]
-    [MemberData(nameof(Modes))]
+    [MemberData(nameof(RealModes))]
     public void Home_from_the_pause_pop_up_ends_the_game_for_good(string mode)
     {
         StartWith(mode);
@@ -42,7 +40,7 @@ public sealed class LeavingAGameTests : ShellTest
     }
 
     [Theory]
-    [MemberData(nameof(Modes))]
+    [MemberData(nameof(RealModes))]
     public void The_pause_control_does_nothing_once_the_game_has_ended(string mode)
     {
         StartWith(mode);
@@ -56,5 +54,28 @@ public sealed class LeavingAGameTests : ShellTest
         Seconds(0.6f);
         Press(ShellScreens.GameOver, "Window/Replay");
         Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+    }
+
+    [Theory]
+    [MemberData(nameof(RealModes))]
+    public void Play_after_leaving_the_game_over_screen_by_the_back_key_starts_a_fresh_game(string mode)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        var ended = GamePlay.game!;
+        LoseRealGameToGameOver(mode);
+        Host.Input.Back();
+        Frames(1);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Seconds(0.6f);
+
+        PlayFromMain();
+        Assert.False(ended.IsAlive);
+        Assert.True(GamePlay.game!.ActiveInHierarchy);
+        // A run that was already over (the slingshot's shot lying in the ground) would end again at once.
+        Assert.False(Shell.isGameOver);
+        LoseRealGameToGameOver(mode);
+        Assert.Equal(2, GameServices.Submissions.Count);
+        Assert.Equal(0, Engine.ExceptionCount);
     }
 }

@@ -9,12 +9,10 @@ namespace PondHopper.Game.Tests.Shell;
 /// <summary>The shared sources of the modes and the rescue offer follow the shell's sound switch.</summary>
 public sealed class SharedSoundTests : ShellTest
 {
-    public static TheoryData<string> Modes => new() { GameModes.Slingshot, GameModes.Skateboard, GameModes.Cannon };
-
     private static readonly string[] SharedClips = [GameSounds.Walk, GameSounds.Shot, ShellSounds.CountdownLoop.Name];
 
     [Theory]
-    [MemberData(nameof(Modes))]
+    [MemberData(nameof(RealModes))]
     public void With_sound_off_a_whole_game_and_its_offer_play_none_of_the_shared_sounds(string mode)
     {
         StartWith(mode, () => SetInt(AudioManager.SoundKey, 1));

@@ -29,6 +29,9 @@ public abstract class ShellTest : IDisposable
         Engine.Resources.Register(FixtureMode.Path, FixtureMode.Template);
     }
 
+    /// <summary>The shell's real gameplay modes, for tables of flow tests.</summary>
+    public static TheoryData<string> RealModes => new() { GameModes.Slingshot, GameModes.Skateboard, GameModes.Cannon };
+
     protected HeadlessHost Host { get; }
     protected GameEngine Engine => Host.Engine;
     protected RecordingAdvertisingSdk Ads { get; } = new();

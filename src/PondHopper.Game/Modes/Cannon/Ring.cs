@@ -47,6 +47,10 @@ public sealed class Ring : Component
 
     private Action<int>? scoreHandler;
 
+    // The game of the gameplay screen this ring was last shown in; shown again in the same one (after the pause
+    // pop-up), it goes on as it was instead of starting over.
+    private int shownInGame = -1;
+
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
@@ -56,7 +60,11 @@ public sealed class Ring : Component
     {
         scoreHandler ??= OnScoreUpdated;
         GamePlay.OnScoreUpdatedEvent += scoreHandler;
-        if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1)
+        int game = GamePlay.instance?.GamesStarted ?? -1;
+        bool sameGame = game >= 0 && game == shownInGame && currentRing.Exists();
+        shownInGame = game;
+        if (sameGame) rotateSpeed = MathF.Max(rotateSpeed, minSpeed);
+        else if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1)
         {
             if (!currentRing.Exists() && Last.TryGetValue(GameEngine.Current, out var last) && last.Variant < Rings.Count)
             {
