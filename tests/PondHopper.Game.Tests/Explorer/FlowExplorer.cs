@@ -29,6 +29,7 @@ public sealed class FlowExplorer : IDisposable
     private int botTurn;
     private string? pressed;
     private int pressedUntil = -1;
+    private bool disposed;
 
     public FlowExplorer(ExploreSetup setup, IReadOnlyList<ScreenGraph>? graphs = null, IReadOnlyList<IFlowCheck>? checks = null, bool bots = true)
     {
@@ -218,6 +219,8 @@ public sealed class FlowExplorer : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         foreach (var o in Host.Engine.Scene.Objects) if (o.Transform.Parent is null) SceneObject.Destroy(o);
         Host.Step();
         Host.Dispose();

@@ -51,6 +51,39 @@ public sealed class FoundWalksTests
         Assert.Equal(walked, Summary(again.Facts));
     }
 
+    [Fact]
+    public void TheExecutablePlaysAWalkAgainFromItsScript()
+    {
+        // No failing ads, so that the command needs no environment: the script and the seed are the whole walk.
+        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Skateboard, 6, AdFailureRate: 0f);
+        string script;
+        FlowFacts walked;
+        using (var explorer = new FlowExplorer(setup, checks: []))
+        {
+            explorer.Walk(3000);
+            script = explorer.Script;
+            walked = explorer.Facts;
+            Assert.True(walked.GamesStarted >= 2, Summary(walked));
+            var directory = Directory.CreateTempSubdirectory("pond-hopper-walk-").FullName;
+            try
+            {
+                File.WriteAllText(Path.Combine(directory, "walk.input"), script);
+                string report = Path.Combine(directory, "report.json");
+                explorer.Dispose();
+                int exit = GameRunner.Run(CommandLineOptions.Parse(["--headless", "--scene", "main", "--mode", setup.Mode, "--seed", "6", "--frames", "3000",
+                    "--data-dir", Path.Combine(directory, "data"), "--input", Path.Combine(directory, "walk.input"), "--report", report]));
+                Assert.Equal(0, exit);
+                using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+                var root = json.RootElement;
+                Assert.Equal(walked.Shown, root.GetProperty("screen").GetString());
+                Assert.Equal(walked.Score, root.GetProperty("score").GetInt32());
+                Assert.Equal(walked.BestScore, root.GetProperty("bestScore").GetInt32());
+                Assert.Equal(walked.GamesStarted, root.GetProperty("runs").GetInt32());
+            }
+            finally { Directory.Delete(directory, recursive: true); }
+        }
+    }
+
     private static string Summary(FlowFacts f) => string.Create(CultureInfo.InvariantCulture,
         $"frame {f.Frame} screen {f.Shown} mode {f.Mode} score {f.Score} best {f.BestScore} games {f.GamesStarted} submitted {f.Submissions} objects {f.LiveObjects}");
 
