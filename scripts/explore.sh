@@ -27,7 +27,7 @@ fi
 rc=0
 dotnet test "$repo/tests/PondHopper.Game.Tests" -c Release --filter "$filter" --logger "console;verbosity=normal" >"$log" 2>&1 || rc=$?
 # The finding's first lines: the check, what broke, where, and how to play it again (the script is in the kept file).
-grep -E '^\s+(Main|Frog)/[a-z]+ seed [0-9]+: |^\s*\(kept in |^\s+[a-z-]+: .+ \(frame [0-9]+, on ' "$log" | sed 's/^ *//' || true
-grep -E '^(Passed|Failed)!' "$log" | sed 's/ - PondHopper.*//' || true
+grep -E '\(frame [0-9]+, on [A-Za-z ]+\)$|^\s*\(kept in ' "$log" | sed 's/^ *//' | grep -v '^\[xUnit' | sort -u || true
+grep -E '^\s*(Total tests|Passed|Failed):' "$log" | sed 's/^ *//' | paste -sd ' ' || true
 [ $rc -eq 0 ] && echo "explore: no invariant broken" || echo "explore: see $log"
 exit $((rc == 0 ? 0 : 1))
