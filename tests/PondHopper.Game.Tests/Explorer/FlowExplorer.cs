@@ -27,8 +27,7 @@ public sealed class FlowExplorer : IDisposable
     private readonly IReadOnlyList<ScreenGraph> graphs;
     private int busy;
     private int botTurn;
-    private string? pressed;
-    private int pressedUntil = -1;
+    private string? downOn;
     private bool disposed;
 
     public FlowExplorer(ExploreSetup setup, IReadOnlyList<ScreenGraph>? graphs = null, IReadOnlyList<IFlowCheck>? checks = null, bool bots = true)
@@ -103,10 +102,11 @@ public sealed class FlowExplorer : IDisposable
         {
             int frame = engine.Clock.FrameCount;
             if (busy > 0) busy--;
-            else Act(frame);
+            else Act();
+            var before = Node();
             Host.Step();
             trace.Record(frame, engine);
-            Facts.Pressed = frame <= pressedUntil ? pressed : null;
+            Facts.Pressed = Pressed(before);
             Facts.Observe();
             var broken = Broken(frame);
             if (broken is not null) return broken;
@@ -127,8 +127,10 @@ public sealed class FlowExplorer : IDisposable
         {
             int frame = engine.Clock.FrameCount;
             input.Feed(frame, Host.Input);
+            var before = Node();
             Host.Step();
             trace.Record(frame, engine);
+            Facts.Pressed = Pressed(before);
             Facts.Observe();
             var broken = Broken(frame);
             if (broken is not null) return broken;
@@ -147,6 +149,37 @@ public sealed class FlowExplorer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// The control the first finger let go of in this frame (the one it went down on, on the screen then shown),
+    /// or "back": whoever fed the input, the walk, a bot or a script.
+    /// </summary>
+    private string? Pressed(ScreenNode? before)
+    {
+        var input = Host.Engine.GetSystem<Engine.Input.InputSystem>();
+        string? released = null;
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Length; i++)
+        {
+            var t = touches[i];
+            if (t.Id != 0) continue;
+            if (t.Phase == Engine.Input.TouchPhase.Began) downOn = ControlAt(before, t.Position);
+            else if (t.Phase == Engine.Input.TouchPhase.Ended)
+            {
+                released = downOn;
+                downOn = null;
+            }
+        }
+        return input.BackPressed ? "back" : released;
+    }
+
+    private static string? ControlAt(ScreenNode? node, Vector2 point)
+    {
+        if (node is null) return null;
+        for (int i = 0; i < node.Controls.Count; i++)
+            if (node.Find(node.Controls[i])?.RectTransform is { } rect && rect.WorldRect.Contains(point)) return node.Controls[i].Name;
+        return null;
+    }
+
     private ScreenNode? Node()
     {
         for (int i = 0; i < graphs.Count; i++)
@@ -157,7 +190,7 @@ public sealed class FlowExplorer : IDisposable
         return null;
     }
 
-    private void Act(int frame)
+    private void Act()
     {
         if (botTurn > 0)
         {
@@ -180,24 +213,22 @@ public sealed class FlowExplorer : IDisposable
             return;
         }
         if (r < 0.5f) busy = Pick(Moments);
-        else if (r < 0.57f && node.BackKey) Press(frame, node.Name, "back", null);
-        else if (node.Playable && r < 0.7f) Press(frame, node.Name, "play area", new Vector2(random.Range(20f, 520f), random.Range(140f, 940f)));
+        else if (r < 0.57f && node.BackKey) Press(node.Name, "back", null);
+        else if (node.Playable && r < 0.7f) Press(node.Name, "play area", new Vector2(random.Range(20f, 520f), random.Range(140f, 940f)));
         else
         {
             var control = PickControl(node);
             var found = control is null ? null : node.Find(control);
-            if (found?.RectTransform is { } rect) Press(frame, node.Name, control!.Name, rect.WorldRect.Center);
+            if (found?.RectTransform is { } rect) Press(node.Name, control!.Name, rect.WorldRect.Center);
             else busy = 1;
             return;
         }
     }
 
-    private void Press(int frame, string screen, string control, Vector2? at)
+    private void Press(string screen, string control, Vector2? at)
     {
         if (at is { } point) Host.Input.Tap(point);
         else Host.Input.Back();
-        pressed = control;
-        pressedUntil = frame + 1;
         ControlsPressed.Add(screen + "/" + control);
         busy = Pick(Moments);
     }

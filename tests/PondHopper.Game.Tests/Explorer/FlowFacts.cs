@@ -31,7 +31,7 @@ public sealed class FlowFacts
 
     public GameEngine Engine => engine;
     public int Frame { get; private set; }
-    /// <summary>The control the walk pressed in this frame's input, or null.</summary>
+    /// <summary>The control let go of in this frame (a click), "back" for the back key, or null.</summary>
     public string? Pressed { get; set; }
 
     /// <summary>True while the screen shell's scene runs.</summary>
