@@ -22,6 +22,12 @@ internal sealed class ShellRounds
     private bool skipAd;
     private SceneObject? lastScreen;
     private int screenSince;
+    private bool offerSeen;
+    private string offerAnswer = CloseOffer;
+
+    private const string Rescue = "RewardPanel/Window/Rescue";
+    private const string NoThanks = "RewardPanel/Window/NoThanks";
+    private const string CloseOffer = "RewardPanel/Window/Close";
 
     public ShellRounds(BotSkill skill) => this.skill = skill;
 
@@ -51,6 +57,8 @@ internal sealed class ShellRounds
         if (rect is null || !rect.SceneObject.ActiveInHierarchy) return true;
         injector.Tap(rect.WorldRect.Center);
         lastPress = frame;
+        // Whatever the offer was answered, the next look at the game-over screen goes home.
+        if (ReferenceEquals(path, offerAnswer)) plan = Plan.Home;
         return true;
     }
 
@@ -64,13 +72,9 @@ internal sealed class ShellRounds
             skipAd = skill.Chance(0.3f);
         }
         bool offer = shell.rewardPanel.Exists() && shell.rewardPanel!.ActiveInHierarchy;
-        if (offer)
-        {
-            // Whatever the offer is left with, the next look at this screen goes home or replays.
-            var choice = plan;
-            plan = Plan.Home;
-            return choice == Plan.Watch ? "RewardPanel/Window/Rescue" : skill.Chance(0.5f) ? "RewardPanel/Window/NoThanks" : "RewardPanel/Window/Close";
-        }
+        if (offer && !offerSeen) offerAnswer = plan == Plan.Watch ? Rescue : skill.Chance(0.5f) ? NoThanks : CloseOffer;
+        offerSeen = offer;
+        if (offer) return offerAnswer;
         return plan == Plan.Replay ? "Window/Replay" : "Window/HomeOne";
     }
 

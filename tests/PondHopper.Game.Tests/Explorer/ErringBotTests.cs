@@ -31,6 +31,19 @@ public sealed class ErringBotTests : IDisposable
     }
 
     [Fact]
+    public void BetweenGamesTheShellBotWatchesSkipsAndTurnsDownTheVideo()
+    {
+        string data = Path.Combine(directory, "rounds");
+        var root = Run("main", "cannon", "0.5", 12000, seed: 1, data);
+
+        var log = File.ReadAllText(Path.Combine(data, "pond-hopper.log"));
+        Assert.Contains("Video completed", log);
+        Assert.Contains("Rescue video skipped", log);
+        Assert.Contains("reward was declined", log);
+        Assert.True(root.GetProperty("gamesEnded").GetInt32() >= 5);
+    }
+
+    [Fact]
     public void ASeedPlaysTheSameWayEachTime()
     {
         var first = Run("main", "skateboard", "0.3", 3000);
@@ -76,11 +89,15 @@ public sealed class ErringBotTests : IDisposable
         Assert.StartsWith("option --bot-skill needs a number from 0 to 1", e.Message);
     }
 
-    private JsonElement Run(string scene, string? mode, string skill, int frames)
+    private JsonElement Run(string scene, string? mode, string skill, int frames, int seed = 3, string? data = null)
     {
+        // A fresh process starts with the shell's statics as they are declared; earlier tests leave them changed.
+        Game.Shell.InputManager.ResetStatics();
+        Game.Audio.AudioManager.ResetStatics();
+        Game.Shell.GamePlay.ResetStatics();
         string report = Path.Combine(directory, $"report-{Guid.NewGuid():N}.json");
-        var args = new List<string> { "--headless", "--scene", scene, "--autoplay", "--bot-skill", skill, "--seed", "3", "--frames", frames.ToString(),
-            "--data-dir", Path.Combine(directory, Guid.NewGuid().ToString("N")), "--report", report };
+        var args = new List<string> { "--headless", "--scene", scene, "--autoplay", "--bot-skill", skill, "--seed", seed.ToString(), "--frames", frames.ToString(),
+            "--data-dir", data ?? Path.Combine(directory, Guid.NewGuid().ToString("N")), "--report", report };
         if (mode is not null) args.AddRange(["--mode", mode]);
         Assert.Equal(0, GameRunner.Run(CommandLineOptions.Parse(args)));
         using var json = JsonDocument.Parse(File.ReadAllText(report));

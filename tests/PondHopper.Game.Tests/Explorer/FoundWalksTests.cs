@@ -70,6 +70,9 @@ public sealed class FoundWalksTests
                 File.WriteAllText(Path.Combine(directory, "walk.input"), script);
                 string report = Path.Combine(directory, "report.json");
                 explorer.Dispose();
+                Game.Shell.InputManager.ResetStatics();
+                Game.Audio.AudioManager.ResetStatics();
+                Game.Shell.GamePlay.ResetStatics();
                 int exit = GameRunner.Run(CommandLineOptions.Parse(["--headless", "--scene", "main", "--mode", setup.Mode, "--seed", "6", "--frames", "3000",
                     "--data-dir", Path.Combine(directory, "data"), "--input", Path.Combine(directory, "walk.input"), "--report", report]));
                 Assert.Equal(0, exit);
