@@ -21,6 +21,7 @@ public sealed class CommandLineOptions
     public string? LeaderboardUrl { get; private set; }
     public string? AudioCaptureFile { get; private set; }
     public int? MonkeyFrames { get; private set; }
+    public float? BotSkill { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the option at fault.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -66,6 +67,14 @@ public sealed class CommandLineOptions
                 case "--leaderboard-url": o.LeaderboardUrl = Value(); break;
                 case "--audio-capture": o.AudioCaptureFile = Value(); break;
                 case "--monkey": o.MonkeyFrames = Int(1); break;
+                case "--bot-skill":
+                {
+                    var text = Value();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float skill) || !(skill >= 0f && skill <= 1f))
+                        throw new CommandLineException($"option --bot-skill needs a number from 0 to 1, not '{text}'");
+                    o.BotSkill = skill;
+                    break;
+                }
                 default: throw new CommandLineException($"unknown option {name}");
             }
         }

@@ -13,6 +13,9 @@ public static class GameRunner
     /// <summary>Exit code when an output asked for (the report, a screenshot) could not be written.</summary>
     public const int ExitOutputFailed = PondHopper.Desktop.DesktopHost.ExitScreenshotFailed;
 
+    /// <summary>The bots' skill in a monkey run when the command line names none.</summary>
+    public const float MonkeyBotSkill = 0.5f;
+
     /// <summary>Runs the game; the exit code is 0 on a normal end and 1 when a hook threw.</summary>
     public static int Run(CommandLineOptions options) => Run(options, null);
 
@@ -41,7 +44,14 @@ public static class GameRunner
         if (capturePath is not null) InstallCapture(engine, capturePath);
         try
         {
-            GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
+            GameSetup.Register(engine, new GameOptions
+            {
+                Mode = options.Mode,
+                // A monkey run lets the erring bots play its games under the random input, so that its games end and go on.
+                Autoplay = options.Autoplay || options.MonkeyFrames is not null,
+                BotSkill = options.BotSkill ?? (options.MonkeyFrames is not null ? MonkeyBotSkill : 1f),
+                LeaderboardUrl = options.LeaderboardUrl,
+            });
             Showcase.ShowcaseScene.Register(engine);
         }
         catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
@@ -62,6 +72,7 @@ public static class GameRunner
 
         using var scriptFile = script;
         var stats = new FrameStats();
+        var ends = PondHopper.Game.Bots.GameEnds.Of(engine);
         engine.LoadScene(scene);
         Mark(engine, "scene built");
         int exit = 0;
@@ -76,6 +87,8 @@ public static class GameRunner
         {
             var fields = new Dictionary<string, object?>(GameSetup.Report(engine));
             if (options.MonkeyFrames is not null) fields["monkeyRestarts"] = monkeyRestarts;
+            fields["gamesEnded"] = ends.Count;
+            fields["botSkill"] = PondHopper.Game.Bots.BotSkill.Of(engine).Skill;
             fields["problems"] = problems.Lines;
             if (stats.StartupMilliseconds is { } startup) fields["startupMs"] = Math.Round(startup, 1);
             try { RunReport.Write(reportPath, engine, stats, fields); }
