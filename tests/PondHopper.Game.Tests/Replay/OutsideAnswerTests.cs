@@ -1,0 +1,73 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Net;
+using PondHopper.Replay;
+
+namespace PondHopper.Game.Tests.Replay;
+
+/// <summary>A web answer, which arrives at a real time, is recorded in the frame it landed in and played back there.</summary>
+public sealed class OutsideAnswerTests : IDisposable
+{
+    // Nothing listens on the discard port: a live request there fails.
+    private const string Nowhere = "http://127.0.0.1:9/board";
+
+    private readonly string directory = Directory.CreateTempSubdirectory("pond-hopper-answers-").FullName;
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    private static ReplayHeader Header() => new() { GameVersion = GameBuild.Version, Build = GameBuild.Build, Scene = "Frog", Seed = 1 };
+
+    [Fact]
+    public void A_live_answer_is_recorded_in_its_frame_and_replayed_in_the_same_one()
+    {
+        string path = Path.Combine(directory, "web.replay");
+        int doneAt;
+        string error;
+        using (var host = new HeadlessHost())
+        using (var recorder = new SessionRecorder(Header(), path, null))
+        {
+            host.Engine.SessionTap = recorder;
+            host.Step(3);
+            var get = WebGet.Start(host.Engine, Nowhere, TimeSpan.FromSeconds(5));
+            Assert.True(host.StepUntil(() => { Thread.Sleep(1); return get.IsDone; }, 5000));
+            doneAt = host.Frame;
+            error = get.Error;
+            host.Step(2);
+            recorder.Finish(new Dictionary<string, string>());
+        }
+        var file = ReplayFile.Load(path);
+        var answer = Assert.Single(file.Answers);
+        Assert.Equal((WebGet.Channel, 0, doneAt - 1), (answer.Answer.Channel, answer.Answer.Index, answer.Frame));
+
+        using var replay = new HeadlessHost();
+        replay.Engine.SessionTap = new SessionPlayer(file);
+        replay.Step(3);
+        var again = WebGet.Start(replay.Engine, Nowhere, TimeSpan.FromSeconds(5));
+        replay.Step(doneAt - 4);
+        Assert.False(again.IsDone);
+        replay.Step();
+        Assert.True(again.IsDone);
+        Assert.Equal(error, again.Error);
+    }
+
+    [Fact]
+    public void A_replay_sends_nothing_and_takes_the_recorded_answer()
+    {
+        var text = new StringWriter { NewLine = "\n" };
+        var writer = new ReplayWriter(text);
+        writer.Begin(Header());
+        for (int i = 0; i < 5; i++) writer.Frame(1f / 60f, default, default);
+        writer.Frame(1f / 60f, default, [new OutsideAnswer(WebGet.Channel, 0, "200\n\nAda|12\n")]);
+        writer.End(new Dictionary<string, string>());
+        using var host = new HeadlessHost();
+        host.Engine.SessionTap = new SessionPlayer(ReplayFile.Parse(text.ToString()));
+
+        var get = WebGet.Start(host.Engine, Nowhere, TimeSpan.FromSeconds(5));
+        host.Step(5);
+        Thread.Sleep(200);
+        Assert.False(get.IsDone);
+        host.Step();
+
+        Assert.True(get.Succeeded);
+        Assert.Equal((200, "Ada|12\n"), (get.StatusCode, get.Text));
+    }
+}
