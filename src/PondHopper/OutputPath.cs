@@ -83,10 +83,12 @@ public static partial class OutputPath
 
     private static Kind KindOf(string full)
     {
-        if (!OperatingSystem.IsLinux())
-            return Directory.Exists(full) ? Kind.Directory : File.Exists(full) ? Kind.Regular : Kind.Missing;
+        if (!OperatingSystem.IsLinux()) return KindFromExistence(full);
         var buffer = new byte[256];
-        if (Statx(AtCurrentDirectory, full, 0, StatxType, buffer) != 0)
+        int result;
+        try { result = Statx(AtCurrentDirectory, full, 0, StatxType, buffer); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return KindFromExistence(full); }
+        if (result != 0)
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno is NoEntry or NotDirectory) return Kind.Missing;
@@ -101,6 +103,9 @@ public static partial class OutputPath
             _ => Kind.Other,
         };
     }
+
+    private static Kind KindFromExistence(string full) =>
+        Directory.Exists(full) ? Kind.Directory : File.Exists(full) ? Kind.Regular : Kind.Missing;
 
     // statx(2): its buffer has the same layout on every architecture; stx_mode is the u16 at byte 28.
     private const int AtCurrentDirectory = -100;
