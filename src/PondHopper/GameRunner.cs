@@ -39,14 +39,7 @@ public static class GameRunner
         if (options.AudioCaptureFile is not null) InstallCapture(engine, options.AudioCaptureFile);
         try
         {
-            GameSetup.Register(engine, new GameOptions
-            {
-                Mode = options.Mode,
-                // A monkey run lets the erring bots play its games under the random input, so that its games end and go on.
-                Autoplay = options.Autoplay || options.MonkeyFrames is not null,
-                BotSkill = options.BotSkill ?? (options.MonkeyFrames is not null ? MonkeyBotSkill : 1f),
-                LeaderboardUrl = options.LeaderboardUrl,
-            });
+            GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = Bots(options), BotSkill = BotSkill(options), LeaderboardUrl = options.LeaderboardUrl });
             Showcase.ShowcaseScene.Register(engine);
         }
         catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
@@ -107,6 +100,11 @@ public static class GameRunner
             },
         });
     }
+
+    // A monkey run lets the erring bots play its games under the random input, so that its games end and go on.
+    private static bool Bots(CommandLineOptions options) => options.Autoplay || options.MonkeyFrames is not null;
+
+    private static float BotSkill(CommandLineOptions options) => options.BotSkill ?? (options.MonkeyFrames is not null ? MonkeyBotSkill : 1f);
 
     private static void Mark(GameEngine engine, string step) =>
         engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {PondHopper.Desktop.StartupClock.Milliseconds:0} ms.");
