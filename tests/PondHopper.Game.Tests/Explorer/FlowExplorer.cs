@@ -21,6 +21,9 @@ public sealed class FlowExplorer : IDisposable
 {
     private static readonly int[] Moments = [0, 0, 1, 2, 3, 5, 8, 15, 30, 45, 90, 240, 480];
 
+    // Frames after a screen change at which the walk acts: its first frame, mid-transition, mid-fade.
+    private static readonly int[] Early = [0, 0, 1, 2, 4, 7, 10, 14];
+
     private readonly RandomSource random;
     private readonly BotSkill skill;
     private readonly InputTrace trace = new();
@@ -110,6 +113,12 @@ public sealed class FlowExplorer : IDisposable
             Facts.Observe();
             var broken = Broken(frame);
             if (broken is not null) return broken;
+            if (Facts.Shown != Facts.ShownBefore && random.Value < 0.5f)
+            {
+                // Half the time a new screen is met at once, whatever the walk or the bot was doing.
+                botTurn = 0;
+                busy = Pick(Early);
+            }
         }
         return null;
     }

@@ -37,7 +37,7 @@ public sealed class FoundWalksTests
     [Fact]
     public void AWalkPlaysTheSameAgainFromItsScript()
     {
-        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 5);
+        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 7);
         string script, walked;
         using (var explorer = new FlowExplorer(setup, checks: []))
         {
