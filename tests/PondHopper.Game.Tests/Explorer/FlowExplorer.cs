@@ -94,6 +94,7 @@ public sealed class FlowExplorer : IDisposable
         new CountdownLastsSevenSeconds(),
         new SoundFollowsTheSwitches(),
         new RescueKeepsTheGame(),
+        new PlayStartsFresh(),
         new VideoOutcomeTold(),
     ];
 
@@ -124,8 +125,8 @@ public sealed class FlowExplorer : IDisposable
     }
 
     /// <summary>
-    /// Plays a script on this engine with nothing else touching the input (the bots stay on hold), checking every
-    /// frame as a walk does; the first broken invariant, or null.
+    /// Plays a script on this engine with nothing else touching the input (the bots stay on hold, but their objects
+    /// are there as in the walk), checking every frame as a walk does; the first broken invariant, or null.
     /// </summary>
     public Finding? Replay(string script, int frames)
     {
