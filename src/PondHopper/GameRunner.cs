@@ -60,9 +60,8 @@ public static class GameRunner
         var gameOptions = new GameOptions
         {
             Mode = options.Mode,
-            // A monkey run lets the erring bots play its games under the random input, so that its games end and go on.
-            Autoplay = options.Autoplay || options.MonkeyFrames is not null,
-            BotSkill = options.BotSkill ?? (options.MonkeyFrames is not null ? MonkeyBotSkill : 1f),
+            Autoplay = Bots(options),
+            BotSkill = BotSkill(options),
             LeaderboardUrl = options.LeaderboardUrl,
         };
         try
@@ -182,6 +181,11 @@ public static class GameRunner
             },
         });
     }
+
+    // A monkey run lets the erring bots play its games under the random input, so that its games end and go on.
+    private static bool Bots(CommandLineOptions options) => options.Autoplay || options.MonkeyFrames is not null;
+
+    private static float BotSkill(CommandLineOptions options) => options.BotSkill ?? (options.MonkeyFrames is not null ? MonkeyBotSkill : 1f);
 
     private static void Mark(GameEngine engine, string step) =>
         engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {PondHopper.Desktop.StartupClock.Milliseconds:0} ms.");

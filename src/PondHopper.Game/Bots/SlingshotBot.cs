@@ -82,7 +82,7 @@ public sealed class SlingshotBot : Component
     private int pressAt = -1;
     private bool aimed;
     private float aim;
-    private const float LandingError = 2f;
+    private const float LandingError = 2.4f;
 
     /// <summary>
     /// A person's frame: the release follows the moment a reaction later (the pull goes on meanwhile), and

@@ -21,6 +21,9 @@ public sealed class FlowExplorer : IDisposable
 {
     private static readonly int[] Moments = [0, 0, 1, 2, 3, 5, 8, 15, 30, 45, 90, 240, 480];
 
+    // Frames after a screen change at which the walk acts: its first frame, mid-transition, mid-fade.
+    private static readonly int[] Early = [0, 0, 1, 2, 4, 7, 10, 14];
+
     private readonly RandomSource random;
     private readonly BotSkill skill;
     private readonly InputTrace trace = new();
@@ -91,6 +94,7 @@ public sealed class FlowExplorer : IDisposable
         new CountdownLastsSevenSeconds(),
         new SoundFollowsTheSwitches(),
         new RescueKeepsTheGame(),
+        new PlayStartsFresh(),
         new VideoOutcomeTold(),
     ];
 
@@ -110,13 +114,19 @@ public sealed class FlowExplorer : IDisposable
             Facts.Observe();
             var broken = Broken(frame);
             if (broken is not null) return broken;
+            if (Facts.Shown != Facts.ShownBefore && random.Value < 0.5f)
+            {
+                // Half the time a new screen is met at once, whatever the walk or the bot was doing.
+                botTurn = 0;
+                busy = Pick(Early);
+            }
         }
         return null;
     }
 
     /// <summary>
-    /// Plays a script on this engine with nothing else touching the input (the bots stay on hold), checking every
-    /// frame as a walk does; the first broken invariant, or null.
+    /// Plays a script on this engine with nothing else touching the input (the bots stay on hold, but their objects
+    /// are there as in the walk), checking every frame as a walk does; the first broken invariant, or null.
     /// </summary>
     public Finding? Replay(string script, int frames)
     {

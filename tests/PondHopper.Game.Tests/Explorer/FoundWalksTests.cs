@@ -26,7 +26,7 @@ public sealed class FoundWalksTests
         var text = File.ReadAllText(Path.IsPathRooted(walk) ? walk : Path.Combine(Folder, walk + ".input"));
         var (scene, mode, seed, frames) = Header(text);
         var setup = new ExploreSetup(scene, mode, seed);
-        using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks(), bots: false);
+        using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks());
 
         // A second more than the walk, for whatever the last touches set going.
         var finding = explorer.Replay(text, frames + 60);
@@ -37,7 +37,7 @@ public sealed class FoundWalksTests
     [Fact]
     public void AWalkPlaysTheSameAgainFromItsScript()
     {
-        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 5);
+        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 7);
         string script, walked;
         using (var explorer = new FlowExplorer(setup, checks: []))
         {
@@ -46,7 +46,7 @@ public sealed class FoundWalksTests
             walked = Summary(explorer.Facts);
             Assert.True(explorer.Facts.GamesStarted >= 2, walked);
         }
-        using var again = new FlowExplorer(setup, checks: [], bots: false);
+        using var again = new FlowExplorer(setup, checks: []);
         again.Replay(script, 3000);
         Assert.Equal(walked, Summary(again.Facts));
     }

@@ -13,6 +13,7 @@ namespace PondHopper.Game.Tests.Explorer;
 public sealed class InputTrace
 {
     private readonly StringBuilder script = new();
+    private bool down;
 
     /// <summary>Events written so far.</summary>
     public int Events { get; private set; }
@@ -32,9 +33,14 @@ public sealed class InputTrace
                 TouchPhase.Began => "down",
                 TouchPhase.Moved => "move",
                 TouchPhase.Ended => "up",
+                // A scene that loads at the end of the frame cancels the touches after the poll: a finger that was
+                // down was let go in this frame (every touch the explorer and the bots make is a tap).
+                TouchPhase.Cancelled when down => "up",
                 _ => null,
             };
             if (verb is not null) Line(frame, string.Create(CultureInfo.InvariantCulture, $"{verb} {t.Position.X:0.###} {t.Position.Y:0.###}"));
+            if (t.Phase == TouchPhase.Began) down = true;
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Cancelled) down = false;
         }
     }
 

@@ -1,3 +1,5 @@
+using PondHopper.Game.Shell;
+
 namespace PondHopper.Game.Tests.Explorer.Checks;
 
 /// <summary>A rescued game goes on where it ended: its score and, in the cannon mode, the ring's variant and speed.</summary>
@@ -22,7 +24,8 @@ public sealed class RescueKeepsTheGame : IFlowCheck
             endSpeed = f.RingSpeed;
             endVariant = f.RingVariant;
         }
-        if (f.GamesStarted > f.GamesStartedBefore && f.Rescued) checkAt = f.Frame + Settle;
+        // A rescue goes from the game-over screen straight into the next game (through the main screen within the frame).
+        if (f.GamesStarted > f.GamesStartedBefore && f.Rescued && f.ShownBefore == ShellScreens.GameOver) checkAt = f.Frame + Settle;
         if (f.Frame != checkAt) return null;
         checkAt = -1;
         if (f.Score != endScore) return $"the rescued game starts from {f.Score}, not from {endScore}";
