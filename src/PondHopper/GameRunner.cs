@@ -52,7 +52,8 @@ public static class GameRunner
         using var host = new HeadlessHost(engineOptions);
         var engine = host.Engine;
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
-        engine.Services.Set<IUrlOpener>(options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener());
+        // A replay opens no browser, in a window either.
+        engine.Services.Set<IUrlOpener>(options.Headless || replay is not null ? new HeadlessUrlOpener() : new DesktopUrlOpener());
         if (capturePath is not null) InstallCapture(engine, capturePath);
         // The ads' failure rate comes from the environment: a recording keeps it, a replay sets it again.
         float adFailureRate = replay?.Header.AdFailureRate ?? DesktopAdvertisingSdk.FailureRateFromEnvironment();
