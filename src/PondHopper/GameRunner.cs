@@ -58,6 +58,10 @@ public static class GameRunner
         // The ads' failure rate comes from the environment: a recording keeps it, a replay sets it again.
         float adFailureRate = replay?.Header.AdFailureRate ?? DesktopAdvertisingSdk.FailureRateFromEnvironment();
         engine.Services.Set<IAdvertisingSdk>(new DesktopAdvertisingSdk(engine, adFailureRate, options.Seed));
+        // The time of day the game reads runs with the frames, from the recorded start in a replay.
+        var started = replay?.Header.StartedUtc ?? DateTime.UtcNow;
+        started = new DateTime(started.Ticks - started.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        engine.Services.Set<TimeProvider>(new FrameClockTime(engine, started));
         var gameOptions = new GameOptions
         {
             Mode = options.Mode,
@@ -92,7 +96,7 @@ public static class GameRunner
         var ends = PondHopper.Game.Bots.GameEnds.Of(engine);
         using var session = replay is not null
             ? ReplaySession.Play(engine, replay)
-            : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate), recordPath, dataDirectory,
+            : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate, started), recordPath, dataDirectory,
                 () => ReplayEndState.Of(EndFields(engine, ends)));
         engine.LoadScene(scene);
         Mark(engine, "scene built");
@@ -144,11 +148,11 @@ public static class GameRunner
     }
 
     /// <summary>How this session starts, as its recording keeps it.</summary>
-    private static ReplayHeader Header(CommandLineOptions options, GameOptions game, string scene, FileSettingsStore settings, float adFailureRate) => new()
+    private static ReplayHeader Header(CommandLineOptions options, GameOptions game, string scene, FileSettingsStore settings, float adFailureRate, DateTime started) => new()
     {
         GameVersion = GameBuild.Version,
         Build = GameBuild.Build,
-        StartedUtc = DateTime.UtcNow,
+        StartedUtc = started,
         Seed = options.Seed,
         Scene = scene,
         Mode = options.Mode,
