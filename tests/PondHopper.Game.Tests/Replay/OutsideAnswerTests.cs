@@ -1,5 +1,6 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Net;
+using PondHopper.Game.Platform.Android;
 using PondHopper.Replay;
 
 namespace PondHopper.Game.Tests.Replay;
@@ -69,5 +70,56 @@ public sealed class OutsideAnswerTests : IDisposable
 
         Assert.True(get.Succeeded);
         Assert.Equal((200, "Ada|12\n"), (get.StatusCode, get.Text));
+    }
+
+    private sealed class CountingClipboard(bool works) : IClipboard
+    {
+        public int Calls;
+
+        public bool SetText(string text)
+        {
+            Interlocked.Increment(ref Calls);
+            return works;
+        }
+    }
+
+    private static AndroidIntent Send(string picture)
+    {
+        var send = new AndroidIntent();
+        send.Call("setAction", AndroidIntent.ActionSend);
+        send.Call("putExtra", AndroidIntent.ExtraStream, new AndroidUri("file://" + picture));
+        send.Call("putExtra", AndroidIntent.ExtraText, "I scored 12");
+        return send;
+    }
+
+    [Fact]
+    public void A_share_replays_the_clipboards_answer_and_the_picture_it_found_without_touching_either()
+    {
+        string path = Path.Combine(directory, "share.replay"), picture = Path.Combine(directory, "Screenshot.png");
+        File.WriteAllText(picture, "png");
+        string? shown = null;
+        int shownAt;
+        using (var host = new HeadlessHost())
+        using (var recorder = new SessionRecorder(Header(), path, null))
+        {
+            host.Engine.SessionTap = recorder;
+            new DesktopShareTarget(new CountingClipboard(works: true), m => shown = m).Share(Send(picture), "Share");
+            Assert.True(host.StepUntil(() => { Thread.Sleep(1); return shown is not null; }, 5000));
+            shownAt = host.Frame;
+            recorder.Finish(new Dictionary<string, string>());
+        }
+        string recorded = shown!;
+        File.Delete(picture);
+
+        using var replay = new HeadlessHost();
+        replay.Engine.SessionTap = new SessionPlayer(ReplayFile.Load(path));
+        var clipboard = new CountingClipboard(works: false);
+        shown = null;
+        new DesktopShareTarget(clipboard, m => shown = m).Share(Send(picture), "Share");
+        replay.Step(shownAt);
+
+        Assert.Equal(recorded, shown);
+        Assert.Contains("copied to the clipboard", shown);
+        Assert.Equal(0, clipboard.Calls);
     }
 }
