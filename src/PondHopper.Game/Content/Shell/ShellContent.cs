@@ -130,6 +130,9 @@ public static class ShellContent
         Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, null, component.OnReviewButtonPressed);
         LeaderboardContent.AddMainButton(screen, component);
         ModePickerContent.Build(screen);
+        // Two lines (the words and the address) under the title.
+        component.notice = BuildNotice(screen, ShellLayout.MainNotice, ShellLayout.MainNoticeSize, 20);
+        component.notice.showSeconds = 4f;
         return screen;
     }
 
@@ -207,12 +210,14 @@ public static class ShellContent
         return panel;
     }
 
-    private static ShellNotice BuildNotice(SceneObject screen)
+    private static ShellNotice BuildNotice(SceneObject screen) => BuildNotice(screen, ShellLayout.Notice, ShellLayout.NoticeSize, 22);
+
+    private static ShellNotice BuildNotice(SceneObject screen, Vector2 position, Vector2 size, int fontSize)
     {
-        var o = At(screen, "Notice", ShellLayout.Notice, ShellLayout.NoticeSize);
+        var o = At(screen, "Notice", position, size);
         Picture(o, ShellArt.Notice, ShellArt.Ink.WithAlpha(0.85f));
         var notice = o.AddComponent<ShellNotice>();
-        notice.label = Label(Stretch(o, "Text"), "", 22, ShellArt.White);
+        notice.label = Label(Stretch(o, "Text"), "", fontSize, ShellArt.White);
         o.SetActive(false);
         return notice;
     }
