@@ -97,7 +97,11 @@ internal sealed class SqliteLeaderboardStore : SqlLeaderboardStore
         using (var check = Command(connection, "PRAGMA quick_check"))
         {
             var verdict = check.ExecuteScalar() as string;
-            if (verdict != "ok") throw Unusable(_path, $"is damaged ({verdict}): restore it from a backup");
+            if (verdict != "ok")
+            {
+                var first = (verdict ?? "no answer").ReplaceLineEndings(" ");
+                throw Unusable(_path, $"is damaged ({(first.Length > 120 ? first[..120] + "..." : first)}): restore it from a backup");
+            }
         }
         var tables = new List<string>();
         using (var list = Command(connection, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite%'"))

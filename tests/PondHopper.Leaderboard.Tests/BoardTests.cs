@@ -222,6 +222,19 @@ public abstract class BoardTests : ServiceTest
     }
 
     [Fact]
+    public async Task AScoreAddedThroughOneInstanceIsInEveryInstancesNextList()
+    {
+        await using var other = await StartOtherAsync();
+        Assert.Equal("", (await GetAsync(other, ListPath)).Body);
+
+        await GetAsync(Add("ann/5"));
+        Assert.Equal("ann", Assert.Single(AssertWellFormed((await GetAsync(other, ListPath)).Body))[0]);
+        var answer = await GetAsync(other, $"lb/{_board.PrivateCode}/add-pipe/bob/9");
+        Assert.Equal(answer.Body, (await GetAsync(ListPath)).Body);
+        Assert.Equal(["bob", "ann"], AssertWellFormed(answer.Body).Select(e => e[0]));
+    }
+
+    [Fact]
     public async Task BoardsSurviveARestartAndBoardsMadeByAnotherProcessAreFound()
     {
         await GetAsync(Add("ann/5"));
