@@ -171,8 +171,8 @@ public static class LeaderboardService
         if (string.IsNullOrWhiteSpace(cleanName) || !TryReadInt(score, out var points)) return Results.BadRequest();
         var time = 0;
         if (seconds is not null && !TryReadInt(seconds, out time)) return Results.BadRequest();
-        await store.AddScoreAsync(board, cleanName, points, time, TextCleaner.Clean(text, TextCleaner.MaxTextLength)).ConfigureAwait(false);
-        return Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
+        var after = await store.AddScoreAsync(board, cleanName, points, time, TextCleaner.Clean(text, TextCleaner.MaxTextLength)).ConfigureAwait(false);
+        return Results.Bytes(after ?? await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
     }
 
     private static async Task<IResult> List(string code, ILeaderboardStore store)
