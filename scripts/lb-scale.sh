@@ -78,7 +78,7 @@ for count in 1 2 4; do
   done
   joined=$(IFS=,; echo "${urls[*]}")
   if [ "$seeded" -eq 0 ]; then bench seed "${urls[0]}" "$private" "$public" 1000; seeded=1; fi
-  bench drive "$joined" "$private" "$public" 16 0 2 >/dev/null
+  bench drive "$joined" "$private" "$public" 16 8 5 >/dev/null  # warm-up
   bench drive "$joined" "$private" "$public" 16 0 "$seconds"
   bench drive "$joined" "$private" "$public" 16 8 "$seconds"
   for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done

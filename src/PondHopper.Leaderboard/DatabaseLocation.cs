@@ -79,6 +79,8 @@ public sealed class DatabaseLocation
             // The service sends a handful of statements over and over: prepared once per connection, they skip planning.
             MaxAutoPrepare = 16,
             AutoPrepareMinUsages = 2,
+            // The service sets no session state, so a pooled connection needs no reset between uses.
+            NoResetOnClose = true,
         };
         var shownHost = uri.HostNameType == UriHostNameType.IPv6 ? "[" + host + "]" : host;
         return new DatabaseLocation(null, builder, $"{PostgresScheme}://{Uri.EscapeDataString(user)}@{shownHost}:{port}/{Uri.EscapeDataString(database)}");
