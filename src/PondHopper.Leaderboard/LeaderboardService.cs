@@ -151,7 +151,7 @@ public static class LeaderboardService
         if (!RawPath.TryRead(context, (3, "add-pipe"), 4, rest: false, out var name) ||
             (seconds is not null && !RawPath.TryRead(context, (3, "add-pipe"), 7, rest: true, out text)))
             return Results.BadRequest();
-        var cleanName = TextCleaner.Clean(name, TextCleaner.MaxNameLength);
+        var cleanName = TextCleaner.CleanName(name);
         if (string.IsNullOrWhiteSpace(cleanName) || !TryReadInt(score, out var points)) return Results.BadRequest();
         var time = 0;
         if (seconds is not null && !TryReadInt(seconds, out time)) return Results.BadRequest();
@@ -171,7 +171,7 @@ public static class LeaderboardService
         var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
         if (board is null) return Results.NotFound();
         if (!RawPath.TryRead(context, (3, "pipe-get"), 4, rest: false, out var name)) return Results.BadRequest();
-        var cleanName = TextCleaner.Clean(name, TextCleaner.MaxNameLength);
+        var cleanName = TextCleaner.CleanName(name);
         return Results.Text(cleanName.Length == 0 ? "" : store.PlayerLine(board, cleanName), TextContentType, Encoding.UTF8);
     }
 
