@@ -23,7 +23,7 @@ public static class LeaderboardService
     private const string TextContentType = "text/plain; charset=utf-8";
     private const string RequestLogCategory = "PondHopper.Leaderboard.Requests";
 
-    /// <summary>Builds the service (not yet started). Its <see cref="LeaderboardStore"/> is in the app's services.</summary>
+    /// <summary>Builds the service (not yet started). Its <see cref="ILeaderboardStore"/> is in the app's services.</summary>
     public static WebApplication Build(LeaderboardOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -37,14 +37,11 @@ public static class LeaderboardService
         builder.WebHost.UseUrls(options.Urls);
         ConfigureLogging(builder.Logging, options);
         if (!options.OwnsProcess) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        builder.Services.AddSingleton(_ => new LeaderboardStore(options.DatabasePath, options.Clock)
-        {
-            MaxListEntries = options.MaxListEntries,
-        });
+        builder.Services.AddSingleton(_ => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries));
         if (options.RateLimitPermits > 0) AddRateLimit(builder.Services, options);
 
         var app = builder.Build();
-        app.Services.GetRequiredService<LeaderboardStore>();
+        app.Services.GetRequiredService<ILeaderboardStore>();
         app.UseRouting();
         UseRequestLog(app, options);
         if (options.RateLimitPermits > 0) app.UseRateLimiter();
@@ -74,7 +71,7 @@ public static class LeaderboardService
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>();
         var address = addresses.Addresses.First();
-        return new RunningService(app, new Uri(address.EndsWith('/') ? address : address + "/"), app.Services.GetRequiredService<LeaderboardStore>());
+        return new RunningService(app, new Uri(address.EndsWith('/') ? address : address + "/"), app.Services.GetRequiredService<ILeaderboardStore>());
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, LeaderboardOptions options)
@@ -133,17 +130,17 @@ public static class LeaderboardService
     private static void MapEndpoints(IEndpointRouteBuilder endpoints)
     {
         endpoints.MapGet("/lb/{code}/add-pipe/{name}/{score}",
-            (HttpContext context, string code, string score, LeaderboardStore store) => AddAsync(context, store, code, score, null));
+            (HttpContext context, string code, string score, ILeaderboardStore store) => AddAsync(context, store, code, score, null));
         endpoints.MapGet("/lb/{code}/add-pipe/{name}/{score}/{seconds}/{**text}",
-            (HttpContext context, string code, string score, string seconds, LeaderboardStore store) =>
+            (HttpContext context, string code, string score, string seconds, ILeaderboardStore store) =>
                 AddAsync(context, store, code, score, seconds));
         endpoints.MapGet("/lb/{code}/pipe", List);
-        endpoints.MapGet("/lb/{code}/pipe-get/{name}", (HttpContext context, string code, LeaderboardStore store) => Player(context, code, store));
+        endpoints.MapGet("/lb/{code}/pipe-get/{name}", (HttpContext context, string code, ILeaderboardStore store) => Player(context, code, store));
         endpoints.MapGet("/pc/{code}/redeem/{promo}", RedeemAsync);
     }
 
     // Raw path: "", "lb", code, "add-pipe", name, score, seconds, text...
-    private static async Task<IResult> AddAsync(HttpContext context, LeaderboardStore store, string code, string score, string? seconds)
+    private static async Task<IResult> AddAsync(HttpContext context, ILeaderboardStore store, string code, string score, string? seconds)
     {
         var board = store.FindByPrivateCode(BoardKind.Leaderboard, code);
         if (board is null) return Results.NotFound();
@@ -156,26 +153,26 @@ public static class LeaderboardService
         var time = 0;
         if (seconds is not null && !TryReadInt(seconds, out time)) return Results.BadRequest();
         await store.AddScoreAsync(board, cleanName, points, time, TextCleaner.Clean(text, TextCleaner.MaxTextLength)).ConfigureAwait(false);
-        return Results.Bytes(store.BoardText(board), TextContentType);
+        return Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
     }
 
-    private static IResult List(string code, LeaderboardStore store)
+    private static async Task<IResult> List(string code, ILeaderboardStore store)
     {
         var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
-        return board is null ? Results.NotFound() : Results.Bytes(store.BoardText(board), TextContentType);
+        return board is null ? Results.NotFound() : Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
     }
 
     // Raw path: "", "lb", code, "pipe-get", name
-    private static IResult Player(HttpContext context, string code, LeaderboardStore store)
+    private static async Task<IResult> Player(HttpContext context, string code, ILeaderboardStore store)
     {
         var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
         if (board is null) return Results.NotFound();
         if (!RawPath.TryRead(context, (3, "pipe-get"), 4, rest: false, out var name)) return Results.BadRequest();
         var cleanName = TextCleaner.CleanName(name);
-        return Results.Text(cleanName.Length == 0 ? "" : store.PlayerLine(board, cleanName), TextContentType, Encoding.UTF8);
+        return Results.Text(cleanName.Length == 0 ? "" : await store.PlayerLineAsync(board, cleanName).ConfigureAwait(false), TextContentType, Encoding.UTF8);
     }
 
-    private static async Task<IResult> RedeemAsync(string code, string promo, LeaderboardStore store)
+    private static async Task<IResult> RedeemAsync(string code, string promo, ILeaderboardStore store)
     {
         var list = store.FindByPublicCode(BoardKind.PromoList, code);
         if (list is null) return Results.NotFound();

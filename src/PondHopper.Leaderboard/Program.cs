@@ -23,10 +23,10 @@ internal static class Program
             case "run":
                 return await RunAsync(db, flags).ConfigureAwait(false);
             case "create-board":
-                using (var store = new LeaderboardStore(db)) PrintCodes(store.CreateBoard());
+                using (var store = LeaderboardStore.Open(db)) PrintCodes(store.CreateBoard());
                 return 0;
             case "create-promo-list":
-                using (var store = new LeaderboardStore(db)) PrintCodes(store.CreatePromoList());
+                using (var store = LeaderboardStore.Open(db)) PrintCodes(store.CreatePromoList());
                 return 0;
             case "add-promo-code":
                 return AddPromoCode(db, flags);
@@ -61,7 +61,7 @@ internal static class Program
             if (!int.TryParse(text, out var count) || count < 0) return Fail();
             uses = count;
         }
-        using var store = new LeaderboardStore(db);
+        using var store = LeaderboardStore.Open(db);
         if (store.AddPromoCode(list, code, value, uses)) return 0;
         Console.Error.WriteLine("no promo list has that private code, or the code or value is empty");
         return 1;

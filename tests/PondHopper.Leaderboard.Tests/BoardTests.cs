@@ -229,7 +229,7 @@ public sealed class BoardTests : ServiceTest
         Assert.Single(AssertWellFormed((await GetAsync(ListPath)).Body));
 
         CodePair other;
-        using (var admin = new LeaderboardStore(DatabasePath)) other = admin.CreateBoard();
+        using (var admin = LeaderboardStore.Open(DatabasePath)) other = admin.CreateBoard();
         Assert.Equal(HttpStatusCode.OK, (await GetAsync($"lb/{other.PrivateCode}/add-pipe/bob/3")).Status);
         Assert.Equal("bob", Assert.Single(AssertWellFormed((await GetAsync($"lb/{other.PublicCode}/pipe")).Body))[0]);
         Assert.Single(AssertWellFormed((await GetAsync(ListPath)).Body));
