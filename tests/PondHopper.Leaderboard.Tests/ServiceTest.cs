@@ -34,17 +34,18 @@ public abstract class ServiceTest : IAsyncLifetime
         }
     }
 
-    protected async Task StartAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null)
+    protected async Task StartAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null,
+        Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null)
     {
         if (Service is not null) await Service.DisposeAsync();
-        Service = await LeaderboardService.StartAsync(new LeaderboardOptions
+        Service = await LeaderboardService.StartAsync(LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = DatabasePath,
             RateLimitPermits = rateLimitPermits,
             MaxListEntries = maxListEntries,
             RequestLog = LogLines.Enqueue,
             Clock = clock ?? TimeProvider.System,
-        });
+        }, wrapStore));
     }
 
     /// <summary>GET of a path under the service's root; answers the status and the body text.</summary>
