@@ -31,10 +31,11 @@ internal static class BoardWebPage
         "th,td{padding:.6rem .7rem;text-align:left;vertical-align:top}" +
         "thead th{background:#2E8F9E;color:#fff;font-weight:600}" +
         "tbody tr:nth-child(even){background:#EEF8F9}" +
-        ".rank{width:3.6rem;text-align:right;color:#2E5C5C;font-variant-numeric:tabular-nums}" +
+        ".rank{width:3.6rem;text-align:right;font-variant-numeric:tabular-nums}" +
         ".score{text-align:right;font-weight:700;font-variant-numeric:tabular-nums}" +
         "td.name{overflow-wrap:anywhere}" +
-        ".date{white-space:nowrap;color:#2E5C5C}" +
+        ".date{white-space:nowrap}" +
+        "td.rank,td.date{color:#2E5C5C}" +
         ".empty{background:#fff;border-radius:14px;padding:1rem}" +
         "nav{display:flex;gap:1rem;justify-content:space-between;align-items:center;margin:1rem 0}" +
         "nav a{background:#FFB547;color:#1E3A3A;text-decoration:none;padding:.55rem 1.1rem;border-radius:999px;font-weight:700}" +
