@@ -1,30 +1,38 @@
 namespace PondHopper.Leaderboard;
 
-/// <summary>A board or promo list as the service keeps it in memory: its id, kind and code hashes.</summary>
+/// <summary>
+/// A board or promo list as the service keeps it in memory: its id, kind and code hashes, and for a board its best
+/// entries as of a version of the database's per-board counter, which every committed change of its entries raises.
+/// </summary>
 internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, byte[] publicHash)
 {
-    private CachedText? _cached;
-    private long _version;
+    private Rendering? _rendering;
 
     public long Id { get; } = id;
     public BoardKind Kind { get; } = kind;
     public byte[] PrivateHash { get; } = privateHash;
     public byte[] PublicHash { get; } = publicHash;
 
-    /// <summary>Current version of the entries; read it before reading the entries to label a rendering.</summary>
-    public long Version => Volatile.Read(ref _version);
+    /// <summary>One reader at a time brings the entries up to date; the others wait for it and use its result.</summary>
+    public SemaphoreSlim Catching { get; } = new(1, 1);
 
-    /// <summary>The rendered board if it still matches the entries, else null.</summary>
-    public byte[]? CachedBoard(long version)
+    /// <summary>The best entries as of <see cref="Version"/> (null until first read; only touched holding <see cref="Catching"/>).</summary>
+    public TopEntries? Top { get; set; }
+
+    /// <summary>The rendered list if it shows every change up to at least <paramref name="version"/>, else null.</summary>
+    public byte[]? RenderedSince(long version)
     {
-        var cached = Volatile.Read(ref _cached);
-        return cached is not null && cached.Version == version ? cached.Bytes : null;
+        var rendering = Volatile.Read(ref _rendering);
+        return rendering is not null && rendering.Version >= version ? rendering.Bytes : null;
     }
 
-    public void StoreBoard(long version, byte[] bytes) => Volatile.Write(ref _cached, new CachedText(version, bytes));
+    /// <summary>The version the held entries show (-1 before the first read).</summary>
+    public long Version => Volatile.Read(ref _rendering)?.Version ?? -1;
 
-    /// <summary>Called after every committed change of the entries.</summary>
-    public void EntriesChanged() => Interlocked.Increment(ref _version);
+    public void Publish(long version, byte[] bytes) => Volatile.Write(ref _rendering, new Rendering(version, bytes));
 
-    private sealed record CachedText(long Version, byte[] Bytes);
+    /// <summary>The rendered bytes held now, whatever their version.</summary>
+    public byte[]? Rendered => Volatile.Read(ref _rendering)?.Bytes;
+
+    private sealed record Rendering(long Version, byte[] Bytes);
 }

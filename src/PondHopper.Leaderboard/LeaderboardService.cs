@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using System.Text;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -46,9 +48,12 @@ public static class LeaderboardService
             return wrapStore is null ? store : wrapStore(store);
         });
         if (options.RateLimitPermits > 0) AddRateLimit(builder.Services, options);
+        if (options.KnownProxies.Count > 0) TrustProxies(builder.Services, options.KnownProxies);
 
         var app = builder.Build();
+        // Opened now, so that a database that cannot be used stops the start, not the first request.
         app.Services.GetRequiredService<ILeaderboardStore>();
+        if (options.KnownProxies.Count > 0) app.UseForwardedHeaders();
         app.UseRouting();
         UseRequestLog(app, options);
         if (options.RateLimitPermits > 0) app.UseRateLimiter();
@@ -109,6 +114,20 @@ public static class LeaderboardService
                         Window = options.RateLimitWindow,
                         QueueLimit = 0,
                     }));
+        });
+    }
+
+    // Only the named proxies are believed: the framework's defaults would also trust any loopback peer.
+    private static void TrustProxies(IServiceCollection services, IReadOnlyList<IPAddress> proxies)
+    {
+        services.Configure<ForwardedHeadersOptions>(forwarded =>
+        {
+            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+            // Walks back through the header only while each hop is a named proxy.
+            forwarded.ForwardLimit = null;
         });
     }
 

@@ -58,33 +58,57 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
 
     public async Task AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text)
     {
-        using var writing = await EnterWriteAsync().ConfigureAwait(false);
-        await using var connection = await OpenAsync().ConfigureAwait(false);
-        await using var command = Command(connection,
-            "INSERT INTO entries(board_id, name, score, seconds, text, date) VALUES(@board, @name, @score, @seconds, @text, @date) " +
-            "ON CONFLICT(board_id, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds, " +
-            "text = excluded.text, date = excluded.date WHERE excluded.score > entries.score",
-            ("board", board.Id), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", Now()));
-        if (await command.ExecuteNonQueryAsync().ConfigureAwait(false) > 0) board.EntriesChanged();
+        var date = Now();
+        long version;
+        using (await EnterWriteAsync().ConfigureAwait(false))
+        {
+            await using var connection = await OpenAsync().ConfigureAwait(false);
+            await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+            // Raising the board's counter first also holds its row: writers of a board commit in counter order,
+            // which is what lets a reader take only the entries changed past the version it holds.
+            await using (var bump = Command(connection, transaction,
+                "UPDATE boards SET version = version + 1 WHERE id = @board RETURNING version", ("board", board.Id)))
+            {
+                version = Convert.ToInt64(await bump.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
+            }
+            await using var upsert = Command(connection, transaction,
+                "INSERT INTO entries(board_id, name, score, seconds, text, date, version) " +
+                "VALUES(@board, @name, @score, @seconds, @text, @date, @version) " +
+                "ON CONFLICT(board_id, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds, " +
+                "text = excluded.text, date = excluded.date, version = excluded.version WHERE excluded.score > entries.score",
+                ("board", board.Id), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date),
+                ("version", version));
+            if (await upsert.ExecuteNonQueryAsync().ConfigureAwait(false) == 0)
+            {
+                await transaction.RollbackAsync().ConfigureAwait(false);
+                return;
+            }
+            await transaction.CommitAsync().ConfigureAwait(false);
+        }
+        await TakeOwnChangeAsync(board, version, new BoardEntry(name, score, seconds, text, date)).ConfigureAwait(false);
     }
 
     public async Task<byte[]> BoardTextAsync(BoardRecord board)
     {
-        var version = board.Version;
-        var cached = board.CachedBoard(version);
-        if (cached is not null) return cached;
-        var text = new StringBuilder();
+        long current;
         await using (var connection = await OpenAsync().ConfigureAwait(false))
-        await using (var command = Command(connection,
-            "SELECT name, score, seconds, text, date FROM entries WHERE board_id = @board " +
-            "ORDER BY score DESC, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries)))
-        await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
         {
-            while (await reader.ReadAsync().ConfigureAwait(false)) AppendLine(text, reader);
+            current = await ReadVersionAsync(connection, board).ConfigureAwait(false);
         }
-        var bytes = Encoding.UTF8.GetBytes(text.ToString());
-        board.StoreBoard(version, bytes);
-        return bytes;
+        var rendered = board.RenderedSince(current);
+        if (rendered is not null) return rendered;
+        await board.Catching.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            rendered = board.RenderedSince(current);
+            if (rendered is not null) return rendered;
+            await CatchUpAsync(board).ConfigureAwait(false);
+            return board.Rendered!;
+        }
+        finally
+        {
+            board.Catching.Release();
+        }
     }
 
     public async Task<BoardPage> ReadPageAsync(BoardRecord board, int skip, int count)
@@ -97,14 +121,14 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         {
             total = Convert.ToInt32(await counting.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
         }
-        var entries = new List<BoardEntry>(Math.Min(count, Math.Max(0, total - skip)));
+        var entries = new List<RankedEntry>(Math.Min(count, Math.Max(0, total - skip)));
         await using var command = Command(connection,
             "SELECT name, score, seconds, text, date FROM entries WHERE board_id = @board " +
             "ORDER BY score DESC, date, name LIMIT @count OFFSET @skip", ("board", board.Id), ("count", count), ("skip", skip));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         while (await reader.ReadAsync().ConfigureAwait(false))
         {
-            entries.Add(new BoardEntry(skip + entries.Count + 1, reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2),
+            entries.Add(new RankedEntry(skip + entries.Count + 1, reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2),
                 reader.GetString(3), reader.GetString(4)));
         }
         return new BoardPage(entries, total);
@@ -156,8 +180,92 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     {
     }
 
-    /// <summary>Loads the boards once the schema is in place; an engine calls it at the end of its constructor.</summary>
-    protected void LoadBoards() => ReloadBoards();
+    /// <summary>
+    /// The schema's steps: step i takes a database of schema version i to i + 1. Steps are only ever appended, so a
+    /// database of any earlier version is brought up to date.
+    /// </summary>
+    protected abstract IReadOnlyList<string> Migrations { get; }
+
+    /// <summary>Begins the transaction of the schema update, holding off other processes that update the schema.</summary>
+    protected abstract DbTransaction BeginSchemaUpdate(DbConnection connection);
+
+    /// <summary>Checks what the engine can check of a database before it is used (its file, its encoding...).</summary>
+    protected abstract void CheckBeforeUse(DbConnection connection);
+
+    /// <summary>The clear reason an engine error gives for the database being unusable, or null for another error.</summary>
+    protected abstract string? Explain(Exception error);
+
+    /// <summary>Where the data lives, as an operator may see it (no password).</summary>
+    protected abstract string Describe();
+
+    /// <summary>
+    /// Checks the database, creates or updates its schema and loads the boards; an engine calls it at the end of its
+    /// constructor. A database that cannot be used ends in a <see cref="LeaderboardDatabaseException"/>.
+    /// </summary>
+    protected void Prepare()
+    {
+        try
+        {
+            using (var connection = Open())
+            {
+                CheckBeforeUse(connection);
+                UpdateSchema(connection);
+                CheckSchema(connection);
+            }
+            ReloadBoards();
+        }
+        catch (Exception error) when (error is not LeaderboardDatabaseException && Explain(error) is { } reason)
+        {
+            throw new LeaderboardDatabaseException($"the database {Describe()} {reason}", error);
+        }
+    }
+
+    protected static LeaderboardDatabaseException Unusable(string database, string reason) => new($"the database {database} {reason}");
+
+    private void UpdateSchema(DbConnection connection)
+    {
+        using var transaction = BeginSchemaUpdate(connection);
+        using (var create = Command(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version(version INTEGER NOT NULL)"))
+            create.ExecuteNonQuery();
+        long current;
+        using (var read = Command(connection, transaction, "SELECT coalesce(max(version), 0) FROM schema_version"))
+            current = Convert.ToInt64(read.ExecuteScalar(), CultureInfo.InvariantCulture);
+        var latest = Migrations.Count;
+        if (current > latest)
+            throw Unusable(Describe(), $"has schema version {current}, newer than this service knows ({latest}): run a newer service");
+        for (var step = (int)current; step < latest; step++)
+        {
+            using var migrate = Command(connection, transaction, Migrations[step]);
+            migrate.ExecuteNonQuery();
+        }
+        // Written even when nothing changed: a database that cannot be written is found here, at start.
+        using (var clear = Command(connection, transaction, "DELETE FROM schema_version")) clear.ExecuteNonQuery();
+        using (var write = Command(connection, transaction, "INSERT INTO schema_version(version) VALUES(@version)", ("version", latest)))
+            write.ExecuteNonQuery();
+        transaction.Commit();
+    }
+
+    private void CheckSchema(DbConnection connection)
+    {
+        string[] shapes =
+        [
+            "SELECT id, kind, private_hash, public_hash, created, version FROM boards WHERE 1 = 0",
+            "SELECT board_id, name, score, seconds, text, date, version FROM entries WHERE 1 = 0",
+            "SELECT list_id, code_hash, value, uses_left FROM promo_codes WHERE 1 = 0",
+        ];
+        foreach (var shape in shapes)
+        {
+            try
+            {
+                using var command = Command(connection, shape);
+                using var reader = command.ExecuteReader();
+            }
+            catch (DbException error)
+            {
+                throw new LeaderboardDatabaseException($"the database {Describe()} is not a leaderboard database: its tables differ", error);
+            }
+        }
+    }
 
     protected DbConnection Open()
     {
@@ -204,6 +312,75 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         }
         return command;
     }
+
+    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql,
+        params (string Name, object? Value)[] parameters)
+    {
+        var command = Command(connection, sql, parameters);
+        command.Transaction = transaction;
+        return command;
+    }
+
+    private static async Task<long> ReadVersionAsync(DbConnection connection, BoardRecord board)
+    {
+        await using var command = Command(connection, "SELECT version FROM boards WHERE id = @board", ("board", board.Id));
+        return Convert.ToInt64(await command.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
+    }
+
+    // Holding board.Catching: reads the best entries once, then only the entries changed past the held version.
+    private async Task CatchUpAsync(BoardRecord board)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        // Read before the entries: every change up to this version is then in what the next statement sees.
+        var current = await ReadVersionAsync(connection, board).ConfigureAwait(false);
+        var top = board.Top;
+        var changed = top is null;
+        DbCommand command;
+        if (top is null)
+        {
+            top = new TopEntries(MaxListEntries);
+            command = Command(connection,
+                "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board " +
+                "ORDER BY score DESC, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries));
+        }
+        else
+        {
+            command = Command(connection,
+                "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board AND version > @known",
+                ("board", board.Id), ("known", board.Version));
+        }
+        await using (command)
+        await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
+        {
+            while (await reader.ReadAsync().ConfigureAwait(false))
+            {
+                changed |= top.Apply(ReadEntry(reader));
+                current = Math.Max(current, reader.GetInt64(5));
+            }
+        }
+        board.Top = top;
+        board.Publish(current, changed ? top.Render() : board.Rendered ?? top.Render());
+    }
+
+    // After a committed add: when the held entries are just one version behind, that version is this add, and it is
+    // applied without reading the board; otherwise the next list read catches up.
+    private static async Task TakeOwnChangeAsync(BoardRecord board, long version, BoardEntry entry)
+    {
+        await board.Catching.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            var top = board.Top;
+            if (top is null || board.Version != version - 1) return;
+            board.Publish(version, top.Apply(entry) ? top.Render() : board.Rendered!);
+        }
+        finally
+        {
+            board.Catching.Release();
+        }
+    }
+
+    private static BoardEntry ReadEntry(DbDataReader reader) =>
+        new(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetString(4));
 
     private string Now() => Clock.GetUtcNow().ToString(DateFormat, CultureInfo.InvariantCulture);
 
@@ -257,7 +434,10 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         if (string.IsNullOrEmpty(code)) return null;
         var hash = AccessCodes.Hash(code);
         var found = Scan(kind, hash, usePrivate);
-        if (found is not null || !ReloadIfBoardsAdded()) return found;
+        if (found is not null) return found;
+        // Scanned again even when this call did not reload: a concurrent request may have reloaded the boards
+        // between the first scan and the look at the newest id.
+        ReloadIfBoardsAdded();
         return Scan(kind, hash, usePrivate);
     }
 
@@ -275,7 +455,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     }
 
     // Boards are only ever added, so a higher newest id is the one sign that another process made one.
-    private bool ReloadIfBoardsAdded()
+    private void ReloadIfBoardsAdded()
     {
         long newest;
         using (var connection = Open())
@@ -284,10 +464,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
             newest = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
         var known = Volatile.Read(ref _boards);
-        if (known.Length > 0 && known[^1].Id >= newest) return false;
-        if (known.Length == 0 && newest == 0) return false;
-        ReloadBoards();
-        return true;
+        if (newest > (known.Length > 0 ? known[^1].Id : 0)) ReloadBoards();
     }
 
     private void ReloadBoards()

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace PondHopper.Leaderboard.Tests;
 
 /// <summary>The board's public page and its JSON over plain HTTP: paging, the whole board, errors, headers.</summary>
-public sealed class BoardPageTests : ServiceTest
+public abstract class BoardPageTests : ServiceTest
 {
     private CodePair _board = null!;
 

@@ -3,7 +3,7 @@ using System.Net;
 namespace PondHopper.Leaderboard.Tests;
 
 /// <summary>Boards over loopback: adds, lists, single players, hostile input, concurrency, the limit and the log.</summary>
-public sealed class BoardTests : ServiceTest
+public abstract class BoardTests : ServiceTest
 {
     private CodePair _board = null!;
 
@@ -222,6 +222,19 @@ public sealed class BoardTests : ServiceTest
     }
 
     [Fact]
+    public async Task AScoreAddedThroughOneInstanceIsInEveryInstancesNextList()
+    {
+        await using var other = await StartOtherAsync();
+        Assert.Equal("", (await GetAsync(other, ListPath)).Body);
+
+        await GetAsync(Add("ann/5"));
+        Assert.Equal("ann", Assert.Single(AssertWellFormed((await GetAsync(other, ListPath)).Body))[0]);
+        var answer = await GetAsync(other, $"lb/{_board.PrivateCode}/add-pipe/bob/9");
+        Assert.Equal(answer.Body, (await GetAsync(ListPath)).Body);
+        Assert.Equal(["bob", "ann"], AssertWellFormed(answer.Body).Select(e => e[0]));
+    }
+
+    [Fact]
     public async Task BoardsSurviveARestartAndBoardsMadeByAnotherProcessAreFound()
     {
         await GetAsync(Add("ann/5"));
@@ -229,7 +242,7 @@ public sealed class BoardTests : ServiceTest
         Assert.Single(AssertWellFormed((await GetAsync(ListPath)).Body));
 
         CodePair other;
-        using (var admin = LeaderboardStore.Open(DatabasePath)) other = admin.CreateBoard();
+        using (var admin = LeaderboardStore.Open(Database)) other = admin.CreateBoard();
         Assert.Equal(HttpStatusCode.OK, (await GetAsync($"lb/{other.PrivateCode}/add-pipe/bob/3")).Status);
         Assert.Equal("bob", Assert.Single(AssertWellFormed((await GetAsync($"lb/{other.PublicCode}/pipe")).Body))[0]);
         Assert.Single(AssertWellFormed((await GetAsync(ListPath)).Body));
