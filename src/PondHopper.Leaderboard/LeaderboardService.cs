@@ -40,6 +40,11 @@ public static class LeaderboardService
             EnvironmentName = Environments.Production,
         });
         builder.WebHost.UseUrls(options.Urls);
+        if (AllPlainHttp(options.Urls))
+        {
+            builder.WebHost.ConfigureKestrel(kestrel => kestrel.ConfigureEndpointDefaults(listen =>
+                listen.Use(next => connection => NulEscapeFilter.RunAsync(connection, next))));
+        }
         ConfigureLogging(builder.Logging, options);
         if (!options.OwnsProcess) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(_ =>
@@ -158,6 +163,15 @@ public static class LeaderboardService
                 else logger.LogInformation("{RequestLine}", line);
             }
         });
+    }
+
+    private static bool AllPlainHttp(string urls)
+    {
+        foreach (var url in urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) return false;
+        }
+        return true;
     }
 
     private static string RouteOf(HttpContext context) => (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "(no route)";
