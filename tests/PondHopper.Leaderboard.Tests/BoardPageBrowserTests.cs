@@ -142,7 +142,12 @@ public sealed class BoardPageBrowserTests(BrowserFixture browser, ITestOutputHel
 
         Assert.Equal(100, await page.Locator("tbody tr").CountAsync());
         Assert.Contains("10,000 players", await page.Locator(".summary").InnerTextAsync());
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"10,000-entry board, first page: {wall:0} ms to load (browser's load event at {loaded:0} ms)"));
+        watch.Restart();
+        await page.GotoAsync(PageUrl + "?page=100");
+        var last = watch.Elapsed.TotalMilliseconds;
+        Assert.Equal("10000", await page.Locator("tbody tr >> nth=-1 >> td.rank").InnerTextAsync());
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"10,000-entry board: first page {wall:0} ms to load (browser's load event at {loaded:0} ms), last page {last:0} ms"));
         // The goal is 1 s; a loaded machine may be slower, so only a plain failure fails here and docs keep the figure.
         Assert.True(wall < 5_000, $"{wall:0} ms");
     }
