@@ -59,6 +59,9 @@ internal static class RawPath
     /// <summary>True when a raw segment of the request path is "." or "..", written plainly or with escapes.</summary>
     public static bool HasDotSegment(HttpContext context)
     {
+        // Most paths hold neither a dot nor an escaped one: those need no splitting.
+        var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
+        if (!target.Contains('.') && !target.Contains("%2e", StringComparison.OrdinalIgnoreCase)) return false;
         var segments = Segments(context);
         if (segments is null) return false;
         foreach (var segment in segments)
