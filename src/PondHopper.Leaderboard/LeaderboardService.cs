@@ -149,7 +149,7 @@ public static class LeaderboardService
             {
                 await next(context).ConfigureAwait(false);
             }
-            catch (Exception exception) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
+            catch (Exception exception) when (!context.Response.HasStarted)
             {
                 logger.LogError(exception, "{Method} {Route} failed", context.Request.Method, RouteOf(context));
                 context.Response.Clear();
