@@ -93,9 +93,9 @@ internal static class BoardWebPage
         if (pages > 1)
         {
             html.Append("<nav aria-label=\"Pages\">");
-            if (page > 1) html.Append(Invariant($"<a rel=\"prev\" href=\"?page={page - 1}\">\u2190 Better</a>"));
+            if (page > 1) html.Append(Invariant($"<a rel=\"prev\" href=\"?page={page - 1}\">\u2190 Previous</a>"));
             html.Append(Invariant($"<span>{page} / {pages}</span>"));
-            if (page < pages) html.Append(Invariant($"<a rel=\"next\" href=\"?page={page + 1}\">More \u2192</a>"));
+            if (page < pages) html.Append(Invariant($"<a rel=\"next\" href=\"?page={page + 1}\">Next \u2192</a>"));
             html.Append("</nav>\n");
         }
         html.Append("</main>\n</body>\n</html>\n");
