@@ -6,12 +6,18 @@ namespace PondHopper.Leaderboard;
 /// </summary>
 internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, byte[] publicHash)
 {
+    private readonly Lock _checkGate = new();
     private Rendering? _rendering;
+    private Task<long>? _checking;
+    private TaskCompletionSource<long>? _nextCheck;
 
     public long Id { get; } = id;
     public BoardKind Kind { get; } = kind;
     public byte[] PrivateHash { get; } = privateHash;
     public byte[] PublicHash { get; } = publicHash;
+
+    /// <summary>Brings the held entries up to the database's version (set by the store when it makes the record).</summary>
+    public Func<Task<long>>? VersionReader { get; set; }
 
     /// <summary>One reader at a time brings the entries up to date; the others wait for it and use its result.</summary>
     public SemaphoreSlim Catching { get; } = new(1, 1);
@@ -19,20 +25,59 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
     /// <summary>The best entries as of <see cref="Version"/> (null until first read; only touched holding <see cref="Catching"/>).</summary>
     public TopEntries? Top { get; set; }
 
-    /// <summary>The rendered list if it shows every change up to at least <paramref name="version"/>, else null.</summary>
-    public byte[]? RenderedSince(long version)
-    {
-        var rendering = Volatile.Read(ref _rendering);
-        return rendering is not null && rendering.Version >= version ? rendering.Bytes : null;
-    }
-
     /// <summary>The version the held entries show (-1 before the first read).</summary>
     public long Version => Volatile.Read(ref _rendering)?.Version ?? -1;
+
+    /// <summary>
+    /// Brings the board up to the database's current version with <paramref name="read"/> and answers that version.
+    /// Requests that arrive while a read is under way share the next one, which starts after they arrived: each sees
+    /// every change committed before it came, and a busy board costs the database one read at a time rather than one
+    /// per request.
+    /// </summary>
+    public Task<long> LatestVersionAsync(Func<Task<long>> read)
+    {
+        TaskCompletionSource<long> mine;
+        lock (_checkGate)
+        {
+            if (_checking is not null) return (_nextCheck ??= new(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+            mine = new(TaskCreationOptions.RunContinuationsAsynchronously);
+            _checking = mine.Task;
+        }
+        _ = CheckAsync(mine, read);
+        return mine.Task;
+    }
 
     public void Publish(long version, byte[] bytes) => Volatile.Write(ref _rendering, new Rendering(version, bytes));
 
     /// <summary>The rendered bytes held now, whatever their version.</summary>
     public byte[]? Rendered => Volatile.Read(ref _rendering)?.Bytes;
+
+    private async Task CheckAsync(TaskCompletionSource<long> check, Func<Task<long>> read)
+    {
+        try
+        {
+            var version = await read().ConfigureAwait(false);
+            StartNextCheck(read);
+            check.SetResult(version);
+        }
+        catch (Exception error)
+        {
+            StartNextCheck(read);
+            check.SetException(error);
+        }
+    }
+
+    private void StartNextCheck(Func<Task<long>> read)
+    {
+        TaskCompletionSource<long>? next;
+        lock (_checkGate)
+        {
+            next = _nextCheck;
+            _nextCheck = null;
+            _checking = next?.Task;
+        }
+        if (next is not null) _ = CheckAsync(next, read);
+    }
 
     private sealed record Rendering(long Version, byte[] Bytes);
 }

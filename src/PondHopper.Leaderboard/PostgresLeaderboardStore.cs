@@ -101,6 +101,20 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
         return reason is null ? null : Scrub(reason.ReplaceLineEndings(" "));
     }
 
+    // One statement, so one round trip and one commit: the counter's row is raised (and held) and the entry written
+    // together. An add that changes nothing still raises the counter; readers then find no changed entry and keep
+    // their list.
+    protected override async Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        await using var command = Command(connection,
+            "WITH bump AS (UPDATE boards SET version = version + 1 WHERE id = @board RETURNING version) " +
+            "INSERT INTO entries(board_id, name, score, seconds, text, date, version) " +
+            "SELECT @board, @name, @score, @seconds, @text, @date, version FROM bump " + KeepBetterScore + " RETURNING version",
+            ("board", boardId), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date));
+        return await command.ExecuteScalarAsync().ConfigureAwait(false) is long version ? version : null;
+    }
+
     protected override void Dispose(bool disposing) => _dataSource.Dispose();
 
     private string Scrub(string text)

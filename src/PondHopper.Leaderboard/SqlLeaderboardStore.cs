@@ -59,56 +59,52 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     public async Task AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text)
     {
         var date = Now();
-        long version;
+        long? version;
         using (await EnterWriteAsync().ConfigureAwait(false))
         {
-            await using var connection = await OpenAsync().ConfigureAwait(false);
-            await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
-            // Raising the board's counter first also holds its row: writers of a board commit in counter order,
-            // which is what lets a reader take only the entries changed past the version it holds.
-            await using (var bump = Command(connection, transaction,
-                "UPDATE boards SET version = version + 1 WHERE id = @board RETURNING version", ("board", board.Id)))
-            {
-                version = Convert.ToInt64(await bump.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
-            }
-            await using var upsert = Command(connection, transaction,
-                "INSERT INTO entries(board_id, name, score, seconds, text, date, version) " +
-                "VALUES(@board, @name, @score, @seconds, @text, @date, @version) " +
-                "ON CONFLICT(board_id, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds, " +
-                "text = excluded.text, date = excluded.date, version = excluded.version WHERE excluded.score > entries.score",
-                ("board", board.Id), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date),
-                ("version", version));
-            if (await upsert.ExecuteNonQueryAsync().ConfigureAwait(false) == 0)
-            {
-                await transaction.RollbackAsync().ConfigureAwait(false);
-                return;
-            }
-            await transaction.CommitAsync().ConfigureAwait(false);
+            version = await WriteScoreAsync(board.Id, name, score, seconds, text, date).ConfigureAwait(false);
         }
-        await TakeOwnChangeAsync(board, version, new BoardEntry(name, score, seconds, text, date)).ConfigureAwait(false);
+        if (version is { } changed) await TakeOwnChangeAsync(board, changed, new BoardEntry(name, score, seconds, text, date)).ConfigureAwait(false);
     }
+
+    /// <summary>
+    /// Stores the score if it beats the stored one and answers the board version of the change, or null when the
+    /// entry did not change. Raising the board's counter first also holds its row: writers of a board commit in
+    /// counter order, which is what lets a reader take only the entries changed past the version it holds.
+    /// </summary>
+    protected virtual async Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+        long version;
+        await using (var bump = Command(connection, transaction,
+            "UPDATE boards SET version = version + 1 WHERE id = @board RETURNING version", ("board", boardId)))
+        {
+            version = Convert.ToInt64(await bump.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
+        }
+        await using var upsert = Command(connection, transaction,
+            "INSERT INTO entries(board_id, name, score, seconds, text, date, version) " +
+            "VALUES(@board, @name, @score, @seconds, @text, @date, @version) " + KeepBetterScore,
+            ("board", boardId), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date),
+            ("version", version));
+        if (await upsert.ExecuteNonQueryAsync().ConfigureAwait(false) == 0)
+        {
+            await transaction.RollbackAsync().ConfigureAwait(false);
+            return null;
+        }
+        await transaction.CommitAsync().ConfigureAwait(false);
+        return version;
+    }
+
+    /// <summary>The upsert's conflict clause: the better score is kept, with its details and the change's version.</summary>
+    protected const string KeepBetterScore =
+        "ON CONFLICT(board_id, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds, " +
+        "text = excluded.text, date = excluded.date, version = excluded.version WHERE excluded.score > entries.score";
 
     public async Task<byte[]> BoardTextAsync(BoardRecord board)
     {
-        long current;
-        await using (var connection = await OpenAsync().ConfigureAwait(false))
-        {
-            current = await ReadVersionAsync(connection, board).ConfigureAwait(false);
-        }
-        var rendered = board.RenderedSince(current);
-        if (rendered is not null) return rendered;
-        await board.Catching.WaitAsync().ConfigureAwait(false);
-        try
-        {
-            rendered = board.RenderedSince(current);
-            if (rendered is not null) return rendered;
-            await CatchUpAsync(board).ConfigureAwait(false);
-            return board.Rendered!;
-        }
-        finally
-        {
-            board.Catching.Release();
-        }
+        await board.LatestVersionAsync(board.VersionReader!).ConfigureAwait(false);
+        return board.Rendered!;
     }
 
     public async Task<BoardPage> ReadPageAsync(BoardRecord board, int skip, int count)
@@ -327,39 +323,53 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         return Convert.ToInt64(await command.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
     }
 
-    // Holding board.Catching: reads the best entries once, then only the entries changed past the held version.
-    private async Task CatchUpAsync(BoardRecord board)
+    // Brings the held entries up to the database's version of the board and answers that version: the first time by
+    // reading the best entries, then by reading only the entries changed past the held version, together with the
+    // board's version in the same statement (so in one snapshot, which holds every change up to that version).
+    private async Task<long> RefreshAsync(BoardRecord board)
     {
-        await using var connection = await OpenAsync().ConfigureAwait(false);
-        // Read before the entries: every change up to this version is then in what the next statement sees.
-        var current = await ReadVersionAsync(connection, board).ConfigureAwait(false);
-        var top = board.Top;
-        var changed = top is null;
-        DbCommand command;
-        if (top is null)
+        await board.Catching.WaitAsync().ConfigureAwait(false);
+        try
         {
-            top = new TopEntries(MaxListEntries);
-            command = Command(connection,
-                "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board " +
-                "ORDER BY score DESC, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries));
-        }
-        else
-        {
-            command = Command(connection,
-                "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board AND version > @known",
-                ("board", board.Id), ("known", board.Version));
-        }
-        await using (command)
-        await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
-        {
-            while (await reader.ReadAsync().ConfigureAwait(false))
+            await using var connection = await OpenAsync().ConfigureAwait(false);
+            var top = board.Top;
+            var changed = top is null;
+            long current;
+            DbCommand command;
+            if (top is null)
             {
-                changed |= top.Apply(ReadEntry(reader));
-                current = Math.Max(current, reader.GetInt64(5));
+                // Read before the entries: every change up to this version is then in what the next statement sees.
+                current = await ReadVersionAsync(connection, board).ConfigureAwait(false);
+                top = new TopEntries(MaxListEntries);
+                command = Command(connection,
+                    "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board " +
+                    "ORDER BY score DESC, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries));
             }
+            else
+            {
+                current = board.Version;
+                command = Command(connection,
+                    "SELECT e.name, e.score, e.seconds, e.text, e.date, b.version FROM boards b " +
+                    "LEFT JOIN entries e ON e.board_id = b.id AND e.version > @known WHERE b.id = @board",
+                    ("board", board.Id), ("known", board.Version));
+            }
+            await using (command)
+            await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
+            {
+                while (await reader.ReadAsync().ConfigureAwait(false))
+                {
+                    if (!reader.IsDBNull(0)) changed |= top.Apply(ReadEntry(reader));
+                    current = Math.Max(current, reader.GetInt64(5));
+                }
+            }
+            board.Top = top;
+            if (changed || current != board.Version) board.Publish(current, changed ? top.Render() : board.Rendered!);
+            return current;
         }
-        board.Top = top;
-        board.Publish(current, changed ? top.Render() : board.Rendered ?? top.Render());
+        finally
+        {
+            board.Catching.Release();
+        }
     }
 
     // After a committed add: when the held entries are just one version behind, that version is this add, and it is
@@ -481,13 +491,18 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
                 while (reader.Read())
                 {
                     var id = reader.GetInt64(0);
-                    loaded.Add(known.TryGetValue(id, out var existing)
-                        ? existing
-                        : new BoardRecord(id, (BoardKind)reader.GetInt32(1), (byte[])reader[2], (byte[])reader[3]));
+                    loaded.Add(known.TryGetValue(id, out var existing) ? existing : MakeRecord(id, (BoardKind)reader.GetInt32(1), (byte[])reader[2], (byte[])reader[3]));
                 }
             }
             Volatile.Write(ref _boards, loaded.ToArray());
         }
+    }
+
+    private BoardRecord MakeRecord(long id, BoardKind kind, byte[] privateHash, byte[] publicHash)
+    {
+        var board = new BoardRecord(id, kind, privateHash, publicHash);
+        board.VersionReader = () => RefreshAsync(board);
+        return board;
     }
 
     private readonly struct Writing(SemaphoreSlim? gate) : IDisposable
