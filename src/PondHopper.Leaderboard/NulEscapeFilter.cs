@@ -9,7 +9,8 @@ namespace PondHopper.Leaderboard;
 /// filter sits on plain HTTP/1.x connections and turns "%00" inside each request line's target into "%7F" (DEL,
 /// another control character, removed the same way), so such a request reaches the routes and is cleaned like
 /// any other. Nothing else on the connection changes: header lines are passed as they are, and the routes take no
-/// request bodies. Never put it on a TLS connection: it reads the bytes as HTTP.
+/// request bodies. It is only put on plain-HTTP listeners; should a connection still open with a TLS handshake or
+/// the HTTP/2 preface (a listener set up by configuration), its bytes are passed on untouched.
 /// </summary>
 internal static class NulEscapeFilter
 {
@@ -64,8 +65,11 @@ internal static class NulEscapeFilter
     /// <summary>Where in a request the bytes seen so far end; a "0" after "%" is held until the next byte.</summary>
     internal sealed class Scanner
     {
-        private State _state = State.Method;
+        private static readonly byte[] Http2Preface = "PRI "u8.ToArray();
+
+        private State _state = State.Start;
         private int _lineLength;
+        private int _prefaceMatched;
 
         /// <summary>Copies <paramref name="input"/> into <paramref name="output"/> (one byte longer at most) and answers the bytes written.</summary>
         public int Filter(ReadOnlySpan<byte> input, Span<byte> output)
@@ -75,7 +79,26 @@ internal static class NulEscapeFilter
             {
                 switch (_state)
                 {
+                    case State.PassThrough:
+                        output[written++] = b;
+                        break;
+                    case State.Start:
+                        // An HTTP/1 request starts with its method (letters) or a stray line end; a TLS record does not.
+                        _state = char.IsAsciiLetter((char)b) || b is (byte)'\r' or (byte)'\n' ? State.Method : State.PassThrough;
+                        if (_state == State.Method && b == Http2Preface[0]) _prefaceMatched = 1;
+                        output[written++] = b;
+                        break;
                     case State.Method:
+                        if (_prefaceMatched > 0)
+                        {
+                            _prefaceMatched = b == Http2Preface[_prefaceMatched] ? _prefaceMatched + 1 : 0;
+                            if (_prefaceMatched == Http2Preface.Length)
+                            {
+                                _state = State.PassThrough;
+                                output[written++] = b;
+                                break;
+                            }
+                        }
                         if (b == (byte)' ') _state = State.Target;
                         output[written++] = b;
                         break;
@@ -140,6 +163,8 @@ internal static class NulEscapeFilter
 
         private enum State
         {
+            Start,
+            PassThrough,
             Method,
             Target,
             Percent,

@@ -18,13 +18,26 @@ public sealed class NulEscapeFilterTests
     {
         var bytes = Encoding.ASCII.GetBytes(Requests);
         for (var split = 0; split <= bytes.Length; split++)
-        {
-            var scanner = new NulEscapeFilter.Scanner();
-            var output = new byte[bytes.Length + 2];
-            var written = scanner.Filter(bytes.AsSpan(0, split), output);
-            written += scanner.Filter(bytes.AsSpan(split), output.AsSpan(written));
-            written += scanner.Finish(output.AsSpan(written));
-            Assert.Equal(Expected, Encoding.ASCII.GetString(output, 0, written));
-        }
+            Assert.Equal(Expected, Encoding.ASCII.GetString(Filter(bytes, split)));
+    }
+
+    [Theory]
+    [InlineData("\u0016\u0003\u0001 GET /%00 \r\n\r\nGET /%00 ")]
+    [InlineData("PRI * HTTP/2.0\r\n\r\nSM\r\n\r\n\u0000 /%00 \r\n\r\nGET /%00 ")]
+    public void TlsAndHttp2ConnectionsPassUntouched(string start)
+    {
+        var bytes = Encoding.Latin1.GetBytes(start);
+        for (var split = 0; split <= bytes.Length; split++)
+            Assert.Equal(bytes, Filter(bytes, split));
+    }
+
+    private static byte[] Filter(byte[] bytes, int split)
+    {
+        var scanner = new NulEscapeFilter.Scanner();
+        var output = new byte[bytes.Length + 2];
+        var written = scanner.Filter(bytes.AsSpan(0, split), output);
+        written += scanner.Filter(bytes.AsSpan(split), output.AsSpan(written));
+        written += scanner.Finish(output.AsSpan(written));
+        return output[..written];
     }
 }
