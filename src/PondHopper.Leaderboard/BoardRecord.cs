@@ -47,9 +47,10 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
         return mine.Task;
     }
 
-    public void Publish(long version, byte[] bytes) => Volatile.Write(ref _rendering, new Rendering(version, bytes));
+    /// <summary>Records that the held entries show <paramref name="version"/>; null bytes: the list is yet to be rendered.</summary>
+    public void Publish(long version, byte[]? bytes) => Volatile.Write(ref _rendering, new Rendering(version, bytes));
 
-    /// <summary>The rendered bytes held now, whatever their version.</summary>
+    /// <summary>The rendered list of the held entries, or null when it is yet to be rendered.</summary>
     public byte[]? Rendered => Volatile.Read(ref _rendering)?.Bytes;
 
     private async Task CheckAsync(TaskCompletionSource<long> check, Func<Task<long>> read)
@@ -79,5 +80,5 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
         if (next is not null) _ = CheckAsync(next, read);
     }
 
-    private sealed record Rendering(long Version, byte[] Bytes);
+    private sealed record Rendering(long Version, byte[]? Bytes);
 }

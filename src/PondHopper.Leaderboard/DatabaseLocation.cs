@@ -76,6 +76,9 @@ public sealed class DatabaseLocation
             ApplicationName = "pond-hopper-leaderboard",
             Pooling = true,
             MaxPoolSize = 32,
+            // The service sends a handful of statements over and over: prepared once per connection, they skip planning.
+            MaxAutoPrepare = 16,
+            AutoPrepareMinUsages = 2,
         };
         var shownHost = uri.HostNameType == UriHostNameType.IPv6 ? "[" + host + "]" : host;
         return new DatabaseLocation(null, builder, $"{PostgresScheme}://{Uri.EscapeDataString(user)}@{shownHost}:{port}/{Uri.EscapeDataString(database)}");

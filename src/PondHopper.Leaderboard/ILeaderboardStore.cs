@@ -36,9 +36,10 @@ public interface ILeaderboardStore : IDisposable
 
     /// <summary>
     /// Keeps the better of the stored and the new score for <paramref name="name"/> (already cleaned); the date,
-    /// seconds and text go with the score that is kept.
+    /// seconds and text go with the score that is kept. Answers the board text after the add when the store holds it
+    /// (the add left the list as it was), else null (then <see cref="BoardTextAsync"/> reads it).
     /// </summary>
-    internal Task AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text);
+    internal Task<byte[]?> AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text);
 
     /// <summary>The board as UTF-8 text, one "name|score|seconds|text|date" line per entry, best first.</summary>
     internal Task<byte[]> BoardTextAsync(BoardRecord board);

@@ -214,7 +214,8 @@ public static class LeaderboardService
         if (string.IsNullOrWhiteSpace(cleanName) || !TryReadInt(score, out var points)) return Results.BadRequest();
         var time = 0;
         if (seconds is not null && !TryReadInt(seconds, out time)) return Results.BadRequest();
-        await store.AddScoreAsync(board, cleanName, points, time, TextCleaner.Clean(text, TextCleaner.MaxTextLength)).ConfigureAwait(false);
+        var after = await store.AddScoreAsync(board, cleanName, points, time, TextCleaner.Clean(text, TextCleaner.MaxTextLength)).ConfigureAwait(false);
+        if (after is not null) return Results.Bytes(after, TextContentType);
         try
         {
             return Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);

@@ -56,7 +56,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
 
     public BoardRecord? FindByPublicCode(BoardKind kind, string? code) => Find(kind, code, usePrivate: false);
 
-    public async Task AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text)
+    public async Task<byte[]?> AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text)
     {
         var date = Now();
         long? version;
@@ -64,7 +64,12 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         {
             version = await WriteScoreAsync(board.Id, name, score, seconds, text, date).ConfigureAwait(false);
         }
-        if (version is { } changed) await TakeOwnChangeAsync(board, changed, new BoardEntry(name, score, seconds, text, date)).ConfigureAwait(false);
+        // Once this change is applied on top of every earlier one, the held list is the board after the add. When the
+        // change moved the list, the answer goes through a list read instead, whose rendering is shared by every
+        // request of that moment rather than made once per writer.
+        if (version is not { } changed || !await TakeOwnChangeAsync(board, changed, new BoardEntry(name, score, seconds, text, date)).ConfigureAwait(false))
+            return null;
+        return board.Rendered;
     }
 
     /// <summary>
@@ -104,7 +109,26 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     public async Task<byte[]> BoardTextAsync(BoardRecord board)
     {
         await board.LatestVersionAsync(board.VersionReader!).ConfigureAwait(false);
-        return board.Rendered!;
+        return board.Rendered ?? await RenderAsync(board).ConfigureAwait(false);
+    }
+
+    // The list is rendered when a reader needs it, not at each change: changes that come faster than reads cost one
+    // rendering between reads.
+    private static async Task<byte[]> RenderAsync(BoardRecord board)
+    {
+        await board.Catching.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            var bytes = board.Rendered;
+            if (bytes is not null) return bytes;
+            bytes = board.Top!.Render();
+            board.Publish(board.Version, bytes);
+            return bytes;
+        }
+        finally
+        {
+            board.Catching.Release();
+        }
     }
 
     public async Task<BoardPage> ReadPageAsync(BoardRecord board, int skip, int count)
@@ -325,45 +349,65 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
 
     // Brings the held entries up to the database's version of the board and answers that version: the first time by
     // reading the best entries, then by reading only the entries changed past the held version, together with the
-    // board's version in the same statement (so in one snapshot, which holds every change up to that version).
+    // board's version in the same statement (so in one snapshot, which holds every change up to that version). The
+    // changes are read outside the lock: applying an entry again changes nothing, so a read that an add overtook
+    // is still sound to apply.
     private async Task<long> RefreshAsync(BoardRecord board)
+    {
+        if (board.Top is null) return await LoadAsync(board).ConfigureAwait(false);
+        var known = board.Version;
+        var changes = new List<BoardEntry>();
+        var current = known;
+        await using (var connection = await OpenAsync().ConfigureAwait(false))
+        await using (var command = Command(connection,
+            "SELECT e.name, e.score, e.seconds, e.text, e.date, b.version FROM boards b " +
+            "LEFT JOIN entries e ON e.board_id = b.id AND e.version > @known WHERE b.id = @board",
+            ("board", board.Id), ("known", known)))
+        await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
+        {
+            while (await reader.ReadAsync().ConfigureAwait(false))
+            {
+                if (!reader.IsDBNull(0)) changes.Add(ReadEntry(reader));
+                current = Math.Max(current, reader.GetInt64(5));
+            }
+        }
+        await board.Catching.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            var top = board.Top!;
+            var changed = false;
+            foreach (var entry in changes) changed |= top.Apply(entry);
+            if (changed || current > board.Version) board.Publish(Math.Max(current, board.Version), changed ? null : board.Rendered);
+            return current;
+        }
+        finally
+        {
+            board.Catching.Release();
+        }
+    }
+
+    private async Task<long> LoadAsync(BoardRecord board)
     {
         await board.Catching.WaitAsync().ConfigureAwait(false);
         try
         {
             await using var connection = await OpenAsync().ConfigureAwait(false);
-            var top = board.Top;
-            var changed = top is null;
-            long current;
-            DbCommand command;
-            if (top is null)
-            {
-                // Read before the entries: every change up to this version is then in what the next statement sees.
-                current = await ReadVersionAsync(connection, board).ConfigureAwait(false);
-                top = new TopEntries(MaxListEntries);
-                command = Command(connection,
-                    "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board " +
-                    "ORDER BY score DESC, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries));
-            }
-            else
-            {
-                current = board.Version;
-                command = Command(connection,
-                    "SELECT e.name, e.score, e.seconds, e.text, e.date, b.version FROM boards b " +
-                    "LEFT JOIN entries e ON e.board_id = b.id AND e.version > @known WHERE b.id = @board",
-                    ("board", board.Id), ("known", board.Version));
-            }
-            await using (command)
+            // Read before the entries: every change up to this version is then in what the next statement sees.
+            var current = await ReadVersionAsync(connection, board).ConfigureAwait(false);
+            var top = new TopEntries(MaxListEntries);
+            await using (var command = Command(connection,
+                "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board " +
+                "ORDER BY score DESC, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries)))
             await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
             {
                 while (await reader.ReadAsync().ConfigureAwait(false))
                 {
-                    if (!reader.IsDBNull(0)) changed |= top.Apply(ReadEntry(reader));
+                    top.Apply(ReadEntry(reader));
                     current = Math.Max(current, reader.GetInt64(5));
                 }
             }
             board.Top = top;
-            if (changed || current != board.Version) board.Publish(current, changed ? top.Render() : board.Rendered!);
+            board.Publish(current, null);
             return current;
         }
         finally
@@ -374,14 +418,15 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
 
     // After a committed add: when the held entries are just one version behind, that version is this add, and it is
     // applied without reading the board; otherwise the next list read catches up.
-    private static async Task TakeOwnChangeAsync(BoardRecord board, long version, BoardEntry entry)
+    private static async Task<bool> TakeOwnChangeAsync(BoardRecord board, long version, BoardEntry entry)
     {
         await board.Catching.WaitAsync().ConfigureAwait(false);
         try
         {
             var top = board.Top;
-            if (top is null || board.Version != version - 1) return;
-            board.Publish(version, top.Apply(entry) ? top.Render() : board.Rendered!);
+            if (top is null || board.Version != version - 1) return false;
+            board.Publish(version, top.Apply(entry) ? null : board.Rendered);
+            return true;
         }
         finally
         {

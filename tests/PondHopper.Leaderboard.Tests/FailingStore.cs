@@ -15,7 +15,7 @@ internal sealed class FailingStore(ILeaderboardStore inner) : ILeaderboardStore
 
     BoardRecord? ILeaderboardStore.FindByPrivateCode(BoardKind kind, string? code) => inner.FindByPrivateCode(kind, code);
     BoardRecord? ILeaderboardStore.FindByPublicCode(BoardKind kind, string? code) => inner.FindByPublicCode(kind, code);
-    Task ILeaderboardStore.AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text) =>
+    Task<byte[]?> ILeaderboardStore.AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text) =>
         inner.AddScoreAsync(board, name, score, seconds, text);
     Task<byte[]> ILeaderboardStore.BoardTextAsync(BoardRecord board) =>
         FailBoardReads ? throw new IOException("disk I/O error") : inner.BoardTextAsync(board);

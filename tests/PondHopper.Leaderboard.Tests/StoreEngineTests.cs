@@ -51,7 +51,9 @@ public abstract class StoreEngineTests : IDisposable
         var before = await ListBytesAsync(two, board);
         Assert.Equal(["cid", "bob", "ann"], Names(Encoding.UTF8.GetString(before)));
 
-        await AddAsync(one, board, "low", 5);
+        await ListBytesAsync(one, board);
+        var answer = await one.AddScoreAsync(one.FindByPrivateCode(BoardKind.Leaderboard, board.PrivateCode)!, "low", 5, 0, "");
+        Assert.Equal(before, answer);
         await AddAsync(two, board, "ann", 1);
         Assert.Same(before, await ListBytesAsync(two, board));
         Assert.StartsWith("low|5|", await two.PlayerLineAsync(two.FindByPublicCode(BoardKind.Leaderboard, board.PublicCode)!, "low"));

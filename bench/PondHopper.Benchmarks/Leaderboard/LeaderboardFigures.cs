@@ -9,7 +9,8 @@ namespace PondHopper.Benchmarks.Leaderboard;
 /// alone and beside 8 writers on 1,000 entries (goal: at least 0.7 of alone), then the add time on 12,000 entries
 /// (goal: median at most 1 ms). "leaderboard seed URL PRIVATE PUBLIC N" adds N players through a running instance;
 /// "leaderboard drive URL,URL... PRIVATE PUBLIC READERS WRITERS SECONDS" drives
-/// running instances with the same client and prints one line of reads/s and writes/s.
+/// running instances with the same client and prints one line of reads/s and writes/s. Every figure is one run of
+/// this program: the alone and beside figures come from the same client in alternating rounds.
 /// </summary>
 public static class LeaderboardFigures
 {
@@ -76,8 +77,20 @@ public static class LeaderboardFigures
             using var load = new LeaderboardLoad([service.BaseAddress], small.PrivateCode, small.PublicCode);
             load.SeedAsync(1_000).GetAwaiter().GetResult();
             load.RunAsync(Readers, 0, TimeSpan.FromSeconds(2), 1_000).GetAwaiter().GetResult();
-            var alone = load.RunAsync(Readers, 0, duration, 1_000).GetAwaiter().GetResult();
-            var beside = load.RunAsync(Readers, Writers, duration, 1_000).GetAwaiter().GetResult();
+            // Alone and beside writers by turns, in short rounds, so that a change in the machine's other load
+            // falls on both alike.
+            const int Rounds = 4;
+            double aloneReads = 0, besideReads = 0, besideWrites = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                var a = load.RunAsync(Readers, 0, duration / Rounds, 1_000, seed: round).GetAwaiter().GetResult();
+                var b = load.RunAsync(Readers, Writers, duration / Rounds, 1_000, seed: round).GetAwaiter().GetResult();
+                aloneReads += a.ReadsPerSecond / Rounds;
+                besideReads += b.ReadsPerSecond / Rounds;
+                besideWrites += b.WritesPerSecond / Rounds;
+            }
+            var alone = new LoadFigures(aloneReads, 0);
+            var beside = new LoadFigures(besideReads, besideWrites);
             var ratio = beside.ReadsPerSecond / alone.ReadsPerSecond;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"1,000 entries, {Readers} readers alone: {alone.ReadsPerSecond:0} reads/s"));
