@@ -24,8 +24,9 @@ public interface ILeaderboardStore : IDisposable
 
     /// <summary>
     /// Adds (or replaces) a promo code on the list whose private code is given. <paramref name="uses"/> is how
-    /// often it can be redeemed; null means without limit. Answers false for an unknown list or a code or value
-    /// that is empty after cleaning.
+    /// often it can be redeemed; null means without limit. Answers false for an unknown list, a value that is empty
+    /// after cleaning, or a code that a redeem request could never carry (empty, ".", "..", or holding "/", "\",
+    /// "?", "#" or a control character).
     /// </summary>
     bool AddPromoCode(string listPrivateCode, string code, string value, int? uses = 1);
 
@@ -42,6 +43,13 @@ public interface ILeaderboardStore : IDisposable
 
     /// <summary>The board as UTF-8 text, one "name|score|seconds|text|date" line per entry, best first.</summary>
     internal Task<byte[]> BoardTextAsync(BoardRecord board);
+
+    /// <summary>
+    /// Up to <paramref name="count"/> entries in list order (best first, ties: the earlier entry first) from the
+    /// place after <paramref name="skip"/> on, over the whole board (not only the list's first entries), and the
+    /// number of entries on the board.
+    /// </summary>
+    internal Task<BoardPage> ReadPageAsync(BoardRecord board, int skip, int count);
 
     /// <summary>The line of one player (name already cleaned), or "" when the name is not on the board.</summary>
     internal Task<string> PlayerLineAsync(BoardRecord board, string name);

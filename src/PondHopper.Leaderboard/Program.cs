@@ -92,7 +92,7 @@ internal static class Program
         }
         using var store = LeaderboardStore.Open(database);
         if (store.AddPromoCode(list, code, value, uses)) return 0;
-        Console.Error.WriteLine("no promo list has that private code, or the code or value is empty");
+        Console.Error.WriteLine("""no promo list has that private code, the value is empty, or the code is empty, "." or ".." or holds "/", "\", "?", "#" or a control character""");
         return 1;
     }
 

@@ -41,7 +41,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         if (uses is < 0) throw new ArgumentOutOfRangeException(nameof(uses));
         var list = FindByPrivateCode(BoardKind.PromoList, listPrivateCode);
         var cleanValue = TextCleaner.Clean(value, TextCleaner.MaxPromoValueLength);
-        if (list is null || code.Length == 0 || cleanValue.Length == 0) return false;
+        if (list is null || !RawPath.CanCarry(code) || cleanValue.Length == 0) return false;
         using var writing = EnterWrite();
         using var connection = Open();
         using var command = Command(connection,
@@ -129,6 +129,29 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         {
             board.Catching.Release();
         }
+    }
+
+    public async Task<BoardPage> ReadPageAsync(BoardRecord board, int skip, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(skip);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        int total;
+        await using (var counting = Command(connection, "SELECT count(*) FROM entries WHERE board_id = @board", ("board", board.Id)))
+        {
+            total = Convert.ToInt32(await counting.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
+        }
+        var entries = new List<RankedEntry>(Math.Min(count, Math.Max(0, total - skip)));
+        await using var command = Command(connection,
+            "SELECT name, score, seconds, text, date FROM entries WHERE board_id = @board " +
+            "ORDER BY score DESC, date, name LIMIT @count OFFSET @skip", ("board", board.Id), ("count", count), ("skip", skip));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        while (await reader.ReadAsync().ConfigureAwait(false))
+        {
+            entries.Add(new RankedEntry(skip + entries.Count + 1, reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2),
+                reader.GetString(3), reader.GetString(4)));
+        }
+        return new BoardPage(entries, total);
     }
 
     public async Task<string> PlayerLineAsync(BoardRecord board, string name)

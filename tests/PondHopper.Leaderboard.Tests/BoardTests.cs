@@ -114,6 +114,7 @@ public abstract class BoardTests : ServiceTest
     [InlineData("%F0%9F%90%B8%20frog", "\U0001F438 frog")]
     [InlineData("%C3%A9l%C3%A8ve", "élève")]
     [InlineData("n%25C3%2528", "n%C3%28")]
+    [InlineData("n%00u%00%00l", "nul")]
     public async Task HostileNamesAreStoredCleaned(string sent, string stored)
     {
         var (status, _) = await GetRawAsync(System.Text.Encoding.ASCII.GetBytes($"/{Add(sent + "/5/1/t%7Cx%0Ay")}"));
@@ -132,7 +133,6 @@ public abstract class BoardTests : ServiceTest
     [InlineData("surrogate%ED%A0%80")]
     [InlineData("overlong%C0%AF")]
     [InlineData("broken%ZZ")]
-    [InlineData("nul%00")]
     [InlineData("raw\u00ff\u00fe")]
     public async Task NamesThatAreNotUtf8AreRefused(string sent)
     {

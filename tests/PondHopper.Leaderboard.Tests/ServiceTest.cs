@@ -42,16 +42,16 @@ public abstract class ServiceTest : IAsyncLifetime
     }
 
     protected async Task StartAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null,
-        IReadOnlyList<IPAddress>? knownProxies = null)
+        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null)
     {
         if (Service is not null) await Service.DisposeAsync();
-        Service = await StartOtherAsync(rateLimitPermits, maxListEntries, clock, knownProxies);
+        Service = await StartOtherAsync(rateLimitPermits, maxListEntries, clock, knownProxies, wrapStore);
     }
 
     /// <summary>Another instance of the service on the test's database (the caller disposes it).</summary>
     protected Task<RunningService> StartOtherAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null,
-        IReadOnlyList<IPAddress>? knownProxies = null) =>
-        LeaderboardService.StartAsync(new LeaderboardOptions
+        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null) =>
+        LeaderboardService.StartAsync(LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = Database,
             RateLimitPermits = rateLimitPermits,
@@ -59,7 +59,7 @@ public abstract class ServiceTest : IAsyncLifetime
             RequestLog = LogLines.Enqueue,
             Clock = clock ?? TimeProvider.System,
             KnownProxies = knownProxies ?? [],
-        });
+        }, wrapStore));
 
     /// <summary>GET of a path under the service's root; answers the status and the body text.</summary>
     protected Task<(HttpStatusCode Status, string Body)> GetAsync(string path) => GetAsync(Service, path);
