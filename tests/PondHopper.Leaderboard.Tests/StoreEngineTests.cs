@@ -66,6 +66,28 @@ public abstract class StoreEngineTests : IDisposable
     }
 
     [Fact]
+    public async Task AListReadAfterAnAddOnAnotherInstanceShowsItWhileOtherReadsAreUnderWay()
+    {
+        var one = Open();
+        var two = Open();
+        var board = one.CreateBoard();
+        using var stop = new CancellationTokenSource();
+        // Readers that keep a shared read of the board under way on the second instance all the time.
+        var readers = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested) await ListBytesAsync(two, board);
+        })).ToArray();
+
+        for (var score = 1; score <= 150; score++)
+        {
+            await AddAsync(one, board, "climber", score);
+            Assert.StartsWith($"climber|{score}|", await ListAsync(two, board));
+        }
+        stop.Cancel();
+        await Task.WhenAll(readers);
+    }
+
+    [Fact]
     public async Task ListsKeptUpByChangesMatchAFreshReadInTheDatabasesOrder()
     {
         var clock = new SteppedClock(new DateTimeOffset(2030, 5, 6, 7, 8, 9, TimeSpan.Zero));
