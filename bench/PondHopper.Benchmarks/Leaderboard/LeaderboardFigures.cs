@@ -36,6 +36,11 @@ public static class LeaderboardFigures
         {
             return Usage();
         }
+        catch (HttpRequestException error)
+        {
+            Console.Error.WriteLine($"leaderboard figures: a request failed: {error.Message}");
+            return 1;
+        }
     }
 
     private static int Usage()
