@@ -63,6 +63,14 @@ public sealed class ScrollRect : Component
         Offset = offset + new Vector2(Horizontal && !Vertical ? d : 0, Vertical ? d : 0);
     }
 
+    /// <summary>Scrolls so that the span of the content (top and height, pixels down from its top) sits in the middle of the view.</summary>
+    public void CenterOn(float top, float height)
+    {
+        velocity = Vector2.Zero;
+        float middle = top + height * 0.5f - ViewRect.Height * 0.5f;
+        Offset = new Vector2(offset.X, middle);
+    }
+
     internal void BeginDrag()
     {
         dragging = true;
@@ -110,6 +118,10 @@ public sealed class ScrollRect : Component
     {
         if (Content is null) return;
         var p = Content.AnchoredPosition;
-        Content.AnchoredPosition = new Vector2(Horizontal ? -offset.X : p.X, Vertical ? -offset.Y : p.Y);
+        var next = new Vector2(Horizontal ? -offset.X : p.X, Vertical ? -offset.Y : p.Y);
+        if (next == p) return;
+        Content.AnchoredPosition = next;
+        // A virtual list follows the move at once, so its rows are never drawn a frame behind the scroll.
+        Content.SceneObject.GetComponent<VirtualList>()?.Arrange();
     }
 }

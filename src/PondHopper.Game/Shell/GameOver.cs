@@ -44,8 +44,8 @@ public sealed class GameOver : Component
         }
         BGMusicController.instance?.StopBGMusic();
         if (AudioManager.instance?.isSoundEnabled == true && audioSource.Exists()) audioSource!.PlayOneShot(GameOverAudio);
-        if (txtBestScore.Exists()) txtBestScore!.Value = Plain(Settings.GetInt(GamePlay.BestScoreKey, 0));
-        if (txtScore.Exists()) txtScore!.Value = Plain(Settings.GetInt(GamePlay.LastScoreKey, 0));
+        if (txtBestScore.Exists()) FitText.Set(txtBestScore!, Plain(Settings.GetInt(GamePlay.BestScoreKey, 0)));
+        if (txtScore.Exists()) FitText.Set(txtScore!, Plain(Settings.GetInt(GamePlay.LastScoreKey, 0)));
         if (audioSource.Exists()) audioSource!.Play();
 
         var shell = GameControllers.instance;

@@ -159,7 +159,9 @@ public static class LeaderboardContent
         var content = SceneObject.CreateUI("Content", list);
         content.RectTransform!.Anchor(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         content.RectTransform.SizeDelta = Vector2.Zero;
-        content.AddComponent<VerticalLayout>();
+        var rows = content.AddComponent<VirtualList>();
+        rows.RowHeight = LeaderboardLayout.RowHeight;
+        rows.RowTemplate = Resources.Load(RowTemplatePath);
         var scroll = list.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
         scroll.ScrollSensitivity = LeaderboardLayout.RowHeight * 1.5f;
@@ -189,7 +191,9 @@ public static class LeaderboardContent
         // Three cells in this order: the fill writes rank, name and score into them by position.
         var rank = Local(root, "Rank", new Vector2(-half + LeaderboardLayout.RankWidth / 2f, middle), new Vector2(48, 48));
         var badge = Picture(rank, LeaderboardArt.Badge, LeaderboardArt.Plain);
-        var rankLabel = Caption(rank, "", 22);
+        // Ranks of up to five digits and more are drawn smaller to stay inside the round badge.
+        rank.AddComponent<FitText>().Inset = LeaderboardLayout.BadgeInset;
+        Caption(rank, "", 22);
         var nameWidth = width - LeaderboardLayout.RankWidth - LeaderboardLayout.ScoreWidth - 8;
         var name = Local(root, "Name", new Vector2(-half + LeaderboardLayout.RankWidth + 8 + nameWidth / 2f, middle), new Vector2(nameWidth, LeaderboardLayout.RowHeight));
         // A long name is cut at the cell's edge rather than running into the score.
@@ -200,12 +204,10 @@ public static class LeaderboardContent
         var score = Local(root, "Score", new Vector2(half - 20 - LeaderboardLayout.ScoreWidth / 2f, middle), new Vector2(LeaderboardLayout.ScoreWidth, LeaderboardLayout.RowHeight));
         var scoreLabel = Label(score, "", 26, ShellArt.AccentDeep);
         scoreLabel.Alignment = TextAlignment.MiddleRight;
-        scoreLabel.Wrap = false;
+        scoreLabel.SceneObject.AddComponent<FitText>();
         var look = root.AddComponent<RankBadge>();
         look.badge = badge;
-        look.label = rankLabel;
         look.row = picture;
-        look.nameLabel = nameLabel;
         look.ownColor = LeaderboardArt.Own;
         look.colors = [LeaderboardArt.RankColor(1), LeaderboardArt.RankColor(2), LeaderboardArt.RankColor(3), LeaderboardArt.RankColor(4)];
     }

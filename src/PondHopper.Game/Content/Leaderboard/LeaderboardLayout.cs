@@ -28,6 +28,9 @@ public static class LeaderboardLayout
     public const float RankWidth = 64f;
     public const float ScoreWidth = 112f;
 
+    /// <summary>Room kept clear at each side of a rank's label inside its 48-pixel round badge.</summary>
+    public const float BadgeInset = 7f;
+
     /// <summary>The close control, a round icon button at the card's top-right corner.</summary>
     public static readonly Vector2 ClosePosition = new(494, 118);
     public const float CloseSize = 64f;
