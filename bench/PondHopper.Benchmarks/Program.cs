@@ -13,6 +13,12 @@ internal static class Program
             else Scenes.SceneWindowComparison.Run(args[2..]);
             return;
         }
+        // The leaderboard window's frame figures, windowed: "board".
+        if (args.Length == 1 && args[0] == "board")
+        {
+            Leaderboard.BoardWindowFrames.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
