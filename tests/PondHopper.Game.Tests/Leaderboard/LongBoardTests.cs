@@ -189,10 +189,11 @@ public sealed class LongBoardTests : ShellTest, IDisposable
     }
 
     [Theory]
-    [InlineData(99, 22f)]
-    [InlineData(999, 0f)]
-    [InlineData(10_000, 0f)]
-    public void RankBadgesOfAnyLengthStayInsideTheirCircle(int rank, float fullSize)
+    [InlineData(99, false)]
+    [InlineData(999, false)]
+    [InlineData(1_000, true)]
+    [InlineData(10_000, true)]
+    public void RankBadgesOfAnyLengthStayInsideTheirBadgeAndLongOnesGetTheWideOne(int rank, bool wide)
     {
         board = Board(rank);
         OpenFromMainScreen(rank);
@@ -202,11 +203,18 @@ public sealed class LongBoardTests : ShellTest, IDisposable
         var badge = List.RowOf(rank - 1)!.Transform.Children[0].SceneObject;
         var label = badge.GetComponent<Text>()!;
         Assert.Equal(rank.ToString(CultureInfo.InvariantCulture), label.Value);
-        // The circle is 42 pixels across in its 48-pixel box; the text must fit within it, less a margin.
+        Assert.Same(wide ? LeaderboardArt.WideBadge : LeaderboardArt.Badge, badge.GetComponent<Image>()!.Sprite);
+        float room = badge.RectTransform!.Rect.Width - 2 * (LeaderboardLayout.BadgeInset + label.OutlineWidth);
         float width = TextLayout.Measure(label.Value, label.FontSize, ApproximateFontMetrics.Instance);
-        Assert.True(width <= badge.RectTransform!.Rect.Width - 2 * LeaderboardLayout.BadgeInset + 0.01f, $"{label.Value} at {label.FontSize} px is {width} px wide");
-        if (fullSize > 0) Assert.Equal(fullSize, label.FontSize);
-        else Assert.True(label.FontSize < 22f);
+        Assert.True(width <= room + 0.01f, $"{label.Value} at {label.FontSize} px is {width} px wide in {room} px");
+        // Five digits still read: the wide badge keeps them at two thirds of the full size or more.
+        Assert.InRange(label.FontSize, 14f, 22f);
+
+        // The same row reused for rank 1 is round again.
+        Scroll.Offset = Vector2.Zero;
+        Frames(1);
+        Assert.Same(LeaderboardArt.Badge, List.RowOf(0)!.Transform.Children[0].SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.Equal(LeaderboardLayout.BadgeSize, List.RowOf(0)!.Transform.Children[0].SceneObject.RectTransform!.Rect.Width);
     }
 
     public new void Dispose()

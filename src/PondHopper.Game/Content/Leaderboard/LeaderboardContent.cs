@@ -189,9 +189,9 @@ public static class LeaderboardContent
         var picture = Picture(root, LeaderboardArt.Row);
         float width = LeaderboardLayout.ListSize.X, half = width / 2f, middle = -1f;
         // Three cells in this order: the fill writes rank, name and score into them by position.
-        var rank = Local(root, "Rank", new Vector2(-half + LeaderboardLayout.RankWidth / 2f, middle), new Vector2(48, 48));
+        var rank = Local(root, "Rank", new Vector2(-half + LeaderboardLayout.RankWidth / 2f, middle), new Vector2(LeaderboardLayout.BadgeSize, LeaderboardLayout.BadgeSize));
         var badge = Picture(rank, LeaderboardArt.Badge, LeaderboardArt.Plain);
-        // Ranks of up to five digits and more are drawn smaller to stay inside the round badge.
+        // A long rank gets the wide badge, and is drawn smaller still where even that is too narrow for it.
         rank.AddComponent<FitText>().Inset = LeaderboardLayout.BadgeInset;
         Caption(rank, "", 22);
         var nameWidth = width - LeaderboardLayout.RankWidth - LeaderboardLayout.ScoreWidth - 8;
@@ -207,6 +207,11 @@ public static class LeaderboardContent
         scoreLabel.SceneObject.AddComponent<FitText>();
         var look = root.AddComponent<RankBadge>();
         look.badge = badge;
+        look.roundBadge = LeaderboardArt.Badge;
+        look.wideBadge = LeaderboardArt.WideBadge;
+        look.roundWidth = LeaderboardLayout.BadgeSize;
+        look.wideWidth = LeaderboardLayout.WideBadgeWidth;
+        look.firstWideRank = LeaderboardLayout.FirstWideRank;
         look.row = picture;
         look.ownColor = LeaderboardArt.Own;
         look.colors = [LeaderboardArt.RankColor(1), LeaderboardArt.RankColor(2), LeaderboardArt.RankColor(3), LeaderboardArt.RankColor(4)];

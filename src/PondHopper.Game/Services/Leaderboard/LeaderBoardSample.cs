@@ -211,10 +211,11 @@ public sealed class LeaderBoardSample : Component
         var screens = boundScreens;
         var cells = row.Transform.Children;
         if (screens is null || cells.Count < 3 || index >= entries) return;
+        // The badge takes its width for the rank first, so that the rank is fitted into that width.
+        row.GetComponent<RankBadge>()?.Show(index + 1, index == ownEntry);
         screens.SetText(cells[0].SceneObject, rankTexts[index]);
         screens.SetText(cells[1].SceneObject, nameTexts[index]);
         screens.SetText(cells[2].SceneObject, scoreTexts[index]);
-        row.GetComponent<RankBadge>()?.Show(index + 1, index == ownEntry);
     }
 
     /// <summary>
