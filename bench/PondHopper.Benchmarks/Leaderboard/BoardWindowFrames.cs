@@ -28,7 +28,7 @@ namespace PondHopper.Benchmarks.Leaderboard;
 /// </summary>
 internal static class BoardWindowFrames
 {
-    private const int WarmFrames = 120, MeasuredFrames = 300, SettleFrames = 60, Rounds = 3;
+    private const int WarmFrames = 120, MeasuredFrames = 300, SettleFrames = 60, Rounds = 5;
 
     private static volatile string boardText = "";
     private static double lastEngineMs;
@@ -64,7 +64,8 @@ internal static class BoardWindowFrames
                 Print(cases[c].Name, figures[c]);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// open 1,000 / closed: {figures[1].Median / figures[0].Median:0.00}x; scrolling 10,000 / 10: {figures[3].Median / figures[2].Median:0.00}x"));
+                $"// median frame: open 1,000 / closed {figures[1].Median / figures[0].Median:0.00}x, scrolling 10,000 / 10 {figures[3].Median / figures[2].Median:0.00}x; " +
+                $"CPU per frame: open 1,000 / closed {figures[1].CpuMs / figures[0].CpuMs:0.00}x, scrolling 10,000 / 10 {figures[3].CpuMs / figures[2].CpuMs:0.00}x"));
         }
         finally
         {
@@ -77,20 +78,22 @@ internal static class BoardWindowFrames
     {
         var medians = new double[rounds.Length];
         var engineMedians = new double[rounds.Length];
-        for (int i = 0; i < rounds.Length; i++) (medians[i], engineMedians[i]) = (rounds[i].Median, rounds[i].EngineMedian);
+        var cpus = new double[rounds.Length];
+        for (int i = 0; i < rounds.Length; i++) (medians[i], engineMedians[i], cpus[i]) = (rounds[i].Median, rounds[i].EngineMedian, rounds[i].CpuMs);
         Array.Sort(medians);
         Array.Sort(engineMedians);
+        Array.Sort(cpus);
         var worst = rounds[0];
         foreach (var f in rounds) if (f.P99 > worst.P99) worst = f;
         double opening = 0;
         foreach (var f in rounds) opening = Math.Max(opening, f.Opening);
-        return worst with { Median = medians[medians.Length / 2], EngineMedian = engineMedians[engineMedians.Length / 2], Opening = opening };
+        return worst with { Median = medians[medians.Length / 2], EngineMedian = engineMedians[engineMedians.Length / 2], CpuMs = cpus[cpus.Length / 2], Opening = opening };
     }
 
-    private readonly record struct Figures(double Median, double EngineMedian, double P99, double Opening, int Rows, int Draws, double BytesPerFrame, int Exceptions);
+    private readonly record struct Figures(double Median, double EngineMedian, double CpuMs, double P99, double Opening, int Rows, int Draws, double BytesPerFrame, int Exceptions);
 
     private static void Print(string name, Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{{\"case\": \"{name}\", \"medianMs\": {f.Median:0.000}, \"updateAndDrawCallsMs\": {f.EngineMedian:0.000}, \"p99Ms\": {f.P99:0.000}, \"openingFrameMs\": {f.Opening:0.00}, " +
+        $"{{\"case\": \"{name}\", \"medianMs\": {f.Median:0.000}, \"updateAndDrawCallsMs\": {f.EngineMedian:0.000}, \"cpuMsPerFrame\": {f.CpuMs:0.000}, \"p99Ms\": {f.P99:0.000}, \"openingFrameMs\": {f.Opening:0.00}, " +
         $"\"rowsMade\": {f.Rows}, \"drawCommands\": {f.Draws}, \"bytesPerFrame\": {f.BytesPerFrame:0}, \"exceptions\": {f.Exceptions}}}"));
 
     private static Figures Measure(string url, int entries, bool open, bool scroll)
@@ -126,13 +129,15 @@ internal static class BoardWindowFrames
                 for (int i = 0; i < SettleFrames; i++) opening = Math.Max(opening, Frame(engine));
             }
             var content = GameControllers.instance!.leaderBoard!.GetComponent<LoadLeaderBoard>()!.content!;
-            var list = content.GetComponent<VirtualList>();
             var scrollRect = content.Transform.Parent!.SceneObject.GetComponent<ScrollRect>()!;
-            if (open && list is not null && list.Count != entries) throw new InvalidOperationException($"the list shows {list.Count} of {entries} entries");
+            float fullHeight = entries * 64f;
+            if (open && Math.Abs(content.RectTransform!.SizeDelta.Y - fullHeight) > 1f) throw new InvalidOperationException($"the list is {content.RectTransform.SizeDelta.Y} px high, not {fullHeight}");
 
             var times = new double[MeasuredFrames];
             var engineTimes = new double[MeasuredFrames];
             float notch = -1f;
+            using var process = Process.GetCurrentProcess();
+            var cpuBefore = process.TotalProcessorTime;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < MeasuredFrames; i++)
             {
@@ -147,13 +152,15 @@ internal static class BoardWindowFrames
                 engineTimes[i] = lastEngineMs;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames;
             int draws = renderer.DrawList.Commands.Length;
             engine.Services.Remove<IFrameRenderer>();
             engine.Services.Remove<IFontMetrics>();
             Array.Sort(times);
             Array.Sort(engineTimes);
-            int rows = list?.Rows.Count ?? content.Transform.Children.Count;
-            return new Figures(times[times.Length / 2], engineTimes[engineTimes.Length / 2], times[(int)(times.Length * 0.99)], opening, rows, draws, (double)bytes / MeasuredFrames, engine.ExceptionCount);
+            int rows = content.Transform.Children.Count;
+            return new Figures(times[times.Length / 2], engineTimes[engineTimes.Length / 2], cpu, times[(int)(times.Length * 0.99)], opening, rows, draws, (double)bytes / MeasuredFrames, engine.ExceptionCount);
         }
         finally
         {
@@ -178,8 +185,9 @@ internal static class BoardWindowFrames
         var text = new StringBuilder(entries * 24);
         var random = new Random(7);
         for (int i = 0; i < entries; i++)
-            text.Append("player").Append(i.ToString(CultureInfo.InvariantCulture)).Append('|')
-                .Append(random.Next(0, 100_000).ToString(CultureInfo.InvariantCulture)).Append("|0||2026-01-01T00:00:00Z\n");
+            // Names and scores of one length on every board, so that each row draws the same glyphs.
+            text.Append("player").Append(i.ToString("D5", CultureInfo.InvariantCulture)).Append('|')
+                .Append(random.Next(10_000, 100_000).ToString(CultureInfo.InvariantCulture)).Append("|0||2026-01-01T00:00:00Z\n");
         return text.ToString();
     }
 
