@@ -7,7 +7,8 @@ namespace PondHopper.Engine.UI;
 /// <summary>
 /// A scroll view: the content rectangle moves inside the viewport when dragged or turned with the wheel,
 /// within its bounds, and glides on after a flick. The content should be anchored at the top-left of the
-/// viewport with its pivot at its top; give the viewport a <see cref="RectMask"/> to clip it.
+/// viewport with its pivot at its top; give the viewport a <see cref="RectMask"/> to clip it. A long list of rows
+/// of one height goes into a <see cref="VirtualList"/> on the content, which follows every move at once.
 /// </summary>
 public sealed class ScrollRect : Component
 {

@@ -126,12 +126,6 @@ public sealed class LeaderBoardSample : Component
         vimboLeaderBoard.instance?.LoadScores();
     }
 
-    /// <summary>Entries of the board the list shows now (entries without a printable name are left out).</summary>
-    internal int ShownEntries => entries;
-
-    /// <summary>The index in the list of the player's own entry, or -1.</summary>
-    internal int OwnEntry => ownEntry;
-
     protected override void Update()
     {
         var screens = LeaderboardScreens.Current;
