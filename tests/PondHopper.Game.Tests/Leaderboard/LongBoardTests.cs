@@ -217,6 +217,21 @@ public sealed class LongBoardTests : ShellTest, IDisposable
         Assert.Equal(LeaderboardLayout.BadgeSize, List.RowOf(0)!.Transform.Children[0].SceneObject.RectTransform!.Rect.Width);
     }
 
+    [Fact]
+    public void TheLargestScoreFitsItsCellOnOneLine()
+    {
+        board = "whale|2147483647\nminnow|7\n";
+        OpenFromMainScreen(2);
+
+        var cell = List.RowOf(0)!.Transform.Children[2].SceneObject;
+        var label = cell.GetComponent<Text>()!;
+        Assert.Equal("2147483647", label.Value);
+        float width = TextLayout.Measure(label.Value, label.FontSize, ApproximateFontMetrics.Instance);
+        Assert.True(width <= cell.RectTransform!.Rect.Width + 0.01f, $"{label.Value} at {label.FontSize} px is {width} px wide");
+        Assert.Single(label.GetLines(cell.RectTransform.Rect.Width, ApproximateFontMetrics.Instance));
+        Assert.Equal(26f, List.RowOf(1)!.Transform.Children[2].SceneObject.GetComponent<Text>()!.FontSize);
+    }
+
     public new void Dispose()
     {
         service.Dispose();
