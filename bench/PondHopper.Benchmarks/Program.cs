@@ -19,6 +19,12 @@ internal static class Program
             Environment.ExitCode = Leaderboard.LeaderboardFigures.Run(args[1..]);
             return;
         }
+        // The leaderboard window's frame figures, windowed: "board".
+        if (args.Length == 1 && args[0] == "board")
+        {
+            Leaderboard.BoardWindowFrames.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

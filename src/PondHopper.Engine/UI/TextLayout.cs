@@ -24,7 +24,9 @@ public static class TextLayout
         {
             if (i < text.Length && text[i] != '\n') continue;
             var paragraph = text.AsSpan(start, i - start).TrimEnd('\r');
-            if (!wrap || Measure(paragraph, fontSize, metrics) <= width) lines.Add(new TextLine(paragraph.ToString(), Measure(paragraph, fontSize, metrics)));
+            // A one-line text is its own line: relaying a label (a reused list row) then makes no new string.
+            if (!wrap || Measure(paragraph, fontSize, metrics) <= width)
+                lines.Add(new TextLine(paragraph.Length == text.Length ? text : paragraph.ToString(), Measure(paragraph, fontSize, metrics)));
             else WrapParagraph(paragraph, fontSize, width, metrics, lines);
             start = i + 1;
         }

@@ -60,8 +60,8 @@ public sealed class GameOver : Component
         // Both the sting and the screen's own swell are sounds: with the sound switch off the player hears neither.
         bool soundOn = AudioManager.instance?.isSoundEnabled == true;
         if (soundOn && audioSource.Exists()) audioSource!.PlayOneShot(GameOverAudio);
-        if (txtBestScore.Exists()) txtBestScore!.Value = Plain(Settings.GetInt(GamePlay.BestScoreKey, 0));
-        if (txtScore.Exists()) txtScore!.Value = Plain(Settings.GetInt(GamePlay.LastScoreKey, 0));
+        if (txtBestScore.Exists()) FitText.Set(txtBestScore!, Plain(Settings.GetInt(GamePlay.BestScoreKey, 0)));
+        if (txtScore.Exists()) FitText.Set(txtScore!, Plain(Settings.GetInt(GamePlay.LastScoreKey, 0)));
         if (soundOn && audioSource.Exists()) audioSource!.Play();
 
         var shell = GameControllers.instance;

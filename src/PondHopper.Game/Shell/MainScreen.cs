@@ -21,7 +21,7 @@ public sealed class MainScreen : Component
 
     protected override void OnActivate()
     {
-        if (txtBest.Exists()) txtBest!.Value = "BEST : " + GamePlay.FormatScore(Settings.GetInt(GamePlay.BestScoreKey, 0));
+        if (txtBest.Exists()) FitText.Set(txtBest!, "BEST : " + GamePlay.FormatScore(Settings.GetInt(GamePlay.BestScoreKey, 0)));
     }
 
     /// <summary>Starts a game.</summary>
