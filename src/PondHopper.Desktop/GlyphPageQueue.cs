@@ -1,0 +1,116 @@
+using PondHopper.Engine.Rendering;
+
+namespace PondHopper.Desktop;
+
+/// <summary>
+/// Draws glyphs on demand, never on the frame's thread: the characters asked for during a frame are drawn
+/// together on a worker, one page per font, while the frames go on; the next <see cref="Pump"/> after the
+/// worker is done hands the pages over. One batch is drawn at a time; what is asked meanwhile waits for the next.
+/// </summary>
+internal sealed class GlyphPageQueue : IDisposable
+{
+    /// <summary>The large size: titles and the score are drawn from it.</summary>
+    public const int LargeSize = 96;
+
+    /// <summary>The small size: stays crisp for small print.</summary>
+    public const int SmallSize = 40;
+
+    private readonly IReadOnlyList<FontFile> fonts;
+    private readonly Func<FontFile, int[], DrawnPage> draw;
+    private readonly List<int>[] asked;
+    private readonly byte[]?[] fontData;
+    private Task<List<DrawnPage>>? drawing;
+    private bool disposed;
+
+    /// <summary>Draws the characters of the fonts; <paramref name="draw"/> replaces the rasteriser (tests).</summary>
+    public GlyphPageQueue(IReadOnlyList<FontFile> fonts, Func<FontFile, int[], DrawnPage>? draw = null)
+    {
+        this.fonts = fonts;
+        asked = new List<int>[fonts.Count];
+        for (int i = 0; i < asked.Length; i++) asked[i] = new List<int>();
+        fontData = new byte[fonts.Count][];
+        this.draw = draw ?? DrawFromFile;
+    }
+
+    /// <summary>True while the worker draws a batch.</summary>
+    public bool IsDrawing => drawing is not null;
+
+    /// <summary>Characters asked for and not yet drawing.</summary>
+    public int Waiting
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in asked) n += list.Count;
+            return n;
+        }
+    }
+
+    /// <summary>Asks for the character's glyph from the font (each character once: the caller remembers what it asked).</summary>
+    public void Request(int font, int codepoint) => asked[font].Add(codepoint);
+
+    /// <summary>
+    /// Once a frame: adds the pages the worker finished to <paramref name="finished"/> and, when the worker is
+    /// free, starts it on what was asked since. Never waits.
+    /// </summary>
+    public void Pump(List<DrawnPage> finished)
+    {
+        if (drawing is { IsCompleted: true } done)
+        {
+            drawing = null;
+            finished.AddRange(done.GetAwaiter().GetResult());
+        }
+        if (drawing is not null || disposed || Waiting == 0) return;
+        var batch = new List<(int Font, int[] Codepoints)>();
+        for (int f = 0; f < asked.Length; f++)
+        {
+            if (asked[f].Count == 0) continue;
+            batch.Add((f, asked[f].ToArray()));
+            asked[f].Clear();
+        }
+        drawing = Task.Run(() => DrawBatch(batch));
+    }
+
+    /// <summary>Waits for the worker's batch (tests, and shutting down).</summary>
+    public void WaitForWorker() => drawing?.Wait();
+
+    private List<DrawnPage> DrawBatch(List<(int Font, int[] Codepoints)> batch)
+    {
+        var pages = new List<DrawnPage>(batch.Count);
+        foreach (var (font, codepoints) in batch)
+        {
+            // A font that fails here must not take the frame loop down: its characters become boxes, with a warning.
+            try { pages.Add(draw(fonts[font], codepoints) with { Font = font }); }
+            catch (Exception e)
+            {
+                pages.Add(new DrawnPage(font, codepoints, null, null, $"{e.GetType().Name}: {e.Message}"));
+            }
+        }
+        return pages;
+    }
+
+    private DrawnPage DrawFromFile(FontFile font, int[] codepoints)
+    {
+        int index = IndexOf(font);
+        // Kept once read: the next page of the same font does not read the file again.
+        var data = fontData[index] ??= File.ReadAllBytes(font.Path);
+        var large = GlyphSheet.Draw(data, LargeSize, codepoints);
+        var small = large is null ? null : GlyphSheet.Draw(data, SmallSize, codepoints);
+        return new DrawnPage(index, codepoints, large, small, large is null ? "the rasteriser could not read the font" : null);
+    }
+
+    private int IndexOf(FontFile font)
+    {
+        for (int i = 0; i < fonts.Count; i++) if (fonts[i] == font) return i;
+        throw new ArgumentException("Not one of the queue's fonts.", nameof(font));
+    }
+
+    /// <summary>Lets the worker finish; pages drawn after this are dropped.</summary>
+    public void Dispose()
+    {
+        disposed = true;
+        try { drawing?.Wait(); }
+        catch (AggregateException) { }
+        drawing = null;
+    }
+}

@@ -1,0 +1,106 @@
+using PondHopper.Desktop;
+using PondHopper.Engine.Rendering;
+
+namespace PondHopper.Game.Tests.Fonts;
+
+/// <summary>Glyphs drawn on demand: asked for in a frame, drawn on a worker without holding the frames up, handed over once ready.</summary>
+public sealed class GlyphPageQueueTests
+{
+    [Fact]
+    public void Characters_asked_in_a_frame_are_drawn_together_on_a_worker_and_frames_never_wait_for_it()
+    {
+        using var gate = new ManualResetEventSlim();
+        var drawn = new List<(string Font, int[] Codepoints)>();
+        var fonts = new[] { new FontFile("Main", "main.ttf"), new FontFile("CJK", "cjk.ttf") };
+        using var queue = new GlyphPageQueue(fonts, (font, codepoints) =>
+        {
+            gate.Wait();
+            lock (drawn) drawn.Add((font.Name, codepoints));
+            return new DrawnPage(0, codepoints, null, null);
+        });
+        var finished = new List<DrawnPage>();
+
+        queue.Request(1, '中');
+        queue.Request(1, '文');
+        queue.Request(0, 'ł');
+        queue.Pump(finished);
+        Assert.True(queue.IsDrawing);
+
+        // While the worker is busy, frames go on and what they ask waits for the next batch.
+        queue.Request(1, '字');
+        for (int frame = 0; frame < 3; frame++) queue.Pump(finished);
+        Assert.Empty(finished);
+        Assert.Equal(1, queue.Waiting);
+
+        gate.Set();
+        queue.WaitForWorker();
+        queue.Pump(finished);
+        Assert.Equal([(0, "ł"), (1, "中文")], finished.Select(p => (p.Font, string.Concat(p.Codepoints.Select(c => (char)c)))));
+        Assert.True(queue.IsDrawing, "the characters asked meanwhile should be drawing now");
+
+        queue.WaitForWorker();
+        finished.Clear();
+        queue.Pump(finished);
+        Assert.Equal("字", string.Concat(finished.Single().Codepoints.Select(c => (char)c)));
+        Assert.False(queue.IsDrawing);
+    }
+
+    [Fact]
+    public void A_page_of_real_fonts_holds_each_glyph_at_both_sizes_and_a_font_that_fails_comes_back_as_an_error()
+    {
+        var broken = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(broken, new byte[64]);
+            var files = GameFonts.Files();
+            var source = new GlyphSource(files);
+            files.Add(new FontFile("Broken", broken));
+            using var queue = new GlyphPageQueue(files);
+            int cjk = source.FontOf('猫');
+            queue.Request(cjk, '猫');
+            queue.Request(cjk, 'の');
+            queue.Request(files.Count - 1, 'x');
+            var finished = new List<DrawnPage>();
+            queue.Pump(finished);
+            queue.WaitForWorker();
+            queue.Pump(finished);
+
+            var page = finished.Single(p => p.Font == cjk);
+            Assert.Null(page.Error);
+            foreach (var sheet in new[] { page.Large!, page.Small! })
+            {
+                Assert.Equal(['猫', 'の'], sheet.Codepoints);
+                Assert.All(sheet.Recs, r => Assert.True(r.Width > 0.4f * sheet.Size, $"a glyph at {sheet.Size} px is only {r.Width} px wide"));
+                Assert.True(sheet.Chain.Length >= sheet.Width * sheet.Height * 4);
+            }
+            var failed = finished.Single(p => p.Font == files.Count - 1);
+            Assert.Null(failed.Large);
+            Assert.NotNull(failed.Error);
+        }
+        finally { File.Delete(broken); }
+    }
+
+    [Theory]
+    [InlineData(2, 28, 28)]
+    [InlineData(1, 90, 95)]
+    [InlineData(40, 67, 67)]
+    [InlineData(191, 30, 44)]
+    public void Packing_keeps_every_glyph_inside_the_atlas_and_apart_from_the_others(int count, int width, int height)
+    {
+        var boxes = Enumerable.Range(0, count).Select(i => new Raylib_cs.Rectangle(0, 0, width - i % 7, height - i % 5)).ToArray();
+        var (w, h) = GlyphSheet.Pack(boxes);
+
+        const int pad = GlyphSheet.Padding;
+        for (int i = 0; i < count; i++)
+        {
+            var a = boxes[i];
+            Assert.True(a.X >= pad && a.Y >= pad && a.X + a.Width + pad <= w && a.Y + a.Height + pad <= h, $"glyph {i} leaves the {w}x{h} atlas");
+            for (int j = 0; j < i; j++)
+            {
+                var b = boxes[j];
+                bool apart = a.X >= b.X + b.Width + 2 * pad || b.X >= a.X + a.Width + 2 * pad || a.Y >= b.Y + b.Height + 2 * pad || b.Y >= a.Y + a.Height + 2 * pad;
+                Assert.True(apart, $"glyphs {j} and {i} touch");
+            }
+        }
+    }
+}
