@@ -2,6 +2,7 @@ namespace PondHopper.Desktop;
 
 /// <summary>
 /// A page of glyphs drawn on a worker, not yet uploaded: the characters asked of one font, at the large and
-/// the small size (null when the font would not draw them, with the reason in <paramref name="Error"/>).
+/// the small size times the font's <paramref name="Scale"/> (null when the font would not draw them, with
+/// the reason in <paramref name="Error"/>).
 /// </summary>
-internal sealed record DrawnPage(int Font, int[] Codepoints, GlyphSheet? Large, GlyphSheet? Small, string? Error = null);
+internal sealed record DrawnPage(int Font, int[] Codepoints, float Scale, GlyphSheet? Large, GlyphSheet? Small, string? Error = null);

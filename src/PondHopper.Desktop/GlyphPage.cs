@@ -6,9 +6,10 @@ namespace PondHopper.Desktop;
 /// <summary>An uploaded page of glyphs of one font at one size: its texture, and per glyph its place and offset.</summary>
 internal sealed class GlyphPage
 {
-    public GlyphPage(GlyphSheet sheet, float baselineShift)
+    public GlyphPage(GlyphSheet sheet, float sizeScale, float baselineShift)
     {
         Size = sheet.Size;
+        SizeScale = sizeScale;
         Texture = sheet.Upload();
         Codepoints = sheet.Codepoints;
         Recs = sheet.Recs;
@@ -18,6 +19,9 @@ internal sealed class GlyphPage
 
     /// <summary>The size the glyphs were drawn at.</summary>
     public int Size { get; }
+
+    /// <summary>How much larger than the text's font size the page's font is drawn (its ems matched to the game font's).</summary>
+    public float SizeScale { get; }
     public Texture2D Texture { get; }
     public int[] Codepoints { get; }
     public Rectangle[] Recs { get; }
@@ -32,7 +36,7 @@ internal sealed class GlyphPage
     public void Draw(int index, Vector2 pen, float fontSize, Color tint)
     {
         const int pad = GlyphSheet.Padding;
-        float scale = fontSize / Size;
+        float scale = fontSize * SizeScale / Size;
         var rec = Recs[index];
         var offset = Offsets[index];
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);

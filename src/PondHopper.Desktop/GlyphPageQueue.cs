@@ -16,16 +16,22 @@ internal sealed class GlyphPageQueue : IDisposable
     public const int SmallSize = 40;
 
     private readonly IReadOnlyList<FontFile> fonts;
-    private readonly Func<FontFile, int[], DrawnPage> draw;
+    private readonly Func<FontFile, int[], float, DrawnPage> draw;
     private readonly List<int>[] asked;
     private readonly byte[]?[] fontData;
     private Task<List<DrawnPage>>? drawing;
     private bool disposed;
 
-    /// <summary>Draws the characters of the fonts; <paramref name="draw"/> replaces the rasteriser (tests).</summary>
-    public GlyphPageQueue(IReadOnlyList<FontFile> fonts, Func<FontFile, int[], DrawnPage>? draw = null)
+    private readonly Func<int, float> sizeScale;
+
+    /// <summary>
+    /// Draws the characters of the fonts, each font at the sizes times its <paramref name="sizeScale"/>
+    /// (default 1); <paramref name="draw"/> replaces the rasteriser (tests).
+    /// </summary>
+    public GlyphPageQueue(IReadOnlyList<FontFile> fonts, Func<int, float>? sizeScale = null, Func<FontFile, int[], float, DrawnPage>? draw = null)
     {
         this.fonts = fonts;
+        this.sizeScale = sizeScale ?? (_ => 1f);
         asked = new List<int>[fonts.Count];
         for (int i = 0; i < asked.Length; i++) asked[i] = new List<int>();
         fontData = new byte[fonts.Count][];
@@ -61,11 +67,11 @@ internal sealed class GlyphPageQueue : IDisposable
             finished.AddRange(done.GetAwaiter().GetResult());
         }
         if (drawing is not null || disposed || Waiting == 0) return;
-        var batch = new List<(int Font, int[] Codepoints)>();
+        var batch = new List<(int Font, int[] Codepoints, float Scale)>();
         for (int f = 0; f < asked.Length; f++)
         {
             if (asked[f].Count == 0) continue;
-            batch.Add((f, asked[f].ToArray()));
+            batch.Add((f, asked[f].ToArray(), sizeScale(f)));
             asked[f].Clear();
         }
         drawing = Task.Run(() => DrawBatch(batch));
@@ -74,29 +80,29 @@ internal sealed class GlyphPageQueue : IDisposable
     /// <summary>Waits for the worker's batch (tests, and shutting down).</summary>
     public void WaitForWorker() => drawing?.Wait();
 
-    private List<DrawnPage> DrawBatch(List<(int Font, int[] Codepoints)> batch)
+    private List<DrawnPage> DrawBatch(List<(int Font, int[] Codepoints, float Scale)> batch)
     {
         var pages = new List<DrawnPage>(batch.Count);
-        foreach (var (font, codepoints) in batch)
+        foreach (var (font, codepoints, scale) in batch)
         {
             // A font that fails here must not take the frame loop down: its characters become boxes, with a warning.
-            try { pages.Add(draw(fonts[font], codepoints) with { Font = font }); }
+            try { pages.Add(draw(fonts[font], codepoints, scale) with { Font = font, Scale = scale }); }
             catch (Exception e)
             {
-                pages.Add(new DrawnPage(font, codepoints, null, null, $"{e.GetType().Name}: {e.Message}"));
+                pages.Add(new DrawnPage(font, codepoints, scale, null, null, $"{e.GetType().Name}: {e.Message}"));
             }
         }
         return pages;
     }
 
-    private DrawnPage DrawFromFile(FontFile font, int[] codepoints)
+    private DrawnPage DrawFromFile(FontFile font, int[] codepoints, float scale)
     {
         int index = IndexOf(font);
         // Kept once read: the next page of the same font does not read the file again.
         var data = fontData[index] ??= File.ReadAllBytes(font.Path);
-        var large = GlyphSheet.Draw(data, LargeSize, codepoints);
-        var small = large is null ? null : GlyphSheet.Draw(data, SmallSize, codepoints);
-        return new DrawnPage(index, codepoints, large, small, large is null ? "the rasteriser could not read the font" : null);
+        var large = GlyphSheet.Draw(data, (int)MathF.Round(LargeSize * scale), codepoints);
+        var small = large is null ? null : GlyphSheet.Draw(data, (int)MathF.Round(SmallSize * scale), codepoints);
+        return new DrawnPage(index, codepoints, scale, large, small, large is null ? "the rasteriser could not read the font" : null);
     }
 
     private int IndexOf(FontFile font)

@@ -55,7 +55,7 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
     public static PendingFont StartLoading(EngineLog log)
     {
         var source = GameFonts.CreateSource(log);
-        var queue = new GlyphPageQueue(Enumerable.Range(0, source.FontCount).Select(source.Font).ToArray());
+        var queue = new GlyphPageQueue(Enumerable.Range(0, source.FontCount).Select(source.Font).ToArray(), source.SizeScale);
         var font = new RaylibFont(source, queue, log);
         if (source.Face(0) is { } bundled)
         {
@@ -143,8 +143,8 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
             log.Write(LogLevel.Warning, $"The glyphs of {source.Font(drawn.Font).Name} could not be drawn ({drawn.Error}); they show as boxes.");
         var face = source.Face(drawn.Font);
         var primary = source.Primary;
-        int large = Upload(drawn.Large, face, primary);
-        int small = Upload(drawn.Small, face, primary);
+        int large = Upload(drawn.Large, drawn.Scale, face, primary);
+        int small = Upload(drawn.Small, drawn.Scale, face, primary);
         foreach (int c in drawn.Codepoints)
         {
             ref var slot = ref Slot(c);
@@ -157,11 +157,14 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
         }
     }
 
-    private int Upload(GlyphSheet? sheet, FontFace? face, FontFace? primary)
+    private int Upload(GlyphSheet? sheet, float scale, FontFace? face, FontFace? primary)
     {
         if (sheet is null) return -1;
-        float shift = face is not null && primary is not null ? primary.Baseline(sheet.Size) - face.Baseline(sheet.Size) : 0f;
-        var page = new GlyphPage(sheet, shift);
+        // The page's baseline moved onto the game font's, in the page's pixels.
+        float shift = face is null || primary is null || face == primary
+            ? 0f
+            : primary.Baseline(GlyphPageQueue.LargeSize) / (float)GlyphPageQueue.LargeSize * sheet.Size / scale - face.Baseline(sheet.Size);
+        var page = new GlyphPage(sheet, scale, shift);
         if (!page.IsValid) return -1;
         pages.Add(page);
         return pages.Count - 1;

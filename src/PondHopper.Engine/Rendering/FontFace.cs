@@ -15,8 +15,9 @@ public sealed class FontFace
     private readonly int ascender;
     private readonly int descender;
 
-    private FontFace(string name, string path, CharacterMap map, ushort[] advances, int ascender, int descender)
+    private FontFace(string name, string path, CharacterMap map, ushort[] advances, int ascender, int descender, int unitsPerEm)
     {
+        LineHeightInEms = (ascender - descender) / (float)unitsPerEm;
         Name = name;
         Path = path;
         this.map = map;
@@ -30,6 +31,9 @@ public sealed class FontFace
 
     /// <summary>The font file.</summary>
     public string Path { get; }
+
+    /// <summary>The height from ascender to descender in ems: how large the font's letters are for a font size.</summary>
+    public float LineHeightInEms { get; }
 
     /// <summary>Reads the font's metrics from the file; throws <see cref="InvalidDataException"/> for a file that is not a usable font.</summary>
     public static FontFace Open(string name, string path)
@@ -60,7 +64,7 @@ public sealed class FontFace
         for (int g = 0; g < glyphCount; g++)
             advances[g] = BinaryPrimitives.ReadUInt16BigEndian(hmtx.AsSpan(Math.Min(g, metricCount - 1) * 4));
         var map = CharacterMap.Read(ReadTable(file, tables, "cmap", 4), path);
-        return new FontFace(name, path, map, advances, ascender, descender);
+        return new FontFace(name, path, map, advances, ascender, descender, unitsPerEm);
     }
 
     /// <summary>True when the font has a glyph for the character.</summary>

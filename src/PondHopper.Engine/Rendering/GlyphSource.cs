@@ -7,7 +7,8 @@ namespace PondHopper.Engine.Rendering;
 /// game's own font first, then fallbacks for other scripts and for emoji). Fonts after the first are opened
 /// only when a character first needs them. A character no font has is drawn as a box of
 /// <see cref="BoxAdvance"/>; joiners, variation selectors and control characters take no room and draw
-/// nothing. Its advances are the ones the window draws with, so a headless layout matches the window's.
+/// nothing. A fallback is drawn at the size that gives its ems the game font's, so an ideograph stands as
+/// tall as a capital whatever the fonts' line heights (<see cref="SizeScale"/>). Its advances are the ones the window draws with, so a headless layout matches the window's.
 /// </summary>
 public sealed class GlyphSource : IFontMetrics
 {
@@ -23,6 +24,7 @@ public sealed class GlyphSource : IFontMetrics
     private readonly FontFile[] fonts;
     private readonly FontFace?[] faces;
     private readonly bool[] opened;
+    private readonly float[] scales;
     private readonly Action<string>? warn;
     private readonly sbyte[] latin = new sbyte[256];
     private readonly Dictionary<int, sbyte> chosen = new();
@@ -34,6 +36,7 @@ public sealed class GlyphSource : IFontMetrics
         this.fonts = fonts.ToArray();
         faces = new FontFace?[this.fonts.Length];
         opened = new bool[this.fonts.Length];
+        scales = new float[this.fonts.Length];
         this.warn = warn;
         Array.Fill(latin, Unknown);
     }
@@ -59,6 +62,18 @@ public sealed class GlyphSource : IFontMetrics
             warn?.Invoke($"The font {f.Name} ('{f.Path}') could not be opened ({e.Message}); its characters come from the next fonts.");
         }
         return faces[index];
+    }
+
+    /// <summary>
+    /// How much larger than the font size the font at that place is drawn so that its em matches the primary
+    /// font's (1 for the primary itself).
+    /// </summary>
+    public float SizeScale(int index)
+    {
+        if (scales[index] > 0f) return scales[index];
+        var face = Face(index);
+        var primary = Primary;
+        return scales[index] = face is null || primary is null ? 1f : face.LineHeightInEms / primary.LineHeightInEms;
     }
 
     /// <summary>The first font that opens: the one whose baseline the others are aligned to; null when none does.</summary>
@@ -99,7 +114,7 @@ public sealed class GlyphSource : IFontMetrics
     {
         Invisible => 0f,
         Missing => BoxAdvance(fontSize),
-        var f => faces[f]!.Advance(codepoint, fontSize),
+        var f => faces[f]!.Advance(codepoint, fontSize * SizeScale(f)),
     };
 
     /// <summary>Characters that shape or join their neighbours, or control the text, rather than show.</summary>

@@ -12,11 +12,11 @@ public sealed class GlyphPageQueueTests
         using var gate = new ManualResetEventSlim();
         var drawn = new List<(string Font, int[] Codepoints)>();
         var fonts = new[] { new FontFile("Main", "main.ttf"), new FontFile("CJK", "cjk.ttf") };
-        using var queue = new GlyphPageQueue(fonts, (font, codepoints) =>
+        using var queue = new GlyphPageQueue(fonts, draw: (font, codepoints, scale) =>
         {
             gate.Wait();
             lock (drawn) drawn.Add((font.Name, codepoints));
-            return new DrawnPage(0, codepoints, null, null);
+            return new DrawnPage(0, codepoints, scale, null, null);
         });
         var finished = new List<DrawnPage>();
 
@@ -55,7 +55,7 @@ public sealed class GlyphPageQueueTests
             var files = GameFonts.Files();
             var source = new GlyphSource(files);
             files.Add(new FontFile("Broken", broken));
-            using var queue = new GlyphPageQueue(files);
+            using var queue = new GlyphPageQueue(files, f => f < source.FontCount ? source.SizeScale(f) : 1f);
             int cjk = source.FontOf('猫');
             queue.Request(cjk, '猫');
             queue.Request(cjk, 'の');
@@ -71,6 +71,7 @@ public sealed class GlyphPageQueueTests
             {
                 Assert.Equal(['猫', 'の'], sheet.Codepoints);
                 Assert.All(sheet.Recs, r => Assert.True(r.Width > 0.4f * sheet.Size, $"a glyph at {sheet.Size} px is only {r.Width} px wide"));
+                Assert.Equal(MathF.Round(source.SizeScale(cjk) * (sheet == page.Large ? GlyphPageQueue.LargeSize : GlyphPageQueue.SmallSize)), sheet.Size);
                 Assert.True(sheet.Chain.Length >= sheet.Width * sheet.Height * 4);
             }
             var failed = finished.Single(p => p.Font == files.Count - 1);

@@ -47,6 +47,16 @@ public sealed class GlyphSourceTests
         }
     }
 
+    [Theory]
+    [InlineData('中')]
+    [InlineData('한')]
+    public void An_ideograph_advances_one_em_of_the_game_font_whatever_its_own_fonts_line_height(char ideograph)
+    {
+        var source = Source();
+        float em = 30 / source.Primary!.LineHeightInEms;
+        Assert.InRange(source.Advance(ideograph, 30), 0.9f * em, 1.05f * em);
+    }
+
     [Fact]
     public void Fallback_fonts_are_opened_only_when_a_character_needs_one()
     {
@@ -105,13 +115,14 @@ public sealed class GlyphSourceTests
     {
         var source = Source();
         int c = Rune.GetRuneAt(character, 0).Value;
-        var file = source.Font(source.FontOf(c));
-        var sheet = GlyphSheet.Draw(File.ReadAllBytes(file.Path), GlyphPageQueue.LargeSize, [c]);
+        int font = source.FontOf(c);
+        const int size = GlyphPageQueue.LargeSize;
+        var sheet = GlyphSheet.Draw(File.ReadAllBytes(source.Font(font).Path), size, [c]);
 
         Assert.NotNull(sheet);
         Assert.Equal(c, sheet.Codepoints[0]);
         Assert.True(sheet.Recs[0].Width > 10 && sheet.Recs[0].Height > 10, $"'{character}' drew an empty glyph");
-        // The rasteriser rounds its advances down to whole pixels.
-        Assert.InRange(source.Advance(c, GlyphPageQueue.LargeSize) - sheet.Advances[0], 0f, 1f);
+        // A fallback's page is drawn larger by its size scale; the rasteriser rounds its advances down to whole pixels.
+        Assert.InRange(source.Advance(c, size / source.SizeScale(font)) - sheet.Advances[0], 0f, 1f);
     }
 }
