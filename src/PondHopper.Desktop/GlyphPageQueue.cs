@@ -86,7 +86,12 @@ internal sealed class GlyphPageQueue : IDisposable
         foreach (var (font, codepoints, scale) in batch)
         {
             // A font that fails here must not take the frame loop down: its characters become boxes, with a warning.
-            try { pages.Add(draw(fonts[font], codepoints, scale) with { Font = font, Scale = scale }); }
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            try
+            {
+                var page = draw(fonts[font], codepoints, scale);
+                pages.Add(page with { Font = font, Scale = scale, Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds });
+            }
             catch (Exception e)
             {
                 pages.Add(new DrawnPage(font, codepoints, scale, null, null, $"{e.GetType().Name}: {e.Message}"));

@@ -141,6 +141,8 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
     {
         if (drawn.Error is not null)
             log.Write(LogLevel.Warning, $"The glyphs of {source.Font(drawn.Font).Name} could not be drawn ({drawn.Error}); they show as boxes.");
+        else
+            log.Write(LogLevel.Info, $"Glyph page of {source.Font(drawn.Font).Name}: {drawn.Codepoints.Length} characters drawn in {drawn.Milliseconds:0.0} ms on the worker.");
         var face = source.Face(drawn.Font);
         var primary = source.Primary;
         int large = Upload(drawn.Large, drawn.Scale, face, primary);
