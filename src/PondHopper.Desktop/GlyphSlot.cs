@@ -6,8 +6,8 @@ internal struct GlyphSlot
     public const byte Unknown = 0, Waiting = 1, Ready = 2, Box = 3, Invisible = 4;
 
     public byte State;
-    public short LargePage;
-    public short SmallPage;
+    public int LargePage;
+    public int SmallPage;
     public int LargeIndex;
     public int SmallIndex;
 }

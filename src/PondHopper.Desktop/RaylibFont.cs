@@ -45,6 +45,9 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
     /// <summary>Pages of glyphs uploaded so far.</summary>
     public int PageCount => pages.Count;
 
+    /// <summary>True while glyphs asked for are not uploaded yet (waiting for the worker or for the next frame).</summary>
+    public bool HasGlyphsComing => queue.IsDrawing || queue.Waiting > 0 || finished.Count > 0;
+
     /// <summary>Loads the fonts and the start page of glyphs; needs the window.</summary>
     public static RaylibFont Load(EngineLog log) => StartLoading(log).FinishLoading();
 
@@ -150,8 +153,8 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
         foreach (int c in drawn.Codepoints)
         {
             ref var slot = ref Slot(c);
-            slot.LargePage = (short)large;
-            slot.SmallPage = (short)small;
+            slot.LargePage = large;
+            slot.SmallPage = small;
             slot.LargeIndex = large >= 0 ? Array.IndexOf(pages[large].Codepoints, c) : -1;
             slot.SmallIndex = small >= 0 ? Array.IndexOf(pages[small].Codepoints, c) : -1;
             if (slot.SmallIndex < 0) slot.SmallPage = -1;
