@@ -4,8 +4,9 @@ namespace PondHopper.Desktop;
 
 /// <summary>
 /// Draws glyphs on demand, never on the frame's thread: the characters asked for during a frame are drawn
-/// together on a worker, one page per font, while the frames go on; the next <see cref="Pump"/> after the
-/// worker is done hands the pages over. One batch is drawn at a time; what is asked meanwhile waits for the next.
+/// together on a worker, in pages of one font at one size (at most <see cref="PageCapacity"/> glyphs, so no
+/// atlas grows past a few megabytes), while the frames go on; the next <see cref="Pump"/> after the worker is
+/// done hands the pages over. One batch is drawn at a time; what is asked meanwhile waits for the next.
 /// </summary>
 internal sealed class GlyphPageQueue : IDisposable
 {
@@ -15,24 +16,27 @@ internal sealed class GlyphPageQueue : IDisposable
     /// <summary>The small size: stays crisp for small print.</summary>
     public const int SmallSize = 40;
 
+    /// <summary>Most glyphs on one page.</summary>
+    public const int PageCapacity = 256;
+
     private readonly IReadOnlyList<FontFile> fonts;
-    private readonly Func<FontFile, int[], float, DrawnPage> draw;
+    private readonly Func<int, float> sizeScale;
+    private readonly Func<FontFile, int, int[], GlyphSheet?> draw;
+    // Asked characters per font and size: [font * 2] small, [font * 2 + 1] large.
     private readonly List<int>[] asked;
     private readonly byte[]?[] fontData;
     private Task<List<DrawnPage>>? drawing;
     private bool disposed;
 
-    private readonly Func<int, float> sizeScale;
-
     /// <summary>
     /// Draws the characters of the fonts, each font at the sizes times its <paramref name="sizeScale"/>
-    /// (default 1); <paramref name="draw"/> replaces the rasteriser (tests).
+    /// (default 1); <paramref name="draw"/> (font, pixel size, characters) replaces the rasteriser (tests).
     /// </summary>
-    public GlyphPageQueue(IReadOnlyList<FontFile> fonts, Func<int, float>? sizeScale = null, Func<FontFile, int[], float, DrawnPage>? draw = null)
+    public GlyphPageQueue(IReadOnlyList<FontFile> fonts, Func<int, float>? sizeScale = null, Func<FontFile, int, int[], GlyphSheet?>? draw = null)
     {
         this.fonts = fonts;
         this.sizeScale = sizeScale ?? (_ => 1f);
-        asked = new List<int>[fonts.Count];
+        asked = new List<int>[fonts.Count * 2];
         for (int i = 0; i < asked.Length; i++) asked[i] = new List<int>();
         fontData = new byte[fonts.Count][];
         this.draw = draw ?? DrawFromFile;
@@ -41,7 +45,7 @@ internal sealed class GlyphPageQueue : IDisposable
     /// <summary>True while the worker draws a batch.</summary>
     public bool IsDrawing => drawing is not null;
 
-    /// <summary>Characters asked for and not yet drawing.</summary>
+    /// <summary>Glyphs asked for and not yet drawing.</summary>
     public int Waiting
     {
         get
@@ -52,8 +56,8 @@ internal sealed class GlyphPageQueue : IDisposable
         }
     }
 
-    /// <summary>Asks for the character's glyph from the font (each character once: the caller remembers what it asked).</summary>
-    public void Request(int font, int codepoint) => asked[font].Add(codepoint);
+    /// <summary>Asks for the character's glyph from the font at one size (each once: the caller remembers what it asked).</summary>
+    public void Request(int font, int codepoint, bool large) => asked[font * 2 + (large ? 1 : 0)].Add(codepoint);
 
     /// <summary>
     /// Once a frame: adds the pages the worker finished to <paramref name="finished"/> and, when the worker is
@@ -67,12 +71,13 @@ internal sealed class GlyphPageQueue : IDisposable
             finished.AddRange(done.GetAwaiter().GetResult());
         }
         if (drawing is not null || disposed || Waiting == 0) return;
-        var batch = new List<(int Font, int[] Codepoints, float Scale)>();
-        for (int f = 0; f < asked.Length; f++)
+        var batch = new List<(int Font, bool Large, int[] Codepoints, float Scale)>();
+        for (int k = 0; k < asked.Length; k++)
         {
-            if (asked[f].Count == 0) continue;
-            batch.Add((f, asked[f].ToArray(), sizeScale(f)));
-            asked[f].Clear();
+            var list = asked[k];
+            for (int start = 0; start < list.Count; start += PageCapacity)
+                batch.Add((k / 2, k % 2 == 1, list.GetRange(start, Math.Min(PageCapacity, list.Count - start)).ToArray(), sizeScale(k / 2)));
+            list.Clear();
         }
         drawing = Task.Run(() => DrawBatch(batch));
     }
@@ -80,34 +85,36 @@ internal sealed class GlyphPageQueue : IDisposable
     /// <summary>Waits for the worker's batch (tests, and shutting down).</summary>
     public void WaitForWorker() => drawing?.Wait();
 
-    private List<DrawnPage> DrawBatch(List<(int Font, int[] Codepoints, float Scale)> batch)
+    private List<DrawnPage> DrawBatch(List<(int Font, bool Large, int[] Codepoints, float Scale)> batch)
     {
         var pages = new List<DrawnPage>(batch.Count);
-        foreach (var (font, codepoints, scale) in batch)
+        foreach (var (font, large, codepoints, scale) in batch)
         {
-            // A font that fails here must not take the frame loop down: its characters become boxes, with a warning.
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            int size = (int)MathF.Round((large ? LargeSize : SmallSize) * scale);
+            // A font that fails here must not take the frame loop down: its characters become boxes, with a warning.
+            GlyphSheet? sheet = null;
+            string? error = null;
             try
             {
-                var page = draw(fonts[font], codepoints, scale);
-                pages.Add(page with { Font = font, Scale = scale, Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds });
+                sheet = draw(fonts[font], size, codepoints);
+                if (sheet is null) error = "the rasteriser could not read the font";
             }
-            catch (Exception e)
+            catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; }
+            pages.Add(new DrawnPage(font, large, codepoints, scale, sheet, error)
             {
-                pages.Add(new DrawnPage(font, codepoints, scale, null, null, $"{e.GetType().Name}: {e.Message}"));
-            }
+                Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+            });
         }
         return pages;
     }
 
-    private DrawnPage DrawFromFile(FontFile font, int[] codepoints, float scale)
+    private GlyphSheet? DrawFromFile(FontFile font, int size, int[] codepoints)
     {
         int index = IndexOf(font);
         // Kept once read: the next page of the same font does not read the file again.
         var data = fontData[index] ??= File.ReadAllBytes(font.Path);
-        var large = GlyphSheet.Draw(data, (int)MathF.Round(LargeSize * scale), codepoints);
-        var small = large is null ? null : GlyphSheet.Draw(data, (int)MathF.Round(SmallSize * scale), codepoints);
-        return new DrawnPage(index, codepoints, scale, large, small, large is null ? "the rasteriser could not read the font" : null);
+        return GlyphSheet.Draw(data, size, codepoints);
     }
 
     private int IndexOf(FontFile font)

@@ -11,7 +11,8 @@ namespace PondHopper.Desktop;
 /// Draws text in the window from the game's fonts (<see cref="GameFonts"/>). Glyphs live in atlas pages at a
 /// large size for titles and a small one that stays crisp for small print, premultiplied and mipmapped. The
 /// common Latin page is drawn at start-up; any other character is drawn on a worker the first time it is
-/// shown and appears from the frame its page is uploaded (until then it keeps its room, empty). A character
+/// shown, at the size it is shown at, and appears from the frame its page is uploaded (until then it keeps its
+/// room, empty, or is drawn from its other size if that one is there). A character
 /// no font has is drawn as a box. Advances come from the <see cref="GlyphSource"/>, for layout and drawing
 /// alike, so what is measured is what is drawn, with or without a window.
 /// </summary>
@@ -65,8 +66,10 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
             for (int c = 32; c < 256; c++)
             {
                 if (c is >= 127 and < 160 || !bundled.Has(c)) continue;
-                queue.Request(0, c);
-                font.latin[c].State = GlyphSlot.Waiting;
+                ref var slot = ref font.latin[c];
+                (slot.Kind, slot.Font, slot.SmallState, slot.LargeState) = (GlyphSlot.Glyph, 0, GlyphSlot.Waiting, GlyphSlot.Waiting);
+                queue.Request(0, c, large: false);
+                queue.Request(0, c, large: true);
             }
         }
         else log.Write(LogLevel.Warning, $"The font '{source.Font(0).Path}' could not be loaded; drawing with the fallback fonts.");
@@ -93,7 +96,7 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
     /// <summary>Draws one line of text with its top-left at the position, glyph by glyph (no per-call marshalling).</summary>
     public void DrawLine(string text, Vector2 position, float fontSize, float screenScale, RColor tint)
     {
-        bool small = fontSize * screenScale <= GlyphPageQueue.SmallSize * 1.1f;
+        bool large = fontSize * screenScale > GlyphPageQueue.SmallSize * 1.1f;
         float x = position.X;
         for (int i = 0; i < text.Length;)
         {
@@ -101,13 +104,9 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
             i += used;
             int c = rune.Value;
             ref var slot = ref Slot(c);
-            if (slot.State == GlyphSlot.Unknown) Ask(c, ref slot);
-            if (slot.State == GlyphSlot.Ready && c != ' ')
-            {
-                if (small && slot.SmallPage >= 0) pages[slot.SmallPage].Draw(slot.SmallIndex, new Vector2(x, position.Y), fontSize, tint);
-                else pages[slot.LargePage].Draw(slot.LargeIndex, new Vector2(x, position.Y), fontSize, tint);
-            }
-            else if (slot.State == GlyphSlot.Box) DrawBox(x, position.Y, fontSize, tint);
+            if (slot.Kind == GlyphSlot.Unknown) Classify(c, ref slot);
+            if (slot.Kind == GlyphSlot.Glyph && c != ' ') DrawGlyph(c, ref slot, large, new Vector2(x, position.Y), fontSize, tint);
+            else if (slot.Kind == GlyphSlot.Box) DrawBox(x, position.Y, fontSize, tint);
             x += source.Advance(c, fontSize);
         }
     }
@@ -118,15 +117,31 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
         return ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(others, c, out _);
     }
 
-    private void Ask(int c, ref GlyphSlot slot)
+    private void Classify(int c, ref GlyphSlot slot)
     {
         int font = source.FontOf(c);
-        if (font == GlyphSource.Invisible) slot.State = GlyphSlot.Invisible;
-        else if (font == GlyphSource.Missing) slot.State = GlyphSlot.Box;
-        else
+        slot.Kind = font switch { GlyphSource.Invisible => GlyphSlot.Invisible, GlyphSource.Missing => GlyphSlot.Box, _ => GlyphSlot.Glyph };
+        slot.Font = font;
+    }
+
+    // Each size is drawn only once some text needs it; until then (or if it failed) the other size stands in.
+    private void DrawGlyph(int c, ref GlyphSlot slot, bool large, Vector2 pen, float fontSize, RColor tint)
+    {
+        ref byte state = ref large ? ref slot.LargeState : ref slot.SmallState;
+        if (state == GlyphSlot.NotAsked)
         {
-            slot.State = GlyphSlot.Waiting;
-            queue.Request(font, c);
+            state = GlyphSlot.Waiting;
+            queue.Request(slot.Font, c, large);
+        }
+        if (large ? Draw(slot.LargeState, slot.LargePage, slot.LargeIndex) : Draw(slot.SmallState, slot.SmallPage, slot.SmallIndex)) return;
+        if (large ? Draw(slot.SmallState, slot.SmallPage, slot.SmallIndex) : Draw(slot.LargeState, slot.LargePage, slot.LargeIndex)) return;
+        if (state == GlyphSlot.Failed) DrawBox(pen.X, pen.Y, fontSize, tint);
+
+        bool Draw(byte sizeState, int page, int index)
+        {
+            if (sizeState != GlyphSlot.Ready) return false;
+            pages[page].Draw(index, pen, fontSize, tint);
+            return true;
         }
     }
 
@@ -142,34 +157,30 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
 
     private void Take(DrawnPage drawn)
     {
-        if (drawn.Error is not null)
-            log.Write(LogLevel.Warning, $"The glyphs of {source.Font(drawn.Font).Name} could not be drawn ({drawn.Error}); they show as boxes.");
-        else
-            log.Write(LogLevel.Info, $"Glyph page of {source.Font(drawn.Font).Name}: {drawn.Codepoints.Length} characters drawn in {drawn.Milliseconds:0.0} ms on the worker.");
-        var face = source.Face(drawn.Font);
-        var primary = source.Primary;
-        int large = Upload(drawn.Large, drawn.Scale, face, primary);
-        int small = Upload(drawn.Small, drawn.Scale, face, primary);
+        var name = source.Font(drawn.Font).Name;
+        if (drawn.Error is not null) log.Write(LogLevel.Warning, $"The glyphs of {name} could not be drawn ({drawn.Error}); they show as boxes.");
+        else log.Write(LogLevel.Info, $"Glyph page of {name}: {drawn.Codepoints.Length} characters at {drawn.Sheet!.Size} px drawn in {drawn.Milliseconds:0.0} ms on the worker.");
+        int page = Upload(drawn);
         foreach (int c in drawn.Codepoints)
         {
             ref var slot = ref Slot(c);
-            slot.LargePage = large;
-            slot.SmallPage = small;
-            slot.LargeIndex = large >= 0 ? Array.IndexOf(pages[large].Codepoints, c) : -1;
-            slot.SmallIndex = small >= 0 ? Array.IndexOf(pages[small].Codepoints, c) : -1;
-            if (slot.SmallIndex < 0) slot.SmallPage = -1;
-            slot.State = slot.LargeIndex >= 0 ? GlyphSlot.Ready : GlyphSlot.Box;
+            int index = page >= 0 ? Array.IndexOf(pages[page].Codepoints, c) : -1;
+            byte state = index >= 0 ? GlyphSlot.Ready : GlyphSlot.Failed;
+            if (drawn.Large) (slot.LargeState, slot.LargePage, slot.LargeIndex) = (state, page, index);
+            else (slot.SmallState, slot.SmallPage, slot.SmallIndex) = (state, page, index);
         }
     }
 
-    private int Upload(GlyphSheet? sheet, float scale, FontFace? face, FontFace? primary)
+    private int Upload(DrawnPage drawn)
     {
-        if (sheet is null) return -1;
+        if (drawn.Sheet is not { } sheet) return -1;
+        var face = source.Face(drawn.Font);
+        var primary = source.Primary;
         // The page's baseline moved onto the game font's, in the page's pixels.
         float shift = face is null || primary is null || face == primary
             ? 0f
-            : primary.Baseline(GlyphPageQueue.LargeSize) / (float)GlyphPageQueue.LargeSize * sheet.Size / scale - face.Baseline(sheet.Size);
-        var page = new GlyphPage(sheet, scale, shift);
+            : primary.Baseline(GlyphPageQueue.LargeSize) / (float)GlyphPageQueue.LargeSize * sheet.Size / drawn.Scale - face.Baseline(sheet.Size);
+        var page = new GlyphPage(sheet, drawn.Scale, shift);
         if (!page.IsValid) return -1;
         pages.Add(page);
         return pages.Count - 1;

@@ -39,7 +39,7 @@ public sealed class FontFace
     public static FontFace Open(string name, string path)
     {
         try { return Read(name, path); }
-        catch (Exception e) when (e is EndOfStreamException or ArgumentOutOfRangeException)
+        catch (Exception e) when (e is EndOfStreamException or ArgumentOutOfRangeException or OverflowException)
         {
             throw new InvalidDataException($"{path}: the font file is cut short or damaged", e);
         }
