@@ -43,9 +43,6 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
     /// <summary>True when the bundled font was loaded (false: every character comes from the fallbacks, or is a box).</summary>
     public bool IsBundled => source.Face(0) is not null;
 
-    /// <summary>Pages of glyphs uploaded so far.</summary>
-    public int PageCount => pages.Count;
-
     /// <summary>True while glyphs asked for are not uploaded yet (waiting for the worker or for the next frame).</summary>
     public bool HasGlyphsComing => queue.IsDrawing || queue.Waiting > 0 || finished.Count > 0;
 
@@ -61,6 +58,7 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
         var source = GameFonts.CreateSource(log);
         var queue = new GlyphPageQueue(Enumerable.Range(0, source.FontCount).Select(source.Font).ToArray(), source.SizeScale);
         var font = new RaylibFont(source, queue, log);
+        // Without the bundled font (the source has warned) every character is drawn on demand from the fallbacks.
         if (source.Face(0) is { } bundled)
         {
             for (int c = 32; c < 256; c++)
@@ -72,7 +70,6 @@ public sealed class RaylibFont : IFontMetrics, IDisposable
                 queue.Request(0, c, large: true);
             }
         }
-        else log.Write(LogLevel.Warning, $"The font '{source.Font(0).Path}' could not be loaded; drawing with the fallback fonts.");
         queue.Pump(font.finished);
         return new PendingFont(font, queue);
     }
