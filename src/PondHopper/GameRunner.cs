@@ -38,6 +38,8 @@ public static class GameRunner
         var engine = host.Engine;
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
         engine.Services.Set<IUrlOpener>(options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener());
+        // Headless text is measured with the fonts the window draws with (the window sets its own font later).
+        if (options.Headless) engine.Services.Set<PondHopper.Engine.Rendering.IFontMetrics>(PondHopper.Desktop.GameFonts.CreateSource(engine.Log));
         if (capturePath is not null) InstallCapture(engine, capturePath);
         try
         {
