@@ -13,6 +13,18 @@ internal static class Program
             else Scenes.SceneWindowComparison.Run(args[2..]);
             return;
         }
+        // The leaderboard's figures of docs/leaderboard.md and scripts/lb-scale.sh: "leaderboard reads DB", "leaderboard drive ...".
+        if (args.Length >= 1 && args[0] == "leaderboard")
+        {
+            Environment.ExitCode = Leaderboard.LeaderboardFigures.Run(args[1..]);
+            return;
+        }
+        // The leaderboard window's frame figures, windowed: "board".
+        if (args.Length == 1 && args[0] == "board")
+        {
+            Leaderboard.BoardWindowFrames.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -47,6 +47,7 @@ public sealed class RaylibRenderer : IFrameRenderer
     /// <summary>Draws a gathered frame.</summary>
     public void Execute(DrawList list)
     {
+        font.BeginFrame();
         var vp = Viewport;
         var (sx, sy, sw, sh) = vp.ToWindow(Rect.Screen);
         Raylib.BeginScissorMode(sx, sy, sw, sh);

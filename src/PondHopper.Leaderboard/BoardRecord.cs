@@ -1,30 +1,84 @@
 namespace PondHopper.Leaderboard;
 
-/// <summary>A board or promo list as the service keeps it in memory: its id, kind and code hashes.</summary>
+/// <summary>
+/// A board or promo list as the service keeps it in memory: its id, kind and code hashes, and for a board its best
+/// entries as of a version of the database's per-board counter, which every committed change of its entries raises.
+/// </summary>
 internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, byte[] publicHash)
 {
-    private CachedText? _cached;
-    private long _version;
+    private readonly Lock _checkGate = new();
+    private Rendering? _rendering;
+    private Task<long>? _checking;
+    private TaskCompletionSource<long>? _nextCheck;
 
     public long Id { get; } = id;
     public BoardKind Kind { get; } = kind;
     public byte[] PrivateHash { get; } = privateHash;
     public byte[] PublicHash { get; } = publicHash;
 
-    /// <summary>Current version of the entries; read it before reading the entries to label a rendering.</summary>
-    public long Version => Volatile.Read(ref _version);
+    /// <summary>Brings the held entries up to the database's version (set by the store when it makes the record).</summary>
+    public Func<Task<long>>? VersionReader { get; set; }
 
-    /// <summary>The rendered board if it still matches the entries, else null.</summary>
-    public byte[]? CachedBoard(long version)
+    /// <summary>One reader at a time brings the entries up to date; the others wait for it and use its result.</summary>
+    public SemaphoreSlim Catching { get; } = new(1, 1);
+
+    /// <summary>The best entries as of <see cref="Version"/> (null until first read; only touched holding <see cref="Catching"/>).</summary>
+    public TopEntries? Top { get; set; }
+
+    /// <summary>The version the held entries show (-1 before the first read).</summary>
+    public long Version => Volatile.Read(ref _rendering)?.Version ?? -1;
+
+    /// <summary>
+    /// Brings the board up to the database's current version with <paramref name="read"/> and answers that version.
+    /// Requests that arrive while a read is under way share the next one, which starts after they arrived: each sees
+    /// every change committed before it came, and a busy board costs the database one read at a time rather than one
+    /// per request.
+    /// </summary>
+    public Task<long> LatestVersionAsync(Func<Task<long>> read)
     {
-        var cached = Volatile.Read(ref _cached);
-        return cached is not null && cached.Version == version ? cached.Bytes : null;
+        TaskCompletionSource<long> mine;
+        lock (_checkGate)
+        {
+            if (_checking is not null) return (_nextCheck ??= new(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+            mine = new(TaskCreationOptions.RunContinuationsAsynchronously);
+            _checking = mine.Task;
+        }
+        _ = CheckAsync(mine, read);
+        return mine.Task;
     }
 
-    public void StoreBoard(long version, byte[] bytes) => Volatile.Write(ref _cached, new CachedText(version, bytes));
+    /// <summary>Records that the held entries show <paramref name="version"/>; null bytes: the list is yet to be rendered.</summary>
+    public void Publish(long version, byte[]? bytes) => Volatile.Write(ref _rendering, new Rendering(version, bytes));
 
-    /// <summary>Called after every committed change of the entries.</summary>
-    public void EntriesChanged() => Interlocked.Increment(ref _version);
+    /// <summary>The rendered list of the held entries, or null when it is yet to be rendered.</summary>
+    public byte[]? Rendered => Volatile.Read(ref _rendering)?.Bytes;
 
-    private sealed record CachedText(long Version, byte[] Bytes);
+    private async Task CheckAsync(TaskCompletionSource<long> check, Func<Task<long>> read)
+    {
+        try
+        {
+            var version = await read().ConfigureAwait(false);
+            StartNextCheck(read);
+            check.SetResult(version);
+        }
+        catch (Exception error)
+        {
+            StartNextCheck(read);
+            check.SetException(error);
+        }
+    }
+
+    private void StartNextCheck(Func<Task<long>> read)
+    {
+        TaskCompletionSource<long>? next;
+        lock (_checkGate)
+        {
+            next = _nextCheck;
+            _nextCheck = null;
+            _checking = next?.Task;
+        }
+        if (next is not null) _ = CheckAsync(next, read);
+    }
+
+    private sealed record Rendering(long Version, byte[]? Bytes);
 }

@@ -1,15 +1,29 @@
+using System.Net;
+
 namespace PondHopper.Leaderboard;
 
 /// <summary>How to run the leaderboard service: where its data lives, where it listens, how it limits clients.</summary>
 public sealed class LeaderboardOptions
 {
-    /// <summary>The SQLite file (created when missing).</summary>
+    /// <summary>
+    /// The database: a SQLite file path (created when missing; a relative path is taken from the current directory)
+    /// or a "postgresql://user[:password]@host[:port]/database" URL.
+    /// </summary>
     public required string DatabasePath { get; init; }
+
+    /// <summary>
+    /// Reverse proxies whose "X-Forwarded-For" header names the client (for the per-client limit). Empty: the header
+    /// is ignored and the connection's address is the client.
+    /// </summary>
+    public IReadOnlyList<IPAddress> KnownProxies { get; init; } = [];
 
     /// <summary>Listening addresses, separated by ";". Port 0 picks a free port.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:0";
 
-    /// <summary>Requests one client address may make per <see cref="RateLimitWindow"/>; 0 or less turns the limit off.</summary>
+    /// <summary>
+    /// Requests one client address may make per <see cref="RateLimitWindow"/>; 0 or less turns the limit off. The
+    /// budget is this instance's own: several instances behind one proxy each grant it.
+    /// </summary>
     public int RateLimitPermits { get; init; } = 300;
 
     /// <summary>The window of the per-client request limit.</summary>

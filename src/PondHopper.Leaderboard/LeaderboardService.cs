@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using System.Text;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -23,8 +25,11 @@ public static class LeaderboardService
     private const string TextContentType = "text/plain; charset=utf-8";
     private const string RequestLogCategory = "PondHopper.Leaderboard.Requests";
 
-    /// <summary>Builds the service (not yet started). Its <see cref="LeaderboardStore"/> is in the app's services.</summary>
-    public static WebApplication Build(LeaderboardOptions options)
+    /// <summary>Builds the service (not yet started). Its <see cref="ILeaderboardStore"/> is in the app's services.</summary>
+    public static WebApplication Build(LeaderboardOptions options) => Build(options, wrapStore: null);
+
+    /// <summary>Builds the service with its store wrapped by <paramref name="wrapStore"/> (tests put faults in).</summary>
+    internal static WebApplication Build(LeaderboardOptions options, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore)
     {
         ArgumentNullException.ThrowIfNull(options);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -35,19 +40,29 @@ public static class LeaderboardService
             EnvironmentName = Environments.Production,
         });
         builder.WebHost.UseUrls(options.Urls);
+        if (AllPlainHttp(options.Urls))
+        {
+            builder.WebHost.ConfigureKestrel(kestrel => kestrel.ConfigureEndpointDefaults(listen =>
+                listen.Use(next => connection => NulEscapeFilter.RunAsync(connection, next))));
+        }
         ConfigureLogging(builder.Logging, options);
         if (!options.OwnsProcess) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        builder.Services.AddSingleton(_ => new LeaderboardStore(options.DatabasePath, options.Clock)
+        builder.Services.AddSingleton(_ =>
         {
-            MaxListEntries = options.MaxListEntries,
+            var store = LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries);
+            return wrapStore is null ? store : wrapStore(store);
         });
         if (options.RateLimitPermits > 0) AddRateLimit(builder.Services, options);
+        if (options.KnownProxies.Count > 0) TrustProxies(builder.Services, options.KnownProxies);
 
         var app = builder.Build();
-        app.Services.GetRequiredService<LeaderboardStore>();
+        // Opened now, so that a database that cannot be used stops the start, not the first request.
+        app.Services.GetRequiredService<ILeaderboardStore>();
+        if (options.KnownProxies.Count > 0) app.UseForwardedHeaders();
         app.UseRouting();
         UseRequestLog(app, options);
         if (options.RateLimitPermits > 0) app.UseRateLimiter();
+        RefuseDotSegments(app);
         MapEndpoints(app);
         return app;
     }
@@ -74,7 +89,7 @@ public static class LeaderboardService
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>();
         var address = addresses.Addresses.First();
-        return new RunningService(app, new Uri(address.EndsWith('/') ? address : address + "/"), app.Services.GetRequiredService<LeaderboardStore>());
+        return new RunningService(app, new Uri(address.EndsWith('/') ? address : address + "/"), app.Services.GetRequiredService<ILeaderboardStore>());
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, LeaderboardOptions options)
@@ -107,7 +122,22 @@ public static class LeaderboardService
         });
     }
 
-    // One line per request with the route template, never the raw path: the path carries the access codes.
+    // Only the named proxies are believed: the framework's defaults would also trust any loopback peer.
+    private static void TrustProxies(IServiceCollection services, IReadOnlyList<IPAddress> proxies)
+    {
+        services.Configure<ForwardedHeadersOptions>(forwarded =>
+        {
+            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+            // Walks back through the header only while each hop is a named proxy.
+            forwarded.ForwardLimit = null;
+        });
+    }
+
+    // One line per request with the route template, never the raw path: the path carries the access codes. The
+    // status is the one sent: a handler that throws is answered 500 here (empty body) before the line is written.
     private static void UseRequestLog(WebApplication app, LeaderboardOptions options)
     {
         var sink = options.RequestLog;
@@ -119,31 +149,60 @@ public static class LeaderboardService
             {
                 await next(context).ConfigureAwait(false);
             }
+            catch (Exception exception) when (!context.Response.HasStarted)
+            {
+                logger.LogError(exception, "{Method} {Route} failed", context.Request.Method, RouteOf(context));
+                context.Response.Clear();
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+            }
             finally
             {
-                var route = (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "(no route)";
                 var line = string.Create(CultureInfo.InvariantCulture,
-                    $"{context.Request.Method} {route} {context.Response.StatusCode} {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+                    $"{context.Request.Method} {RouteOf(context)} {context.Response.StatusCode} {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
                 if (sink is not null) sink(line);
                 else logger.LogInformation("{RequestLine}", line);
             }
         });
     }
 
+    private static bool AllPlainHttp(string urls)
+    {
+        foreach (var url in urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) return false;
+        }
+        return true;
+    }
+
+    private static string RouteOf(HttpContext context) => (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "(no route)";
+
+    // The routes match the path with "." and ".." resolved, the handlers read the raw one: a path with such
+    // segments would name one board entry in the route and another in the handler.
+    private static void RefuseDotSegments(WebApplication app)
+    {
+        app.Use((context, next) =>
+        {
+            if (!RawPath.HasDotSegment(context)) return next(context);
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return Task.CompletedTask;
+        });
+    }
+
     private static void MapEndpoints(IEndpointRouteBuilder endpoints)
     {
         endpoints.MapGet("/lb/{code}/add-pipe/{name}/{score}",
-            (HttpContext context, string code, string score, LeaderboardStore store) => AddAsync(context, store, code, score, null));
+            (HttpContext context, string code, string score, ILeaderboardStore store) => AddAsync(context, store, code, score, null));
         endpoints.MapGet("/lb/{code}/add-pipe/{name}/{score}/{seconds}/{**text}",
-            (HttpContext context, string code, string score, string seconds, LeaderboardStore store) =>
+            (HttpContext context, string code, string score, string seconds, ILeaderboardStore store) =>
                 AddAsync(context, store, code, score, seconds));
         endpoints.MapGet("/lb/{code}/pipe", List);
-        endpoints.MapGet("/lb/{code}/pipe-get/{name}", (HttpContext context, string code, LeaderboardStore store) => Player(context, code, store));
+        endpoints.MapGet("/lb/{code}/pipe-get/{name}", (HttpContext context, string code, ILeaderboardStore store) => Player(context, code, store));
         endpoints.MapGet("/pc/{code}/redeem/{promo}", RedeemAsync);
+        endpoints.MapGet("/board/{code}", BoardPageAsync);
     }
 
     // Raw path: "", "lb", code, "add-pipe", name, score, seconds, text...
-    private static async Task<IResult> AddAsync(HttpContext context, LeaderboardStore store, string code, string score, string? seconds)
+    private static async Task<IResult> AddAsync(HttpContext context, ILeaderboardStore store, string code, string score, string? seconds)
     {
         var board = store.FindByPrivateCode(BoardKind.Leaderboard, code);
         if (board is null) return Results.NotFound();
@@ -155,31 +214,68 @@ public static class LeaderboardService
         if (string.IsNullOrWhiteSpace(cleanName) || !TryReadInt(score, out var points)) return Results.BadRequest();
         var time = 0;
         if (seconds is not null && !TryReadInt(seconds, out time)) return Results.BadRequest();
-        await store.AddScoreAsync(board, cleanName, points, time, TextCleaner.Clean(text, TextCleaner.MaxTextLength)).ConfigureAwait(false);
-        return Results.Bytes(store.BoardText(board), TextContentType);
+        var after = await store.AddScoreAsync(board, cleanName, points, time, TextCleaner.Clean(text, TextCleaner.MaxTextLength)).ConfigureAwait(false);
+        if (after is not null) return Results.Bytes(after, TextContentType);
+        try
+        {
+            return Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            // The score is stored: answering 500 would tell the client it was not. The board follows on its next read.
+            context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLogCategory)
+                .LogWarning(exception, "score stored, board not read for the answer");
+            return Results.Bytes([], TextContentType);
+        }
     }
 
-    private static IResult List(string code, LeaderboardStore store)
+    private static async Task<IResult> List(string code, ILeaderboardStore store)
     {
         var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
-        return board is null ? Results.NotFound() : Results.Bytes(store.BoardText(board), TextContentType);
+        return board is null ? Results.NotFound() : Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
     }
 
     // Raw path: "", "lb", code, "pipe-get", name
-    private static IResult Player(HttpContext context, string code, LeaderboardStore store)
+    private static async Task<IResult> Player(HttpContext context, string code, ILeaderboardStore store)
     {
         var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
         if (board is null) return Results.NotFound();
         if (!RawPath.TryRead(context, (3, "pipe-get"), 4, rest: false, out var name)) return Results.BadRequest();
         var cleanName = TextCleaner.CleanName(name);
-        return Results.Text(cleanName.Length == 0 ? "" : store.PlayerLine(board, cleanName), TextContentType, Encoding.UTF8);
+        return Results.Text(cleanName.Length == 0 ? "" : await store.PlayerLineAsync(board, cleanName).ConfigureAwait(false), TextContentType, Encoding.UTF8);
     }
 
-    private static async Task<IResult> RedeemAsync(string code, string promo, LeaderboardStore store)
+    // Raw path: "", "pc", code, "redeem", promo
+    private static async Task<IResult> RedeemAsync(HttpContext context, string code, ILeaderboardStore store)
     {
         var list = store.FindByPublicCode(BoardKind.PromoList, code);
         if (list is null) return Results.NotFound();
+        if (!RawPath.TryRead(context, (3, "redeem"), 4, rest: false, out var promo)) return Results.BadRequest();
         return Results.Text(await store.RedeemAsync(list, promo).ConfigureAwait(false), TextContentType, Encoding.UTF8);
+    }
+
+    // "/board/PUBLIC" is the page, "/board/PUBLIC.json" the same as JSON; "?page=N" picks a page of 100.
+    private static async Task<IResult> BoardPageAsync(HttpContext context, string code, ILeaderboardStore store)
+    {
+        var json = code.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+        var board = store.FindByPublicCode(BoardKind.Leaderboard, json ? code[..^5] : code);
+        context.Response.Headers.XContentTypeOptions = "nosniff";
+        if (!json) context.Response.Headers.ContentSecurityPolicy = BoardWebPage.ContentSecurityPolicy;
+        if (board is null) return PageError(json, StatusCodes.Status404NotFound, "No board has this code.");
+        if (!BoardWebPage.TryReadPageNumber(context.Request.Query["page"].ToArray(), out var page))
+            return PageError(json, StatusCodes.Status400BadRequest, "That is not a page number.");
+        var skip = (long)(page - 1) * BoardWebPage.PageSize;
+        var read = await store.ReadPageAsync(board, (int)Math.Min(skip, int.MaxValue), BoardWebPage.PageSize).ConfigureAwait(false);
+        if (page > BoardWebPage.PageCount(read.Total))
+            return PageError(json, StatusCodes.Status404NotFound, "The board has no page of that number.");
+        if (json) return Results.Bytes(BoardWebPage.RenderJson(read, page), BoardWebPage.JsonContentType);
+        return Results.Text(BoardWebPage.RenderHtml(read, page), BoardWebPage.HtmlContentType, Encoding.UTF8);
+    }
+
+    private static IResult PageError(bool json, int status, string message)
+    {
+        if (json) return Results.StatusCode(status);
+        return Results.Text(BoardWebPage.RenderMessage(message), BoardWebPage.HtmlContentType, Encoding.UTF8, status);
     }
 
     private static bool TryReadInt(string text, out int value) =>

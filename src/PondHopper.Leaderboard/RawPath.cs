@@ -8,6 +8,9 @@ namespace PondHopper.Leaderboard;
 /// Reads path segments from the request target exactly as the client sent them. The server's decoded path
 /// keeps invalid UTF-8 and "%2F" as percent escapes, so a name sent as bytes that are not UTF-8 would be
 /// stored as escape text; decoding the raw segment strictly lets such a request be refused instead.
+/// The server routes on the path with its dot segments resolved, so a raw path with "." or ".." segments
+/// (plain or escaped) would be read at other places than the route matched: such paths are refused whole.
+/// Literal segments compare without regard to case, as the routes match them.
 /// </summary>
 internal static class RawPath
 {
@@ -40,7 +43,8 @@ internal static class RawPath
     {
         value = "";
         var segments = Segments(context);
-        if (segments is null || segments.Length <= check.Index || segments[check.Index] != check.Literal) return false;
+        if (segments is null || segments.Length <= check.Index ||
+            !string.Equals(segments[check.Index], check.Literal, StringComparison.OrdinalIgnoreCase)) return false;
         if (first >= segments.Length) return true;
         var joined = new StringBuilder();
         for (var i = first; i < (rest ? segments.Length : first + 1); i++)
@@ -49,6 +53,37 @@ internal static class RawPath
             joined.Append(part);
         }
         value = joined.ToString();
+        return true;
+    }
+
+    /// <summary>True when a raw segment of the request path is "." or "..", written plainly or with escapes.</summary>
+    public static bool HasDotSegment(HttpContext context)
+    {
+        // Most paths hold neither a dot nor an escaped one: those need no splitting.
+        var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
+        if (!target.Contains('.') && !target.Contains("%2e", StringComparison.OrdinalIgnoreCase)) return false;
+        var segments = Segments(context);
+        if (segments is null) return false;
+        foreach (var segment in segments)
+        {
+            if (segment.Length is 0 or > 6 || !TryDecode(segment, out var decoded)) continue;
+            if (decoded is "." or "..") return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when <paramref name="text"/> can travel as one path segment that clients send unescaped (promo
+    /// codes): no "/" or "\" (browsers and URL parsers turn it into "/"), no "?" or "#" (they end the path),
+    /// no control character (never sent), and not "." or ".." (resolved away).
+    /// </summary>
+    public static bool CanCarry(string text)
+    {
+        if (text.Length == 0 || text is "." or "..") return false;
+        foreach (var c in text)
+        {
+            if (c is '/' or '\\' or '?' or '#' || char.IsControl(c)) return false;
+        }
         return true;
     }
 

@@ -7,7 +7,7 @@ public sealed class RunningService : IAsyncDisposable
 {
     private bool _disposed;
 
-    internal RunningService(WebApplication app, Uri baseAddress, LeaderboardStore store)
+    internal RunningService(WebApplication app, Uri baseAddress, ILeaderboardStore store)
     {
         App = app;
         BaseAddress = baseAddress;
@@ -27,7 +27,7 @@ public sealed class RunningService : IAsyncDisposable
     public string PromoUrl => BaseAddress + "pc/";
 
     /// <summary>The service's data, for creating boards and promo lists.</summary>
-    public LeaderboardStore Store { get; }
+    public ILeaderboardStore Store { get; }
 
     public async ValueTask DisposeAsync()
     {

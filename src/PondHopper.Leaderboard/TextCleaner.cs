@@ -1,26 +1,44 @@
+using System.Globalization;
 using System.Text;
 
 namespace PondHopper.Leaderboard;
 
 /// <summary>
 /// Makes outside text safe to store and to put on a board line: the board format splits at "|" and line
-/// feeds, and clients strip "/" from what they send, so none of those may survive in stored text.
+/// feeds, and clients strip "/" from what they send, so none of those may survive in stored text. A player
+/// name is cleaned further so that names shown alike are one name: <see cref="CleanName"/> is what the
+/// service compares and stores, and what a client's name check should compare.
 /// </summary>
 public static class TextCleaner
 {
+    /// <summary>UTF-16 units a cleaned player name keeps at most.</summary>
     public const int MaxNameLength = 40;
-    public const int MaxTextLength = 100;
-    public const int MaxPromoValueLength = 200;
 
-    /// <summary>A player's name as the board stores it and looks it up (the game cleans a typed name with it too).</summary>
-    public static string CleanName(string? name) => Clean(name, MaxNameLength);
+    internal const int MaxTextLength = 100;
+    internal const int MaxPromoValueLength = 200;
+
+    /// <summary>
+    /// The player name as the service keeps it: "/", "|", control characters (NUL, line breaks, tabs...), format
+    /// characters (zero-width spaces and joiners, direction marks, the byte-order mark...), the line and
+    /// paragraph separators and unpaired surrogates removed; then composed to Unicode NFC, trimmed of white
+    /// space and cut to <see cref="MaxNameLength"/> units without splitting a surrogate pair. "" when nothing
+    /// is left, which the service refuses as a name.
+    /// </summary>
+    public static string CleanName(string? name)
+    {
+        var kept = Keep(name, int.MaxValue, dropFormat: true);
+        var composed = Nfc.Normalize(kept).Trim();
+        return Cut(composed, MaxNameLength).TrimEnd();
+    }
 
     /// <summary>
     /// Drops "/", "|", control characters (line feeds, carriage returns, tabs, NEL...), the Unicode line and
     /// paragraph separators and unpaired surrogates, then keeps at most <paramref name="maxLength"/> UTF-16
     /// units without splitting a surrogate pair.
     /// </summary>
-    public static string Clean(string? text, int maxLength)
+    internal static string Clean(string? text, int maxLength) => Keep(text, maxLength, dropFormat: false);
+
+    private static string Keep(string? text, int maxLength, bool dropFormat)
     {
         if (string.IsNullOrEmpty(text)) return "";
         var result = new StringBuilder(Math.Min(text.Length, maxLength));
@@ -31,17 +49,28 @@ public static class TextCleaner
             {
                 if (i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 {
-                    if (result.Length + 2 > maxLength) break;
-                    result.Append(c).Append(text[i + 1]);
+                    var pairIsFormat = dropFormat && CharUnicodeInfo.GetUnicodeCategory(char.ConvertToUtf32(c, text[i + 1])) == UnicodeCategory.Format;
+                    if (!pairIsFormat)
+                    {
+                        if (result.Length + 2 > maxLength) break;
+                        result.Append(c).Append(text[i + 1]);
+                    }
                     i++;
                 }
                 continue;
             }
-            if (char.IsLowSurrogate(c) || IsRemoved(c)) continue;
+            if (char.IsLowSurrogate(c) || IsRemoved(c) || (dropFormat && CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format)) continue;
             if (result.Length + 1 > maxLength) break;
             result.Append(c);
         }
         return result.ToString();
+    }
+
+    private static string Cut(string text, int maxLength)
+    {
+        if (text.Length <= maxLength) return text;
+        var length = char.IsHighSurrogate(text[maxLength - 1]) ? maxLength - 1 : maxLength;
+        return text[..length];
     }
 
     private static bool IsRemoved(char c) =>

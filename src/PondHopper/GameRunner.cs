@@ -54,6 +54,8 @@ public static class GameRunner
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
         // A replay opens no browser, in a window either.
         engine.Services.Set<IUrlOpener>(options.Headless || replay is not null ? new HeadlessUrlOpener() : new DesktopUrlOpener());
+        // Headless text is measured with the fonts the window draws with (the window sets its own font later).
+        if (options.Headless) engine.Services.Set<PondHopper.Engine.Rendering.IFontMetrics>(PondHopper.Desktop.GameFonts.CreateSource(engine.Log));
         if (capturePath is not null) InstallCapture(engine, capturePath);
         // The ads' failure rate comes from the environment: a recording keeps it, a replay sets it again.
         float adFailureRate = replay?.Header.AdFailureRate ?? DesktopAdvertisingSdk.FailureRateFromEnvironment();

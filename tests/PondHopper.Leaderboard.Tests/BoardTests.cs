@@ -3,7 +3,7 @@ using System.Net;
 namespace PondHopper.Leaderboard.Tests;
 
 /// <summary>Boards over loopback: adds, lists, single players, hostile input, concurrency, the limit and the log.</summary>
-public sealed class BoardTests : ServiceTest
+public abstract class BoardTests : ServiceTest
 {
     private CodePair _board = null!;
 
@@ -114,6 +114,7 @@ public sealed class BoardTests : ServiceTest
     [InlineData("%F0%9F%90%B8%20frog", "\U0001F438 frog")]
     [InlineData("%C3%A9l%C3%A8ve", "élève")]
     [InlineData("n%25C3%2528", "n%C3%28")]
+    [InlineData("n%00u%00%00l", "nul")]
     public async Task HostileNamesAreStoredCleaned(string sent, string stored)
     {
         var (status, _) = await GetRawAsync(System.Text.Encoding.ASCII.GetBytes($"/{Add(sent + "/5/1/t%7Cx%0Ay")}"));
@@ -132,7 +133,6 @@ public sealed class BoardTests : ServiceTest
     [InlineData("surrogate%ED%A0%80")]
     [InlineData("overlong%C0%AF")]
     [InlineData("broken%ZZ")]
-    [InlineData("nul%00")]
     [InlineData("raw\u00ff\u00fe")]
     public async Task NamesThatAreNotUtf8AreRefused(string sent)
     {
@@ -222,6 +222,19 @@ public sealed class BoardTests : ServiceTest
     }
 
     [Fact]
+    public async Task AScoreAddedThroughOneInstanceIsInEveryInstancesNextList()
+    {
+        await using var other = await StartOtherAsync();
+        Assert.Equal("", (await GetAsync(other, ListPath)).Body);
+
+        await GetAsync(Add("ann/5"));
+        Assert.Equal("ann", Assert.Single(AssertWellFormed((await GetAsync(other, ListPath)).Body))[0]);
+        var answer = await GetAsync(other, $"lb/{_board.PrivateCode}/add-pipe/bob/9");
+        Assert.Equal(answer.Body, (await GetAsync(ListPath)).Body);
+        Assert.Equal(["bob", "ann"], AssertWellFormed(answer.Body).Select(e => e[0]));
+    }
+
+    [Fact]
     public async Task BoardsSurviveARestartAndBoardsMadeByAnotherProcessAreFound()
     {
         await GetAsync(Add("ann/5"));
@@ -229,7 +242,7 @@ public sealed class BoardTests : ServiceTest
         Assert.Single(AssertWellFormed((await GetAsync(ListPath)).Body));
 
         CodePair other;
-        using (var admin = new LeaderboardStore(DatabasePath)) other = admin.CreateBoard();
+        using (var admin = LeaderboardStore.Open(Database)) other = admin.CreateBoard();
         Assert.Equal(HttpStatusCode.OK, (await GetAsync($"lb/{other.PrivateCode}/add-pipe/bob/3")).Status);
         Assert.Equal("bob", Assert.Single(AssertWellFormed((await GetAsync($"lb/{other.PublicCode}/pipe")).Body))[0]);
         Assert.Single(AssertWellFormed((await GetAsync(ListPath)).Body));

@@ -3,7 +3,7 @@ using System.Net;
 namespace PondHopper.Leaderboard.Tests;
 
 /// <summary>Promo-code redemption over loopback.</summary>
-public sealed class PromoCodeTests : ServiceTest
+public abstract class PromoCodeTests : ServiceTest
 {
     private CodePair _list = null!;
 

@@ -6,8 +6,9 @@ using System.Text;
 namespace PondHopper.Leaderboard.Tests;
 
 /// <summary>
-/// Base for tests against a real service on a loopback port with its own temporary database. Each test
-/// gets a fresh service; <see cref="StartAsync"/> restarts it with other options.
+/// Base for tests against a real service on a loopback port with its own temporary database (a SQLite file unless
+/// an engine's subclass gives another). Each test gets a fresh service; <see cref="StartAsync"/> restarts it with
+/// other options.
 /// </summary>
 public abstract class ServiceTest : IAsyncLifetime
 {
@@ -16,9 +17,15 @@ public abstract class ServiceTest : IAsyncLifetime
     protected RunningService Service { get; private set; } = null!;
     protected HttpClient Http { get; } = new();
     protected ConcurrentQueue<string> LogLines { get; } = new();
-    protected string DatabasePath => Path.Combine(_directory, "board.sqlite");
+    private string? _database;
+
+    /// <summary>The test's database: a file path or a PostgreSQL URL.</summary>
+    protected string Database => _database ??= NewDatabase();
 
     public virtual Task InitializeAsync() => StartAsync();
+
+    /// <summary>A new, empty database for the test.</summary>
+    protected virtual string NewDatabase() => Path.Combine(_directory, "board.sqlite");
 
     public async Task DisposeAsync()
     {
@@ -34,23 +41,35 @@ public abstract class ServiceTest : IAsyncLifetime
         }
     }
 
-    protected async Task StartAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null)
+    protected async Task StartAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null,
+        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null)
     {
         if (Service is not null) await Service.DisposeAsync();
-        Service = await LeaderboardService.StartAsync(new LeaderboardOptions
+        Service = await StartOtherAsync(rateLimitPermits, maxListEntries, clock, knownProxies, wrapStore);
+    }
+
+    /// <summary>Another instance of the service on the test's database (the caller disposes it).</summary>
+    protected Task<RunningService> StartOtherAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null,
+        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null) =>
+        LeaderboardService.StartAsync(LeaderboardService.Build(new LeaderboardOptions
         {
-            DatabasePath = DatabasePath,
+            DatabasePath = Database,
             RateLimitPermits = rateLimitPermits,
             MaxListEntries = maxListEntries,
             RequestLog = LogLines.Enqueue,
             Clock = clock ?? TimeProvider.System,
-        });
-    }
+            KnownProxies = knownProxies ?? [],
+        }, wrapStore));
 
     /// <summary>GET of a path under the service's root; answers the status and the body text.</summary>
-    protected async Task<(HttpStatusCode Status, string Body)> GetAsync(string path)
+    protected Task<(HttpStatusCode Status, string Body)> GetAsync(string path) => GetAsync(Service, path);
+
+    /// <summary>GET of a path under the root of <paramref name="service"/>.</summary>
+    protected async Task<(HttpStatusCode Status, string Body)> GetAsync(RunningService service, string path, string? forwardedFor = null)
     {
-        using var response = await Http.GetAsync(new Uri(Service.BaseAddress, path));
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(service.BaseAddress, path));
+        if (forwardedFor is not null) request.Headers.Add("X-Forwarded-For", forwardedFor);
+        using var response = await Http.SendAsync(request);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 

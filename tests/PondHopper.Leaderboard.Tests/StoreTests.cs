@@ -15,7 +15,7 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void CodesAreFreshHexPairsThatOnlyMatchTheirOwnKind()
     {
-        using var store = new LeaderboardStore(_path);
+        using var store = LeaderboardStore.Open(_path);
         var board = store.CreateBoard();
         var other = store.CreateBoard();
         var promo = store.CreatePromoList();
@@ -35,13 +35,13 @@ public sealed class StoreTests : IDisposable
     public void TheDatabaseFileNeverHoldsACodeInTheClear()
     {
         CodePair board, promo;
-        using (var store = new LeaderboardStore(_path))
+        using (var store = LeaderboardStore.Open(_path))
         {
             board = store.CreateBoard();
             promo = store.CreatePromoList();
             store.AddPromoCode(promo.PrivateCode, "SECRETPROMO", "1");
         }
-        using (var reopened = new LeaderboardStore(_path)) Assert.True(reopened.HasBoard(board));
+        using (var reopened = LeaderboardStore.Open(_path)) Assert.True(reopened.HasBoard(board));
 
         var bytes = File.ReadAllBytes(_path).Concat(File.Exists(_path + "-wal") ? File.ReadAllBytes(_path + "-wal") : []).ToArray();
         var text = Encoding.Latin1.GetString(bytes);

@@ -106,8 +106,11 @@ public sealed class InputField : Selectable
             char c = typed[i];
             if (c is '\n' or '\r') { Commit(changed); return; }
             if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
+            // A character outside the basic plane (an emoji) is two units: it goes in whole or not at all.
+            bool pair = char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]);
+            if (CharacterLimit > 0 && text.Length + (pair ? 2 : 1) > CharacterLimit) break;
             text += c;
+            if (pair) text += typed[++i];
             changed = true;
         }
         if (input.GetKeyDown(Key.Backspace) && text.Length > 0)
@@ -140,8 +143,12 @@ public sealed class InputField : Selectable
         catch (Exception e) { SceneObject.Engine.ReportException(this, Hook.Callback, e); }
     }
 
-    private string Limit(string value) =>
-        CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+    private string Limit(string value)
+    {
+        if (CharacterLimit <= 0 || value.Length <= CharacterLimit) return value;
+        int keep = char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit;
+        return value[..keep];
+    }
 
     private void Refresh()
     {

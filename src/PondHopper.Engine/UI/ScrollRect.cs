@@ -7,7 +7,8 @@ namespace PondHopper.Engine.UI;
 /// <summary>
 /// A scroll view: the content rectangle moves inside the viewport when dragged or turned with the wheel,
 /// within its bounds, and glides on after a flick. The content should be anchored at the top-left of the
-/// viewport with its pivot at its top; give the viewport a <see cref="RectMask"/> to clip it.
+/// viewport with its pivot at its top; give the viewport a <see cref="RectMask"/> to clip it. A long list of rows
+/// of one height goes into a <see cref="VirtualList"/> on the content, which follows every move at once.
 /// </summary>
 public sealed class ScrollRect : Component
 {
@@ -63,6 +64,14 @@ public sealed class ScrollRect : Component
         Offset = offset + new Vector2(Horizontal && !Vertical ? d : 0, Vertical ? d : 0);
     }
 
+    /// <summary>Scrolls so that the span of the content (top and height, pixels down from its top) sits in the middle of the view.</summary>
+    public void CenterOn(float top, float height)
+    {
+        velocity = Vector2.Zero;
+        float middle = top + height * 0.5f - ViewRect.Height * 0.5f;
+        Offset = new Vector2(offset.X, middle);
+    }
+
     internal void BeginDrag()
     {
         dragging = true;
@@ -110,6 +119,10 @@ public sealed class ScrollRect : Component
     {
         if (Content is null) return;
         var p = Content.AnchoredPosition;
-        Content.AnchoredPosition = new Vector2(Horizontal ? -offset.X : p.X, Vertical ? -offset.Y : p.Y);
+        var next = new Vector2(Horizontal ? -offset.X : p.X, Vertical ? -offset.Y : p.Y);
+        if (next == p) return;
+        Content.AnchoredPosition = next;
+        // A virtual list follows the move at once, so its rows are never drawn a frame behind the scroll.
+        Content.SceneObject.GetComponent<VirtualList>()?.Arrange();
     }
 }

@@ -1,10 +1,12 @@
+using System.Text;
 using PondHopper.Engine.Rendering;
 
 namespace PondHopper.Engine.UI;
 
 /// <summary>
 /// Breaks a text into lines: at line breaks, and (when wrapping) between words so that no line is wider
-/// than the width; a single word wider than the width is broken between characters.
+/// than the width; a single word wider than the width is broken between characters (never inside a
+/// surrogate pair). Text is not reordered for right-to-left scripts: it runs left to right as stored.
 /// </summary>
 public static class TextLayout
 {
@@ -12,7 +14,7 @@ public static class TextLayout
     public static float Measure(ReadOnlySpan<char> text, float fontSize, IFontMetrics metrics)
     {
         float w = 0;
-        for (int i = 0; i < text.Length; i++) w += metrics.Advance(text[i], fontSize);
+        for (int i = 0; i < text.Length;) w += metrics.Advance(Next(text, ref i), fontSize);
         return w;
     }
 
@@ -24,7 +26,9 @@ public static class TextLayout
         {
             if (i < text.Length && text[i] != '\n') continue;
             var paragraph = text.AsSpan(start, i - start).TrimEnd('\r');
-            if (!wrap || Measure(paragraph, fontSize, metrics) <= width) lines.Add(new TextLine(paragraph.ToString(), Measure(paragraph, fontSize, metrics)));
+            // A one-line text is its own line: relaying a label (a reused list row) then makes no new string.
+            if (!wrap || Measure(paragraph, fontSize, metrics) <= width)
+                lines.Add(new TextLine(paragraph.Length == text.Length ? text : paragraph.ToString(), Measure(paragraph, fontSize, metrics)));
             else WrapParagraph(paragraph, fontSize, width, metrics, lines);
             start = i + 1;
         }
@@ -38,11 +42,16 @@ public static class TextLayout
             int lastBreak = -1;
             float w = 0;
             int i = lineStart;
-            for (; i < p.Length; i++)
+            while (i < p.Length)
             {
-                float a = metrics.Advance(p[i], fontSize);
-                if (p[i] == ' ') lastBreak = i;
-                if (w + a > width && i > lineStart && p[i] != ' ') break;
+                int at = i;
+                float a = metrics.Advance(Next(p, ref i), fontSize);
+                if (p[at] == ' ') lastBreak = at;
+                if (w + a > width && at > lineStart && p[at] != ' ')
+                {
+                    i = at;
+                    break;
+                }
                 w += a;
             }
             int end = i;
@@ -57,5 +66,13 @@ public static class TextLayout
             lineStart = next;
             while (lineStart < p.Length && p[lineStart] == ' ') lineStart++;
         }
+    }
+
+    /// <summary>The character at the index (a surrogate pair as one; a lone half as U+FFFD), moving the index past it.</summary>
+    private static Rune Next(ReadOnlySpan<char> text, ref int index)
+    {
+        Rune.DecodeFromUtf16(text[index..], out var rune, out int used);
+        index += used;
+        return rune;
     }
 }

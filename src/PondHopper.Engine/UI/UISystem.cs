@@ -110,7 +110,10 @@ public sealed class UISystem : EngineSystem
             }
         }
         var world = map.Apply(local);
-        for (int i = 0; i < comps.Count; i++)
+        // A graphic wholly outside its mask can neither be seen nor pressed: the rows of a scroll view kept just
+        // beyond its edges cost nothing to draw. Its children are still walked, since they may reach into view.
+        bool hidden = world.X >= clip.Right || world.Right <= clip.X || world.Y >= clip.Bottom || world.Bottom <= clip.Y;
+        for (int i = 0; i < comps.Count && !hidden; i++)
         {
             if (comps[i] is not Graphic g || g.destroyed || !g.Enabled) continue;
             if (count == elements.Length) Array.Resize(ref elements, count * 2);

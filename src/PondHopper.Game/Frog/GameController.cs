@@ -168,7 +168,7 @@ public sealed class GameController : Component
             bestScore = score;
             Settings.SetInt("BestScore", bestScore);
         }
-        if (UIGame.txtBestScoreGameOver is { } best) best.Value = "BEST " + bestScore.ToString(CultureInfo.InvariantCulture);
+        if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, "BEST " + bestScore.ToString(CultureInfo.InvariantCulture));
         UIGame.menuGameOver?.SetActive(true);
         Settings.SetInt("Flies", fliesCounter);
     }
@@ -215,7 +215,7 @@ public sealed class GameController : Component
         UIGame.screenFade?.SetActive(true);
         yield return Wait.Seconds(0.4f);
         score = 0;
-        if (UIGame.txtScore is { } label) label.Value = "0";
+        if (UIGame.txtScore is { } label) FitText.Set(label, "0");
         if (levelManager is { IsAlive: true }) levelManager.Restart();
         if (playerControlScript is { IsAlive: true }) playerControlScript.Restart(false);
         UIGame.menuGameOver?.SetActive(false);
@@ -300,9 +300,7 @@ public sealed class GameController : Component
 
     private static void SetLabel(Text? label, int value)
     {
-        if (label is null) return;
-        label.Value = Content.NumberText.Of(value);
-        label.GetComponent<FitLabel>()?.Fit();
+        if (label is not null) FitText.Set(label, Content.NumberText.Of(value));
     }
 
     private static void SetPicture(Image? image, Sprite? sprite)

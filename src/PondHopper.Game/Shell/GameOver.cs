@@ -57,10 +57,12 @@ public sealed class GameOver : Component
             ext.homeButtonTwo?.SetActive(false);
         }
         BGMusicController.instance?.StopBGMusic();
-        if (AudioManager.instance?.isSoundEnabled == true && audioSource.Exists()) audioSource!.PlayOneShot(GameOverAudio);
-        if (txtBestScore.Exists()) txtBestScore!.Value = Plain(Settings.GetInt(GamePlay.BestScoreKey, 0));
-        if (txtScore.Exists()) txtScore!.Value = Plain(Settings.GetInt(GamePlay.LastScoreKey, 0));
-        if (audioSource.Exists()) audioSource!.Play();
+        // Both the sting and the screen's own swell are sounds: with the sound switch off the player hears neither.
+        bool soundOn = AudioManager.instance?.isSoundEnabled == true;
+        if (soundOn && audioSource.Exists()) audioSource!.PlayOneShot(GameOverAudio);
+        if (txtBestScore.Exists()) FitText.Set(txtBestScore!, Plain(Settings.GetInt(GamePlay.BestScoreKey, 0)));
+        if (txtScore.Exists()) FitText.Set(txtScore!, Plain(Settings.GetInt(GamePlay.LastScoreKey, 0)));
+        if (soundOn && audioSource.Exists()) audioSource!.Play();
 
         var shell = GameControllers.instance;
         if (shell is null) return;

@@ -148,7 +148,7 @@ public sealed class GamePlay : Component
 
     private void ShowScore()
     {
-        if (txtScore.Exists()) txtScore!.Value = FormatScore(score);
+        if (txtScore.Exists()) FitText.Set(txtScore!, FormatScore(score));
     }
 
     private void PlayOnce(AudioClip? clip)

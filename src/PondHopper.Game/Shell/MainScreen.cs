@@ -13,9 +13,15 @@ public sealed class MainScreen : Component
     /// <summary>The best-score label.</summary>
     public Text? txtBest;
 
+    /// <summary>A short notice, used when the review page could not be opened.</summary>
+    public ShellNotice? notice;
+
+    /// <summary>What the notice says when no browser could open the review page (its address follows).</summary>
+    public const string NoBrowserText = "No browser could open the review page:";
+
     protected override void OnActivate()
     {
-        if (txtBest.Exists()) txtBest!.Value = "BEST : " + GamePlay.FormatScore(Settings.GetInt(GamePlay.BestScoreKey, 0));
+        if (txtBest.Exists()) FitText.Set(txtBest!, "BEST : " + GamePlay.FormatScore(Settings.GetInt(GamePlay.BestScoreKey, 0)));
     }
 
     /// <summary>Starts a game.</summary>
@@ -37,7 +43,9 @@ public sealed class MainScreen : Component
     public void OnReviewButtonPressed()
     {
         if (!GatedPress.Accept()) return;
-        Application.OpenUrl(Constants.REVIEW_URL);
+        if (Application.OpenUrl(Constants.REVIEW_URL)) return;
+        // The press did nothing visible: say so, and give the address so the player can open it by hand.
+        if (notice.Exists()) notice!.Show(NoBrowserText + "\n" + Constants.REVIEW_URL);
     }
 
     /// <summary>Opens the web leaderboard over the shell; like the back key it closes the gate without a click.</summary>

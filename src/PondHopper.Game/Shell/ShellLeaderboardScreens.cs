@@ -49,7 +49,7 @@ internal sealed class ShellLeaderboardScreens : ILeaderboardScreens
         var t = label.GetComponent<Text>();
         var children = label.Transform.Children;
         if (t is null && children.Count > 0) t = children[0].SceneObject.GetComponent<Text>();
-        if (t is not null) t.Value = text;
+        if (t is not null) FitText.Set(t, text);
     }
 
     // Opened from the main screen, the window hid it; opened after a run, the game-over screen is still shown.

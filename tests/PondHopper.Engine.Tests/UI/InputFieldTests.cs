@@ -45,6 +45,18 @@ public sealed class InputFieldTests : EngineTest
         Assert.False(placeholder.Enabled);
     }
 
+    [Theory]
+    [InlineData("abcd\U0001F438", "abcd")]
+    [InlineData("abc\U0001F438z", "abc\U0001F438")]
+    public void A_character_of_two_units_at_the_limit_goes_in_whole_or_not_at_all(string typed, string kept)
+    {
+        field.Focus();
+        Type(typed);
+        Assert.Equal(kept, field.Text);
+        field.Text = "abcd\U0001F438";
+        Assert.Equal("abcd", field.Text);
+    }
+
     [Fact]
     public void Backspace_removes_the_last_character_and_an_empty_field_shows_the_placeholder_again()
     {

@@ -54,6 +54,27 @@ public sealed class BoardTextTests : LeaderboardTest
         Assert.Equal([5, 7, 9], client.ToListLowToHigh().ConvertAll(s => s.score));
     }
 
+    [Fact]
+    public void EqualScoresKeepTheirLineOrderOnALongShuffledBoard()
+    {
+        var client = MakeClient();
+        var random = new Random(3);
+        var lines = new List<string>();
+        for (int i = 0; i < 5000; i++) lines.Add("p" + i + "|" + random.Next(0, 50));
+        client.highScores = string.Join("\n", lines);
+
+        var high = client.ToListHighToLow();
+        var low = client.ToListLowToHigh();
+
+        var line = (Score s) => int.Parse(s.playerName.AsSpan(1), System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 1; i < high.Count; i++)
+        {
+            Assert.True(high[i - 1].score > high[i].score || (high[i - 1].score == high[i].score && line(high[i - 1]) < line(high[i])));
+            Assert.True(low[i - 1].score < low[i].score || (low[i - 1].score == low[i].score && line(low[i - 1]) < line(low[i])));
+        }
+        Assert.Equal(5000, high.Count);
+    }
+
     [Theory]
     [InlineData("42", 42)]
     [InlineData("-7", -7)]

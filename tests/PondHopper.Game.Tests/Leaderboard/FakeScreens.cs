@@ -1,4 +1,5 @@
 using PondHopper.Engine.Core;
+using PondHopper.Engine.UI;
 using PondHopper.Game.Services.Leaderboard;
 
 namespace PondHopper.Game.Tests.Leaderboard;
@@ -24,6 +25,7 @@ internal sealed class FakeScreens : ILeaderboardScreens
         {
             var window = root.AddComponent<LoadLeaderBoard>();
             window.content = new SceneObject("Content", root);
+            window.content.AddComponent<VirtualList>();
             window.statusLabel = new SceneObject("Status", root);
             root.SetActive(false);
         });
@@ -53,14 +55,15 @@ internal sealed class FakeScreens : ILeaderboardScreens
 
     public string TextOf(SceneObject label) => texts.TryGetValue(label, out var t) ? t : "";
 
-    /// <summary>The rows of the current window as (rank, name, score) texts.</summary>
+    /// <summary>The shown rows of the current window's list, in list order, as (rank, name, score) texts.</summary>
     public List<(string Rank, string Name, string Score)> Rows()
     {
         var rows = new List<(string, string, string)>();
-        if (!Content.Exists()) return rows;
-        foreach (var row in Content!.Transform.Children)
+        var list = Content.Exists() ? Content!.GetComponent<VirtualList>() : null;
+        for (int i = 0; list is not null && i < list.Count; i++)
         {
-            var cells = row.Children;
+            if (list.RowOf(i) is not { } row) break;
+            var cells = row.Transform.Children;
             rows.Add((TextOf(cells[0].SceneObject), TextOf(cells[1].SceneObject), TextOf(cells[2].SceneObject)));
         }
         return rows;

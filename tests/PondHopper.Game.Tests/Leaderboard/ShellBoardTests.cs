@@ -95,18 +95,27 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         Press(Entry, "Send");
     }
 
+    private VirtualList List => Shell.content!.GetComponent<VirtualList>()!;
+
+    /// <summary>The rows shown from the list's top, in list order, as (rank, name, score) texts.</summary>
     private List<(string Rank, string Name, string Score)> Rows()
     {
         var rows = new List<(string, string, string)>();
         var content = Shell.content;
         if (!content.Exists() || !content!.ActiveInHierarchy) return rows;
-        foreach (var row in content.Transform.Children)
-        {
-            var cells = row.Children;
-            rows.Add((Label(cells[0].SceneObject), Label(cells[1].SceneObject.Transform.Children[0].SceneObject), Label(cells[2].SceneObject)));
-        }
+        for (int i = 0; i < List.Count && List.RowOf(i) is { } row; i++) rows.Add(RowTexts(row));
         return rows;
     }
+
+    private (string Rank, string Name, string Score) RowTexts(SceneObject row)
+    {
+        var cells = row.Transform.Children;
+        return (Label(cells[0].SceneObject), Label(cells[1].SceneObject.Transform.Children[0].SceneObject), Label(cells[2].SceneObject));
+    }
+
+    private static Color RowColor(SceneObject row) => row.GetComponent<Image>()!.Color;
+
+    private static Color BadgeColor(SceneObject row) => row.Transform.Children[0].SceneObject.GetComponent<Image>()!.Color;
 
     private string Status => Label(Board.GetComponent<LoadLeaderBoard>()!.statusLabel!);
 
@@ -134,9 +143,8 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         StepReal(() => Rows().Count == 2);
         Assert.Equal([("1", "ann", "30"), ("2", "bob", "7")], Rows());
         Frames(1);
-        var rows = Shell.content!.Transform.Children;
-        Assert.Equal((LeaderboardArt.Gold, Color.White), (rows[0].Children[0].SceneObject.GetComponent<Image>()!.Color, rows[0].SceneObject.GetComponent<Image>()!.Color));
-        Assert.Equal((LeaderboardArt.Silver, LeaderboardArt.Own), (rows[1].Children[0].SceneObject.GetComponent<Image>()!.Color, rows[1].SceneObject.GetComponent<Image>()!.Color));
+        Assert.Equal((LeaderboardArt.Gold, Color.White), (BadgeColor(List.RowOf(0)!), RowColor(List.RowOf(0)!)));
+        Assert.Equal((LeaderboardArt.Silver, LeaderboardArt.Own), (BadgeColor(List.RowOf(1)!), RowColor(List.RowOf(1)!)));
         Assert.False(Entry.ActiveSelf);
         Assert.False(Shell.gameOverValidation!.ActiveSelf);
         Assert.True(GameOverScreen.ActiveSelf);
@@ -217,7 +225,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         for (int i = 0; i < 20; i++) OtherPlayer("frog" + i, 100 + i);
         Seconds(0.6f);
         Press(ShellScreens.MainScreen, "LeaderboardButton");
-        StepReal(() => Rows().Count == 20);
+        StepReal(() => Shell.content!.GetComponent<VirtualList>()!.Count == 20);
         Seconds(0.5f);
         var list = Child(Board, "Window/List");
         var scroll = list.GetComponent<ScrollRect>()!;
@@ -241,11 +249,11 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         Seconds(2f);
         Assert.Equal(scroll.MaxOffset.Y, scroll.Offset.Y);
 
-        // The first row has left the list's clip; the last one sits at its bottom edge.
-        var firstRow = Shell.content!.Transform.Children[0].SceneObject.RectTransform!.WorldRect;
-        var lastRow = Shell.content.Transform.Children[19].SceneObject.RectTransform!.WorldRect;
-        Assert.True(firstRow.Bottom < view.Y);
-        Assert.Equal(view.Bottom, lastRow.Bottom, 1f);
+        // The first rows have left the list's view (and were reused further down); the last one sits at its bottom edge.
+        Assert.Null(List.RowOf(0));
+        var lastRow = List.RowOf(19)!;
+        Assert.Equal(view.Bottom, lastRow.RectTransform!.WorldRect.Bottom, 1f);
+        Assert.Equal(("20", "frog0", "100"), RowTexts(lastRow));
         Assert.True(Board.ActiveSelf);
     }
 
@@ -352,9 +360,8 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         Frames(1);
 
         Assert.Equal([("1", "ann", "30"), ("2", "mia", "5")], Rows());
-        var rows = Shell.content!.Transform.Children;
-        Assert.Equal(Color.White, rows[0].SceneObject.GetComponent<Image>()!.Color);
-        Assert.Equal(LeaderboardArt.Own, rows[1].SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, RowColor(List.RowOf(0)!));
+        Assert.Equal(LeaderboardArt.Own, RowColor(List.RowOf(1)!));
     }
 
     public new void Dispose()

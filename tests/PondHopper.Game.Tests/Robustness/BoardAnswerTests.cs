@@ -36,7 +36,6 @@ public sealed class BoardAnswerTests : LeaderboardTest
         for (int i = 0; i < inputs; i++)
         {
             var text = fuzz.Next();
-            foreach (var row in screens.Content!.Transform.Children) SceneObject.Destroy(row.SceneObject);
             client.highScores = text;
             var list = client.ToListHighToLow();
             for (int k = 1; k < list.Count; k++) Assert.True(list[k - 1].score >= list[k].score);

@@ -40,12 +40,12 @@ public sealed class GameOverTests : ShellTest
     }
 
     [Fact]
-    public void With_sound_off_only_the_screen_own_source_starts()
+    public void With_sound_off_the_screen_plays_neither_its_sting_nor_its_swell()
     {
         Start(() => SetInt(AudioManager.SoundKey, 1));
         PlayToGameOver(1);
         Assert.Equal(0, Audio.Count(GameSounds.GameOver));
-        Assert.Equal(1, Audio.Count(ShellSounds.GameOverSwell.Name));
+        Assert.Equal(0, Audio.Count(ShellSounds.GameOverSwell.Name));
     }
 
     [Fact]

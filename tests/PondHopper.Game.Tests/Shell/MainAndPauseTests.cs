@@ -1,3 +1,4 @@
+using PondHopper.Engine.Platform;
 using PondHopper.Engine.Tweening;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Shell;
@@ -16,6 +17,34 @@ public sealed class MainAndPauseTests : ShellTest
     {
         Start(() => { if (best is int b) SetInt(GamePlay.BestScoreKey, b); });
         Assert.Equal(shown, Screen(ShellScreens.MainScreen)!.GetComponent<MainScreen>()!.txtBest!.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_review_press_opens_the_page_or_says_why_nothing_opened(bool browserOpens)
+    {
+        Start();
+        var opener = new FixedUrlOpener(browserOpens);
+        Engine.Services.Set<IUrlOpener>(opener);
+        Press(ShellScreens.MainScreen, "Review");
+        var notice = Screen(ShellScreens.MainScreen)!.GetComponent<MainScreen>()!.notice!;
+        Assert.Equal([Constants.REVIEW_URL], opener.Asked);
+        Assert.Equal(!browserOpens, notice.IsShowing);
+        if (!browserOpens) Assert.Contains(Constants.REVIEW_URL, notice.label!.Value);
+        Seconds(4.1f);
+        Assert.False(notice.IsShowing);
+    }
+
+    private sealed class FixedUrlOpener(bool opens) : IUrlOpener
+    {
+        public List<string> Asked { get; } = new();
+
+        public bool Open(string url)
+        {
+            Asked.Add(url);
+            return opens;
+        }
     }
 
     [Fact]

@@ -6,14 +6,16 @@ using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Shell;
 
-/// <summary>The shared sources of the modes and the rescue offer follow the shell's sound switch.</summary>
+/// <summary>The shared sources of the modes, the game-over screen and the rescue offer follow the shell's sound switch.</summary>
 public sealed class SharedSoundTests : ShellTest
 {
-    private static readonly string[] SharedClips = [GameSounds.Walk, GameSounds.Shot, ShellSounds.CountdownLoop.Name];
+    // Every sound a shell game and its game-over screen can make; only the music follows its own switch.
+    private static readonly string[] SoundClips =
+        [GameSounds.Walk, GameSounds.Shot, ShellSounds.CountdownLoop.Name, GameSounds.GameOver, ShellSounds.GameOverSwell.Name];
 
     [Theory]
     [MemberData(nameof(RealModes))]
-    public void With_sound_off_a_whole_game_and_its_offer_play_none_of_the_shared_sounds(string mode)
+    public void With_sound_off_a_whole_game_its_game_over_and_its_offer_play_no_sound(string mode)
     {
         StartWith(mode, () => SetInt(AudioManager.SoundKey, 1));
         PlayFromMain();
@@ -29,7 +31,7 @@ public sealed class SharedSoundTests : ShellTest
         Assert.True(Shell.rewardPanel!.ActiveSelf);
         Seconds(1f);
 
-        foreach (var clip in SharedClips) Assert.Equal(0, Audio.Count(clip));
+        foreach (var clip in SoundClips) Assert.Equal(0, Audio.Count(clip));
         Assert.Equal(0, Engine.ExceptionCount);
     }
 

@@ -97,13 +97,14 @@ internal static class FrogMenus
         ui.txtScore.OutlineWidth = 3f;
         ui.txtScore.OutlineColor = Ink;
         ui.txtScore.SceneObject.AddComponent<LabelPunch>();
+        ui.txtScore.SceneObject.AddComponent<FitText>();
         Picture(menu, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(432, 46), new Vector2(44, 40)).RaycastTarget = false;
         ui.txtFlies = Label(menu, "Flies", "0", 32f, new Vector2(492, 48), new Vector2(80, 60), FrogPalette.White);
         ui.txtFlies.Alignment = TextAlignment.MiddleLeft;
         ui.txtFlies.OutlineWidth = 2f;
         ui.txtFlies.OutlineColor = Ink;
         ui.txtFlies.SceneObject.AddComponent<LabelPunch>();
-        ui.txtFlies.SceneObject.AddComponent<FitLabel>();
+        ui.txtFlies.SceneObject.AddComponent<FitText>();
     }
 
     private static void BuildPause(UIGame ui, SceneObject menu, GameController c)
@@ -121,7 +122,9 @@ internal static class FrogMenus
         Label(card, "ScoreCaption", "SCORE", 24f, new Vector2(230, 135), new Vector2(300, 34), Color.Hex("#4F6A6A"));
         ui.txtScoreGameOver = Label(card, "Score", "0", 80f, new Vector2(230, 200), new Vector2(300, 96), Color.Hex("#B8402A"));
         ui.txtScoreGameOver.ShadowOffset = new Vector2(0, 4);
+        ui.txtScoreGameOver.SceneObject.AddComponent<FitText>();
         ui.txtBestScoreGameOver = Label(card, "Best", "BEST 0", 28f, new Vector2(230, 262), new Vector2(300, 40), Ink);
+        ui.txtBestScoreGameOver.SceneObject.AddComponent<FitText>();
         BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame);
         // Five round buttons share the row, a little smaller so that they keep their gaps.
         var row = new[]

@@ -22,6 +22,9 @@ public static class LeaderboardArt
     public static readonly Sprite Ribbon = BuildRibbon(LeaderboardLayout.RibbonSize.X, LeaderboardLayout.RibbonSize.Y);
     public static readonly Sprite Row = BuildRow(LeaderboardLayout.ListSize.X, LeaderboardLayout.RowHeight);
     public static readonly Sprite Badge = ShellArt.Ui("RankBadge", 48, 48).Circle(new Vector2(24, 24), 21, ShellArt.White);
+    /// <summary>The badge of a rank of four digits or more: the same height, drawn out into a pill.</summary>
+    public static readonly Sprite WideBadge = ShellArt.Ui("RankBadgeWide", LeaderboardLayout.WideBadgeWidth, 48)
+        .RoundedBox(new Rect(1, 3, LeaderboardLayout.WideBadgeWidth - 2, 42), 21, ShellArt.White);
 
     public static readonly Sprite EntryCard = ShellArt.CardArt("NameEntryCard", LeaderboardLayout.EntrySize.X, LeaderboardLayout.EntrySize.Y);
     public static readonly Sprite Field = BuildField(LeaderboardLayout.FieldSize.X, LeaderboardLayout.FieldSize.Y);

@@ -159,7 +159,9 @@ public static class LeaderboardContent
         var content = SceneObject.CreateUI("Content", list);
         content.RectTransform!.Anchor(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         content.RectTransform.SizeDelta = Vector2.Zero;
-        content.AddComponent<VerticalLayout>();
+        var rows = content.AddComponent<VirtualList>();
+        rows.RowHeight = LeaderboardLayout.RowHeight;
+        rows.RowTemplate = Resources.Load(RowTemplatePath);
         var scroll = list.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
         scroll.ScrollSensitivity = LeaderboardLayout.RowHeight * 1.5f;
@@ -187,9 +189,11 @@ public static class LeaderboardContent
         var picture = Picture(root, LeaderboardArt.Row);
         float width = LeaderboardLayout.ListSize.X, half = width / 2f, middle = -1f;
         // Three cells in this order: the fill writes rank, name and score into them by position.
-        var rank = Local(root, "Rank", new Vector2(-half + LeaderboardLayout.RankWidth / 2f, middle), new Vector2(48, 48));
+        var rank = Local(root, "Rank", new Vector2(-half + LeaderboardLayout.RankWidth / 2f, middle), new Vector2(LeaderboardLayout.BadgeSize, LeaderboardLayout.BadgeSize));
         var badge = Picture(rank, LeaderboardArt.Badge, LeaderboardArt.Plain);
-        var rankLabel = Caption(rank, "", 22);
+        // A long rank gets the wide badge, and is drawn smaller still where even that is too narrow for it.
+        rank.AddComponent<FitText>().Inset = LeaderboardLayout.BadgeInset;
+        Caption(rank, "", 22);
         var nameWidth = width - LeaderboardLayout.RankWidth - LeaderboardLayout.ScoreWidth - 8;
         var name = Local(root, "Name", new Vector2(-half + LeaderboardLayout.RankWidth + 8 + nameWidth / 2f, middle), new Vector2(nameWidth, LeaderboardLayout.RowHeight));
         // A long name is cut at the cell's edge rather than running into the score.
@@ -200,12 +204,15 @@ public static class LeaderboardContent
         var score = Local(root, "Score", new Vector2(half - 20 - LeaderboardLayout.ScoreWidth / 2f, middle), new Vector2(LeaderboardLayout.ScoreWidth, LeaderboardLayout.RowHeight));
         var scoreLabel = Label(score, "", 26, ShellArt.AccentDeep);
         scoreLabel.Alignment = TextAlignment.MiddleRight;
-        scoreLabel.Wrap = false;
+        scoreLabel.SceneObject.AddComponent<FitText>();
         var look = root.AddComponent<RankBadge>();
         look.badge = badge;
-        look.label = rankLabel;
+        look.roundBadge = LeaderboardArt.Badge;
+        look.wideBadge = LeaderboardArt.WideBadge;
+        look.roundWidth = LeaderboardLayout.BadgeSize;
+        look.wideWidth = LeaderboardLayout.WideBadgeWidth;
+        look.firstWideRank = LeaderboardLayout.FirstWideRank;
         look.row = picture;
-        look.nameLabel = nameLabel;
         look.ownColor = LeaderboardArt.Own;
         look.colors = [LeaderboardArt.RankColor(1), LeaderboardArt.RankColor(2), LeaderboardArt.RankColor(3), LeaderboardArt.RankColor(4)];
     }

@@ -28,6 +28,14 @@ public static class LeaderboardLayout
     public const float RankWidth = 64f;
     public const float ScoreWidth = 112f;
 
+    /// <summary>The round rank badge, and the pill that takes its place from the first rank of four digits.</summary>
+    public const float BadgeSize = 48f;
+    public const float WideBadgeWidth = 60f;
+    public const int FirstWideRank = 1000;
+
+    /// <summary>Room kept clear at each side of a rank's label inside its badge.</summary>
+    public const float BadgeInset = 6f;
+
     /// <summary>The close control, a round icon button at the card's top-right corner.</summary>
     public static readonly Vector2 ClosePosition = new(494, 118);
     public const float CloseSize = 64f;

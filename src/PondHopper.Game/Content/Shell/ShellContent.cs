@@ -120,6 +120,7 @@ public static class ShellContent
         title.ShadowOffset = new Vector2(0, 4);
         Picture(At(screen, "Frog", ShellLayout.Frog, ShellArt.Frog.DrawingSize), ShellArt.Frog);
         component.txtBest = Label(At(screen, "Best", ShellLayout.Best, new Vector2(400, 48)), "BEST : 00", 32, ShellArt.Ink);
+        component.txtBest.SceneObject.AddComponent<FitText>();
         Motion(screen, title.SceneObject, Vector3.One, new Vector3(0, -80, 0));
         var play = At(screen, "Play", ShellLayout.Play, ShellLayout.PlaySize);
         Motion(screen, play, new Vector3(0.6f, 0.6f, 1f), Vector3.Zero);
@@ -130,6 +131,9 @@ public static class ShellContent
         Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, null, component.OnReviewButtonPressed);
         LeaderboardContent.AddMainButton(screen, component);
         ModePickerContent.Build(screen);
+        // Two lines (the words and the address) under the title.
+        component.notice = BuildNotice(screen, ShellLayout.MainNotice, ShellLayout.MainNoticeSize, 20);
+        component.notice.showSeconds = 4f;
         return screen;
     }
 
@@ -145,6 +149,7 @@ public static class ShellContent
         Picture(band, ShellArt.Band, ShellArt.Ink.WithAlpha(0.35f));
         component.txtScore = Caption(At(screen, "Score", ShellLayout.Score, new Vector2(200, 72)), "00", 56);
         component.txtScore.SceneObject.AddComponent<ScorePunch>();
+        component.txtScore.SceneObject.AddComponent<FitText>();
         Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
         return screen;
     }
@@ -164,9 +169,11 @@ public static class ShellContent
         Picture(At(window, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
         Label(At(window, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink);
         component.txtScore = Label(At(window, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
+        component.txtScore.SceneObject.AddComponent<FitText>();
         Label(At(window, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
         component.txtBestScore = Label(At(window, "Best", new Vector2(336, 462), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
         component.txtBestScore.Alignment = TextAlignment.MiddleLeft;
+        component.txtBestScore.SceneObject.AddComponent<FitText>();
 
         var replay = At(window, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
         Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
@@ -207,12 +214,14 @@ public static class ShellContent
         return panel;
     }
 
-    private static ShellNotice BuildNotice(SceneObject screen)
+    private static ShellNotice BuildNotice(SceneObject screen) => BuildNotice(screen, ShellLayout.Notice, ShellLayout.NoticeSize, 22);
+
+    private static ShellNotice BuildNotice(SceneObject screen, Vector2 position, Vector2 size, int fontSize)
     {
-        var o = At(screen, "Notice", ShellLayout.Notice, ShellLayout.NoticeSize);
+        var o = At(screen, "Notice", position, size);
         Picture(o, ShellArt.Notice, ShellArt.Ink.WithAlpha(0.85f));
         var notice = o.AddComponent<ShellNotice>();
-        notice.label = Label(Stretch(o, "Text"), "", 22, ShellArt.White);
+        notice.label = Label(Stretch(o, "Text"), "", fontSize, ShellArt.White);
         o.SetActive(false);
         return notice;
     }

@@ -43,6 +43,8 @@ public static class ShellLayout
     public static readonly Vector2 NoThanks = new(270, 720);
     public static readonly Vector2 Notice = new(270, 120);
     public static readonly Vector2 NoticeSize = new(460, 64);
+    public static readonly Vector2 MainNotice = new(270, 250);
+    public static readonly Vector2 MainNoticeSize = new(510, 84);
 
     // Pop-ups.
     public static readonly Vector2 PopupCard = new(270, 480);

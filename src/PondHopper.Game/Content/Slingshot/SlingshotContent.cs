@@ -199,6 +199,7 @@ public static class SlingshotContent
         Picture(Ui(pill, "Icon", new Vector2(415, 131), new Vector2(40, 40)), SlingshotArt.StumpIcon);
         hub.ScoreValueText = Label(Ui(pill, "Value", new Vector2(478, 131), new Vector2(90, 46)), "0", 34, SlingshotArt.Ink);
         hub.ScoreValueText.SceneObject.AddComponent<Content.Shell.ScorePunch>();
+        hub.ScoreValueText.SceneObject.AddComponent<FitText>();
 
         // The overlay is ordered under the shell's screens, so its controls stay clear of the shell's top band.
         var reset = Ui(overlay, "ResetButton", new Vector2(64, ShellLayout.BandHeight + 46), new Vector2(72, 72));

@@ -35,7 +35,7 @@ internal static class ShopPanel
         // Room for nine digits at full size, from the icon to the panel's edge; a longer balance is drawn smaller.
         var balance = Label(p, "Balance", "0", 36f, new Vector2(334, 136), new Vector2(200, 50), Ink);
         balance.Alignment = TextAlignment.MiddleLeft;
-        balance.SceneObject.AddComponent<FitLabel>();
+        balance.SceneObject.AddComponent<FitText>();
 
         for (int i = 0; i < entries.Count; i++)
         {
@@ -77,6 +77,7 @@ internal static class ShopPanel
         Picture(pricePanel.SceneObject, "FlyIcon", ShopArt.FlyIcon, new Vector2(32, 20), new Vector2(36, 32)).RaycastTarget = false;
         var price = Label(pricePanel.SceneObject, "Price", entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, new Vector2(76, 19), new Vector2(70, 36), Ink);
         price.RaycastTarget = false;
+        price.SceneObject.AddComponent<FitText>();
 
         var inUse = Badge(obj, "InUse", ShopArt.InUse, "IN USE");
         var owned = Badge(obj, "Owned", ShopArt.Owned, "OWNED");

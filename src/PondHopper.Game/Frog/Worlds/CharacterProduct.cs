@@ -33,7 +33,7 @@ public sealed class CharacterProduct : Component
         isBought = price <= 0 || Utilities.GetBool(FrogName, false);
         loaded = true;
         if (isBought) panelPrice?.SetActive(false);
-        else if (txtPrice is not null) txtPrice.Value = price.ToString(CultureInfo.InvariantCulture);
+        else if (txtPrice is not null) FitText.Set(txtPrice, price.ToString(CultureInfo.InvariantCulture));
         ShowState();
     }
 
@@ -70,11 +70,7 @@ public sealed class CharacterProduct : Component
         Utilities.SetBool(FrogName, true);
         controller.fliesCounter -= price;
         Settings.SetInt("Flies", controller.fliesCounter);
-        if (controller.UIGame.txtFliesShop is { } balance)
-        {
-            balance.Value = controller.fliesCounter.ToString(CultureInfo.InvariantCulture);
-            balance.GetComponent<FitLabel>()?.Fit();
-        }
+        if (controller.UIGame.txtFliesShop is { } balance) FitText.Set(balance, controller.fliesCounter.ToString(CultureInfo.InvariantCulture));
         ShowState();
     }
 

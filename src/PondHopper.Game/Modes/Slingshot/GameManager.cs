@@ -67,7 +67,7 @@ public sealed class GameManager : Component
         // The label is rewritten only when the score changes, so steady frames make no new string.
         if (score == shownScore || ScoreValueText is null) return;
         shownScore = score;
-        ScoreValueText.Value = Content.NumberText.Of(score);
+        FitText.Set(ScoreValueText, Content.NumberText.Of(score));
     }
 
     private void ResetGame()

@@ -1,12 +1,16 @@
 using System.Globalization;
 using PondHopper.Engine.Core;
+using PondHopper.Engine.UI;
+using PondHopper.Game.Content;
+using PondHopper.Leaderboard;
 
 namespace PondHopper.Game.Services.Leaderboard;
 
 /// <summary>
 /// Puts the web leaderboard on the shell's screens: submits the last run's score under the typed name once the
-/// client found the name free, and fills the leaderboard window with one row per entry (rank, name, score).
-/// It acts on two flags that the client's answers and the main screen's leaderboard button set.
+/// client found the name free, and shows the board in the leaderboard window's list, one row per entry (rank,
+/// name, score), of which only the rows in view exist. After the player's own submission the list opens at the
+/// player's row. It acts on two flags that the client's answers and the main screen's leaderboard button set.
 /// </summary>
 public sealed class LeaderBoardSample : Component
 {
@@ -42,8 +46,21 @@ public sealed class LeaderBoardSample : Component
     // is not repeated (nor logged) every frame while the window waits for an answer.
     private string? attemptedText;
 
+    // The board as its rows show it, written into the few rows of the window's list as they scroll into view.
+    private string[] rankTexts = [];
+    private string[] nameTexts = [];
+    private string[] scoreTexts = [];
+    private int entries;
+    private int ownEntry = -1;
+    private ILeaderboardScreens? boundScreens;
+    private Action<SceneObject, int>? bindRow;
+
+    // Set when the player's score goes out: the board its answer brings opens at the player's own row.
+    private bool showOwnRow;
+
     protected override void OnCreate()
     {
+        bindRow = BindRow;
         if (instance is not null) return;
         first = this;
         firstEngine = GameEngine.CurrentOrNull;
@@ -104,7 +121,9 @@ public sealed class LeaderBoardSample : Component
     /// <summary>Asks the client for the board, but only while a board is to be shown.</summary>
     public void LoadLb()
     {
-        if (isLbReady) vimboLeaderBoard.instance?.LoadScores();
+        if (!isLbReady) return;
+        showOwnRow = false;
+        vimboLeaderBoard.instance?.LoadScores();
     }
 
     protected override void Update()
@@ -116,6 +135,7 @@ public sealed class LeaderBoardSample : Component
         if (gameOver.Exists() && gameOver!.ActiveInHierarchy && isAddReady)
         {
             isAddReady = false;
+            showOwnRow = true;
             client?.AddScore(screens?.UserName ?? "", screens?.LastScore ?? 0);
             gameOver.SetActive(false);
             screens?.LeaderBoard?.SetActive(true);
@@ -139,26 +159,57 @@ public sealed class LeaderBoardSample : Component
         var board = client.ToListHighToLow();
         Log.Info(gs.ToString());
         Log.Info("LeaderBoard enabled " + board.Count.ToString(CultureInfo.InvariantCulture));
-        var template = screens?.Ranking;
         var content = screens?.Content;
-        int rank = 0;
+        var list = content.Exists() ? content!.GetComponent<VirtualList>() : null;
+        if (rankTexts.Length < board.Count)
+        {
+            rankTexts = new string[board.Count];
+            nameTexts = new string[board.Count];
+            scoreTexts = new string[board.Count];
+        }
+        var own = ShownName(TextCleaner.CleanName(screens?.UserName));
+        entries = 0;
+        ownEntry = -1;
         for (int i = 0; i < board.Count; i++)
         {
             Log.Info("writing...");
-            if (template is null || !content.Exists()) continue;
+            if (screens?.Ranking is null || list is null) continue;
             // An answer that is not the service's (binary, cut, a proxy's page) must not give a row with a blank
             // or unprintable name: such an entry is left out, and the ranks stay consecutive.
             var name = ShownName(board[i].playerName);
             if (name.Length == 0) continue;
-            var row = template.Instantiate(content!.Transform);
-            var cells = row.Transform.Children;
-            if (cells.Count < 3) continue;
-            rank++;
-            screens!.SetText(cells[0].SceneObject, rank.ToString(CultureInfo.InvariantCulture));
-            screens.SetText(cells[1].SceneObject, name);
-            screens.SetText(cells[2].SceneObject, board[i].score.ToString(CultureInfo.InvariantCulture));
+            if (ownEntry < 0 && own.Length > 0 && string.Equals(name, own, StringComparison.Ordinal)) ownEntry = entries;
+            rankTexts[entries] = NumberText.Of(entries + 1);
+            nameTexts[entries] = name;
+            scoreTexts[entries] = NumberText.Of(board[i].score);
+            entries++;
         }
-        if (board.Count > 0) gs = gameState.running;
+        if (list is not null && screens?.Ranking is { } template)
+        {
+            boundScreens = screens;
+            list.RowTemplate ??= template;
+            list.BindRow = bindRow;
+            // Only the rows in the window's view are made; a board of any length reuses them as it scrolls.
+            list.SetCount(entries);
+            if (showOwnRow && ownEntry >= 0) list.ScrollTo(ownEntry);
+        }
+        if (board.Count > 0)
+        {
+            gs = gameState.running;
+            showOwnRow = false;
+        }
+    }
+
+    private void BindRow(SceneObject row, int index)
+    {
+        var screens = boundScreens;
+        var cells = row.Transform.Children;
+        if (screens is null || cells.Count < 3 || index >= entries) return;
+        // The badge takes its width for the rank first, so that the rank is fitted into that width.
+        row.GetComponent<RankBadge>()?.Show(index + 1, index == ownEntry);
+        screens.SetText(cells[0].SceneObject, rankTexts[index]);
+        screens.SetText(cells[1].SceneObject, nameTexts[index]);
+        screens.SetText(cells[2].SceneObject, scoreTexts[index]);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using PondHopper.Engine.Core;
+using PondHopper.Engine.UI;
 
 namespace PondHopper.Game.Services.Leaderboard;
 
@@ -76,7 +77,7 @@ public sealed class LoadLeaderBoard : Component
     /// <summary>What the status label says now; null once rows are shown.</summary>
     internal string? StatusText()
     {
-        if (content.Exists() && content!.Transform.Children.Count > 0) return null;
+        if (content.Exists() && (content!.GetComponent<VirtualList>() is { } list ? list.Count > 0 : content.Transform.Children.Count > 0)) return null;
         var client = vimboLeaderBoard.instance;
         if (client is null) return FailedText;
         return client.boardStatus switch

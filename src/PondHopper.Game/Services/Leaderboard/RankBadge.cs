@@ -1,27 +1,34 @@
+using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Rendering;
 using PondHopper.Engine.UI;
-using PondHopper.Leaderboard;
 
 namespace PondHopper.Game.Services.Leaderboard;
 
 /// <summary>
-/// Colours a row by what was written into it: its rank badge by the rank (the first three stand out), and the
-/// whole row when it carries the name in the player's name field.
+/// Colours a row for the entry it shows: its rank badge by the rank (the first three stand out; a long rank gets
+/// the wide badge), and the whole row when it is the player's own entry. Rows are reused as the list scrolls, so
+/// each showing sets all of it, before the rank's text is written into the badge.
 /// </summary>
 public sealed class RankBadge : Component
 {
     /// <summary>The badge behind the rank's label.</summary>
     public Image? badge;
 
-    /// <summary>The rank's label.</summary>
-    public Text? label;
+    /// <summary>The round badge, and the wide one of long ranks, with their widths.</summary>
+    public Sprite? roundBadge;
+    public Sprite? wideBadge;
+    public float roundWidth = 48f;
+    public float wideWidth = 48f;
+
+    /// <summary>The first rank that gets the wide badge.</summary>
+    public int firstWideRank = int.MaxValue;
 
     /// <summary>The row's own picture.</summary>
     public Image? row;
 
-    /// <summary>The name's label.</summary>
-    public Text? nameLabel;
+    /// <summary>Colour of a row that is not the player's.</summary>
+    public Color rowColor = Color.White;
 
     /// <summary>Colour of the player's own row.</summary>
     public Color ownColor = Color.White;
@@ -29,15 +36,16 @@ public sealed class RankBadge : Component
     /// <summary>Badge colours of ranks 1, 2, 3 ...; the last one serves every later rank.</summary>
     public Color[] colors = [Color.White];
 
-    // The rows are written in the frame they are made, so their rank is known by their first frame.
-    protected override void OnFirstFrame()
+    /// <summary>Colours the row for the rank (from 1) it shows, and as the player's own row or not.</summary>
+    public void Show(int rank, bool own)
     {
-        if (!badge.Exists() || !label.Exists() || colors.Length == 0) return;
-        int rank = vimboLeaderBoard.CheckInt(label!.Value);
-        badge!.Color = colors[Math.Clamp(rank - 1, 0, colors.Length - 1)];
-        // The row shows the name the board stored, cleaned as the board cleans names and then as rows show them.
-        var own = LeaderBoardSample.ShownName(TextCleaner.CleanName(LeaderboardScreens.Current?.UserName));
-        if (row.Exists() && nameLabel.Exists() && own.Length > 0 && string.Equals(nameLabel!.Value, own, StringComparison.Ordinal))
-            row!.Color = ownColor;
+        if (badge.Exists())
+        {
+            if (colors.Length > 0) badge!.Color = colors[Math.Clamp(rank - 1, 0, colors.Length - 1)];
+            bool wide = rank >= firstWideRank && wideBadge is not null;
+            badge!.Sprite = wide ? wideBadge : roundBadge ?? badge.Sprite;
+            if (badge.SceneObject.RectTransform is { } cell) cell.SizeDelta = new Vector2(wide ? wideWidth : roundWidth, cell.SizeDelta.Y);
+        }
+        if (row.Exists()) row!.Color = own ? ownColor : rowColor;
     }
 }

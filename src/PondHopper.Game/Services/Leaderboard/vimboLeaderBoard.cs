@@ -279,15 +279,18 @@ public sealed class vimboLeaderBoard : Component
     private List<Score> Sorted(bool descending)
     {
         var scores = ToScoreArray();
-        var list = new List<Score>(scores?.Length ?? 0);
-        if (scores is null) return list;
-        // Insertion keeps equal scores in line order, so the same board always gives the same ranks.
-        foreach (var s in scores)
+        if (scores is null) return new List<Score>();
+        // Equal scores keep their line order, so the same board always gives the same ranks; the line number breaks
+        // ties because the library's sort is not stable. A sort by comparison stays quick on a board of any length.
+        var order = new int[scores.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) =>
         {
-            int at = list.Count;
-            while (at > 0 && (descending ? list[at - 1].score < s.score : list[at - 1].score > s.score)) at--;
-            list.Insert(at, s);
-        }
+            int byScore = descending ? scores[b].score.CompareTo(scores[a].score) : scores[a].score.CompareTo(scores[b].score);
+            return byScore != 0 ? byScore : a.CompareTo(b);
+        });
+        var list = new List<Score>(scores.Length);
+        foreach (int i in order) list.Add(scores[i]);
         return list;
     }
 

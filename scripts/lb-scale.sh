@@ -1,0 +1,87 @@
+#!/usr/bin/env bash
+# The leaderboard service beyond one process: starts a throw-away PostgreSQL server (Debian's initdb and pg_ctl, as
+# the postgres user when run as root), then
+#   1. the read figures of one in-process service on each engine (16 readers alone and beside 8 writers on 1,000
+#      entries, the add time on 12,000 entries), and
+#   2. 1, 2 and 4 service processes on one PostgreSQL database, driven by the same load client spread over them:
+#      reads/s of 16 readers alone, and reads/s and writes/s of 16 readers beside 8 writers.
+# usage: scripts/lb-scale.sh [SECONDS]   (each load run; default 10)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+seconds=${1:-10}
+
+pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
+if [ -z "$pg_bin" ] || [ ! -x "$pg_bin/initdb" ]; then
+  echo "lb-scale: PostgreSQL's server tools are missing: apt-get install postgresql" >&2
+  exit 1
+fi
+
+work=$(mktemp -d /tmp/lb-scale.XXXXXX)
+chmod 755 "$work"
+pids=()
+cleanup() {
+  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  for pid in "${pids[@]}"; do wait "$pid" 2>/dev/null || true; done
+  if [ -f "$work/pg/data/postmaster.pid" ]; then as_postgres "$pg_bin/pg_ctl" -D "$work/pg/data" -m fast -w stop >/dev/null 2>&1 || true; fi
+  rm -rf "$work"
+}
+trap cleanup EXIT
+as_postgres() { if [ "$(id -u)" -eq 0 ]; then runuser -u postgres -- "$@"; else "$@"; fi; }
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
+
+echo "building (Release)..."
+dotnet build -c Release -o "$work/service" src/PondHopper.Leaderboard >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+dotnet build -c Release -o "$work/bench" bench/PondHopper.Benchmarks >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+service() { dotnet "$work/service/PondHopper.Leaderboard.dll" "$@"; }
+bench() { dotnet "$work/bench/PondHopper.Benchmarks.dll" leaderboard "$@"; }
+
+# The password goes to the service in PGPASSWORD, not in the URL: it stays out of the process list and the output.
+mkdir -p "$work/pg"
+export PGPASSWORD=$(head -c 12 /dev/urandom | od -An -tx1 | tr -d ' \n')
+printf '%s' "$PGPASSWORD" >"$work/pg/password"
+[ "$(id -u)" -eq 0 ] && chown -R postgres:postgres "$work/pg"
+pg_port=$(free_port)
+as_postgres "$pg_bin/initdb" -D "$work/pg/data" -U lbscale --pwfile "$work/pg/password" -E UTF8 --locale C \
+  --auth-local trust --auth-host scram-sha-256 >"$work/initdb.log" 2>&1 || { cat "$work/initdb.log"; exit 1; }
+rm -f "$work/pg/password"
+as_postgres "$pg_bin/pg_ctl" -D "$work/pg/data" -l "$work/pg/server.log" -w start \
+  -o "-p $pg_port -k $work/pg -c listen_addresses=127.0.0.1 -c max_connections=300 -c shared_buffers=256MB" >/dev/null
+for db in bench scale; do
+  psql -q -h 127.0.0.1 -p "$pg_port" -U lbscale -d postgres -c "CREATE DATABASE $db ENCODING 'UTF8'"
+done
+pg_url() { echo "postgresql://lbscale@127.0.0.1:$pg_port/$1"; }
+echo "PostgreSQL $("$pg_bin/postgres" --version | awk '{print $3}') on 127.0.0.1:$pg_port; $(nproc) cores"
+
+echo
+echo "== one service in-process, SQLite"
+bench reads "$work/bench.sqlite" "$seconds" || true
+echo
+echo "== one service in-process, PostgreSQL"
+bench reads "$(pg_url bench)" "$seconds" || true
+
+echo
+echo "== service processes on one PostgreSQL database, 1,000 entries"
+codes=$(service create-board --db "$(pg_url scale)")
+private=$(echo "$codes" | awk '/private code:/ {print $3}')
+public=$(echo "$codes" | awk '/public code:/ {print $3}')
+seeded=0
+for count in 1 2 4; do
+  urls=()
+  for ((i = 0; i < count; i++)); do
+    port=$(free_port)
+    service --db "$(pg_url scale)" --urls "http://127.0.0.1:$port" --rate-limit 0 >"$work/instance-$count-$i.log" 2>&1 &
+    pids+=($!)
+    urls+=("http://127.0.0.1:$port")
+  done
+  for url in "${urls[@]}"; do
+    for _ in $(seq 100); do curl -fsS -o /dev/null "$url/lb/$public/pipe" 2>/dev/null && break; sleep 0.1; done
+  done
+  joined=$(IFS=,; echo "${urls[*]}")
+  if [ "$seeded" -eq 0 ]; then bench seed "${urls[0]}" "$private" "$public" 1000; seeded=1; fi
+  bench drive "$joined" "$private" "$public" 16 8 5 >/dev/null  # warm-up
+  bench drive "$joined" "$private" "$public" 16 0 "$seconds"
+  bench drive "$joined" "$private" "$public" 16 8 "$seconds"
+  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  for pid in "${pids[@]}"; do wait "$pid" 2>/dev/null || true; done
+  pids=()
+done

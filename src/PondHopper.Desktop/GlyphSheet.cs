@@ -1,0 +1,141 @@
+using System.Numerics;
+using PondHopper.Engine.Rendering;
+using Raylib_cs;
+
+namespace PondHopper.Desktop;
+
+/// <summary>
+/// Glyphs of one font at one size drawn on the CPU into an atlas: premultiplied pixels with their mip chain,
+/// and per glyph its character, its place in the atlas (without the padding) and its offset from the pen.
+/// </summary>
+internal sealed class GlyphSheet
+{
+    /// <summary>Clear pixels kept around every glyph so that filtering never bleeds between neighbours.</summary>
+    public const int Padding = 4;
+
+    public GlyphSheet(int size, int width, int height, byte[] chain, int levels, int[] codepoints, Rectangle[] recs, Vector2[] offsets, int[] advances)
+    {
+        Size = size;
+        Width = width;
+        Height = height;
+        Chain = chain;
+        Levels = levels;
+        Codepoints = codepoints;
+        Recs = recs;
+        Offsets = offsets;
+        Advances = advances;
+    }
+
+    public int Size { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Chain { get; }
+    public int Levels { get; }
+    public int[] Codepoints { get; }
+    public Rectangle[] Recs { get; }
+    public Vector2[] Offsets { get; }
+
+    /// <summary>The rasteriser's own advances, in whole pixels at <see cref="Size"/> (the drawing uses the glyph source's).</summary>
+    public int[] Advances { get; }
+
+    /// <summary>Draws the glyphs of the characters at the size (pixels from ascender to descender); null when the font would not load.</summary>
+    public static unsafe GlyphSheet? Draw(byte[] font, int size, int[] codepoints)
+    {
+        if (codepoints.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* d = font)
+        fixed (int* c = codepoints)
+            glyphs = Raylib.LoadFontData(d, font.Length, size, c, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        try
+        {
+            int n = codepoints.Length;
+            var chars = new int[n];
+            var places = new Rectangle[n];
+            var offsets = new Vector2[n];
+            var advances = new int[n];
+            for (int i = 0; i < n; i++)
+            {
+                chars[i] = glyphs[i].Value;
+                offsets[i] = new Vector2(glyphs[i].OffsetX, glyphs[i].OffsetY);
+                advances[i] = glyphs[i].AdvanceX;
+                places[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            }
+            var (width, height) = Pack(places);
+            // Premultiplied white: every channel carries the coverage.
+            var bitmap = new SpriteBitmap(width, height);
+            for (int i = 0; i < n; i++)
+            {
+                var image = glyphs[i].Image;
+                if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+                var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+                int x0 = (int)places[i].X, y0 = (int)places[i].Y;
+                for (int y = 0; y < image.Height; y++)
+                {
+                    int row = ((y0 + y) * width + x0) * 4;
+                    for (int x = 0; x < image.Width; x++)
+                    {
+                        byte v = coverage[y * image.Width + x];
+                        bitmap.Pixels[row + x * 4] = bitmap.Pixels[row + x * 4 + 1] = bitmap.Pixels[row + x * 4 + 2] = bitmap.Pixels[row + x * 4 + 3] = v;
+                    }
+                }
+            }
+            // The mip chain is made here too, by the same box filter as the sprites': the driver's mipmap pass can
+            // cost more than the whole font on a software renderer.
+            var chain = bitmap.BuildMipChain(out int levels);
+            return new GlyphSheet(size, width, height, chain, levels, chars, places, offsets, advances);
+        }
+        finally { Raylib.UnloadFontData(glyphs, codepoints.Length); }
+    }
+
+    /// <summary>
+    /// Places the glyph boxes (their sizes given, positions set here) on shelves with <see cref="Padding"/>
+    /// around each, in the narrowest power-of-two square-ish atlas that holds them all (the library's own
+    /// packer guesses a size and drops the glyphs that do not fit).
+    /// </summary>
+    internal static (int Width, int Height) Pack(Rectangle[] boxes)
+    {
+        long area = 0;
+        int widest = 1;
+        foreach (var b in boxes)
+        {
+            area += (long)((b.Width + 2 * Padding) * (b.Height + 2 * Padding));
+            widest = Math.Max(widest, (int)b.Width + 2 * Padding);
+        }
+        int width = (int)Math.Max(BitOperations.RoundUpToPowerOf2((uint)widest), BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(Math.Sqrt(area))));
+        while (true)
+        {
+            int x = 0, y = 0, shelf = 0;
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                int w = (int)boxes[i].Width + 2 * Padding, h = (int)boxes[i].Height + 2 * Padding;
+                if (x + w > width)
+                {
+                    x = 0;
+                    y += shelf;
+                    shelf = 0;
+                }
+                boxes[i].X = x + Padding;
+                boxes[i].Y = y + Padding;
+                x += w;
+                shelf = Math.Max(shelf, h);
+            }
+            int height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + shelf));
+            if (height <= width) return (width, height);
+            width *= 2;
+        }
+    }
+
+    /// <summary>Makes the texture (the window must be open).</summary>
+    public unsafe Texture2D Upload()
+    {
+        Texture2D texture;
+        fixed (byte* p = Chain)
+        {
+            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+}

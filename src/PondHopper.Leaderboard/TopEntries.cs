@@ -1,0 +1,60 @@
+namespace PondHopper.Leaderboard;
+
+/// <summary>
+/// The best entries of a board (as many as a list carries), kept in list order. Entries are only ever added or
+/// improved, never lowered or removed, so an entry that falls out of the top can only come back through a change
+/// of its own: applying every changed entry keeps this exact without reading the board again.
+/// </summary>
+internal sealed class TopEntries(int capacity)
+{
+    private static readonly Comparison<BoardEntry> Rank = BoardEntry.CompareRank;
+    private static readonly IComparer<BoardEntry> RankComparer = Comparer<BoardEntry>.Create(Rank);
+
+    private readonly List<BoardEntry> _entries = new(capacity);
+    private readonly Dictionary<string, BoardEntry> _byName = new(StringComparer.Ordinal);
+    private int _length;
+
+    public int Count => _entries.Count;
+
+    /// <summary>Takes in a new or changed entry; true when the list changed.</summary>
+    public bool Apply(BoardEntry entry)
+    {
+        if (_byName.TryGetValue(entry.Name, out var held))
+        {
+            // The stored score only ever rises; an older reading of the same entry changes nothing.
+            if (entry.Score <= held.Score) return false;
+            Remove(held);
+        }
+        else if (_entries.Count == capacity && Rank(entry, _entries[^1]) >= 0)
+        {
+            return false;
+        }
+        var at = _entries.BinarySearch(entry, RankComparer);
+        _entries.Insert(at < 0 ? ~at : at, entry);
+        _byName[entry.Name] = entry;
+        _length += entry.Line.Length;
+        if (_entries.Count > capacity) Remove(_entries[^1]);
+        return true;
+    }
+
+    /// <summary>The list text: every line, best first.</summary>
+    public byte[] Render()
+    {
+        var bytes = new byte[_length];
+        var at = 0;
+        foreach (var entry in _entries)
+        {
+            entry.Line.CopyTo(bytes, at);
+            at += entry.Line.Length;
+        }
+        return bytes;
+    }
+
+    private void Remove(BoardEntry entry)
+    {
+        var at = _entries.BinarySearch(entry, RankComparer);
+        _entries.RemoveAt(at);
+        _byName.Remove(entry.Name);
+        _length -= entry.Line.Length;
+    }
+}

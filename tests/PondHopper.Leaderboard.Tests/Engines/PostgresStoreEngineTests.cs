@@ -1,0 +1,38 @@
+namespace PondHopper.Leaderboard.Tests.Engines;
+
+/// <summary>The store tests on a PostgreSQL database.</summary>
+[Collection(PostgresCollection.Name)]
+public sealed class PostgresStoreEngineTests(PostgresCluster cluster) : StoreEngineTests
+{
+    protected override string NewDatabase() => cluster.NewDatabase();
+
+    protected override void Execute(string sql) => cluster.Execute(new Uri(Database).AbsolutePath.Trim('/'), sql);
+
+    [Fact]
+    public void AWrongPasswordOrAnUnreachableServerIsRefusedWithoutShowingThePassword()
+    {
+        _ = Database;
+        var wrong = Assert.Throws<LeaderboardDatabaseException>(() => LeaderboardStore.Open(cluster.Url("postgres", "WrongSecret42")));
+        Assert.Contains("refused the login", wrong.Message);
+        Assert.DoesNotContain("WrongSecret42", wrong.Message);
+        Assert.DoesNotContain(cluster.Password, wrong.Message);
+
+        var missing = Assert.Throws<LeaderboardDatabaseException>(() => LeaderboardStore.Open(cluster.Url("no_such_database")));
+        Assert.Contains("does not exist", missing.Message);
+
+        var closed = cluster.Url("postgres").Replace($":{cluster.Port}/", ":1/", StringComparison.Ordinal);
+        var unreachable = Assert.Throws<LeaderboardDatabaseException>(() => LeaderboardStore.Open(closed));
+        Assert.StartsWith("the database postgresql://ph_test@127.0.0.1:1/postgres cannot be reached", unreachable.Message);
+        Assert.DoesNotContain(cluster.Password, unreachable.Message);
+    }
+
+    [Fact]
+    public void InstancesStartingTogetherMakeTheSchemaOnce()
+    {
+        var database = Database;
+        var stores = Enumerable.Range(0, 6).AsParallel().Select(_ => LeaderboardStore.Open(database)).ToArray();
+        var board = stores[0].CreateBoard();
+        Assert.All(stores, s => Assert.True(s.HasBoard(board)));
+        foreach (var store in stores) store.Dispose();
+    }
+}
