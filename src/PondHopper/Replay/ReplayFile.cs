@@ -41,7 +41,16 @@ public sealed class ReplayFile
     /// <summary>Reads a replay file; a line that does not read throws a <see cref="FormatException"/> naming it.</summary>
     public static ReplayFile Load(string path)
     {
-        using var reader = new StreamReader(path, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true));
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (!file.CanSeek) throw new FormatException("it is not a regular file");
+        // The first bytes tell a replay from anything else (a picture, an input script) before a line is read whole.
+        var start = new byte[ReplayHeader.Magic.Length + 1];
+        int read = 0, n;
+        while (read < start.Length && (n = file.Read(start, read, start.Length - read)) > 0) read += n;
+        if (read < start.Length || System.Text.Encoding.ASCII.GetString(start) != ReplayHeader.Magic + " ")
+            throw new FormatException("it is not a Pond Hopper replay (its first line is not \"" + ReplayHeader.Magic + " N\")");
+        file.Position = 0;
+        using var reader = new StreamReader(file, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true));
         try { return Read(reader); }
         catch (System.Text.DecoderFallbackException) { throw new FormatException("it is not UTF-8 text, so not a replay"); }
     }

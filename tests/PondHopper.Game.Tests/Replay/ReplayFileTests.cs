@@ -119,6 +119,17 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal($"option --replay: cannot play '{path}': it was recorded by Pond Hopper 0.9.0 and this is {GameBuild.Version}: a replay plays only on the version that recorded it", e.Message);
     }
 
+    [Fact]
+    public void Another_kind_of_file_is_refused_by_its_first_bytes()
+    {
+        string path = Path.Combine(directory, "taps.input");
+        File.WriteAllText(path, "40 tap 270 790\n");
+
+        var e = Assert.Throws<CommandLineException>(() => GameRunner.Run(CommandLineOptions.Parse(["--headless", "--replay", path])));
+
+        Assert.Equal($"option --replay: cannot play '{path}': it is not a Pond Hopper replay (its first line is not \"pond-hopper-replay N\")", e.Message);
+    }
+
     [Theory]
     [InlineData("--seed", "3")]
     [InlineData("--scene", "main")]
