@@ -52,8 +52,8 @@ public static class GameRunner
         using var host = new HeadlessHost(engineOptions);
         var engine = host.Engine;
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
-        // A replay opens no browser, in a window either.
-        engine.Services.Set<IUrlOpener>(options.Headless || replay is not null ? new HeadlessUrlOpener() : new DesktopUrlOpener());
+        // Whether a link opened is recorded: a replay gets that answer back and opens nothing, in a window either.
+        engine.Services.Set<IUrlOpener>(new RecordedUrlOpener(engine, options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener()));
         // Headless text is measured with the fonts the window draws with (the window sets its own font later).
         if (options.Headless) engine.Services.Set<PondHopper.Engine.Rendering.IFontMetrics>(PondHopper.Desktop.GameFonts.CreateSource(engine.Log));
         if (capturePath is not null) InstallCapture(engine, capturePath);

@@ -20,4 +20,10 @@ public interface ISessionTap
 
     /// <summary>The outside answers applied in the frame (step 5), in order; a replay replaces them.</summary>
     void Answers(int frame, List<OutsideAnswer> answers);
+
+    /// <summary>An immediate answer given live during the frame (recording).</summary>
+    void Asked(in OutsideAnswer answer);
+
+    /// <summary>The recorded immediate answer of the channel's request (replay); null when the recording has none.</summary>
+    string? Recall(string channel, int index);
 }

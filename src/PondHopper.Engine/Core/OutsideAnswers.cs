@@ -35,6 +35,24 @@ public sealed class OutsideAnswers
         return ticket;
     }
 
+    /// <summary>
+    /// Outside work done at once whose answer the game reads at once (did a browser start?); main thread only. Live,
+    /// the work runs and its answer is recorded; in a replay the work is not done and the recorded answer comes back
+    /// ("" when the recording has none).
+    /// </summary>
+    public string Ask(string channel, Func<string> work)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        ArgumentNullException.ThrowIfNull(work);
+        counts.TryGetValue(channel, out int index);
+        counts[channel] = index + 1;
+        var tap = engine.SessionTap;
+        if (tap is { Replaying: true }) return tap.Recall(channel, index) ?? string.Empty;
+        string answer = work() ?? string.Empty;
+        tap?.Asked(new OutsideAnswer(channel, index, answer, Immediate: true));
+        return answer;
+    }
+
     internal void Arrive(AnswerTicket ticket, string payload)
     {
         if (Replaying) return;

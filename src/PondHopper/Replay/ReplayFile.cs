@@ -167,11 +167,11 @@ public sealed class ReplayFile
                 }
                 if (steps.Count == 0) throw new Problem("an event before the first frame");
                 int frame = steps.Count - 1;
-                if (p[0] == "answer")
+                if (p[0] is "answer" or "asked")
                 {
                     var a = args.Split(' ', 3);
-                    if (a.Length < 2) throw new Problem("expected \"answer CHANNEL N TEXT\"");
-                    answers.Add(new RecordedAnswer(frame, new OutsideAnswer(ReplayText.Unescape(a[0]), ReplayText.ParseInt(a[1]), a.Length > 2 ? ReplayText.Unescape(a[2]) : "")));
+                    if (a.Length < 2) throw new Problem($"expected \"{p[0]} CHANNEL N TEXT\"");
+                    answers.Add(new RecordedAnswer(frame, new OutsideAnswer(ReplayText.Unescape(a[0]), ReplayText.ParseInt(a[1]), a.Length > 2 ? ReplayText.Unescape(a[2]) : "", p[0] == "asked")));
                     continue;
                 }
                 events.Add(new RecordedEvent(frame, ParseEvent(p[0], args)));

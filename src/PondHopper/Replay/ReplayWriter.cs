@@ -49,7 +49,7 @@ public sealed class ReplayWriter
         foreach (var e in events) Event(e);
         foreach (var a in answers)
         {
-            w.Write("answer ");
+            w.Write(a.Immediate ? "asked " : "answer ");
             w.Write(ReplayText.Escape(a.Channel, word: true));
             w.Write(' ');
             ReplayText.WriteInt(w, a.Index);

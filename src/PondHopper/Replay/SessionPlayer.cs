@@ -14,7 +14,14 @@ public sealed class SessionPlayer : ISessionTap
     private int nextEvent;
     private int nextAnswer;
 
-    public SessionPlayer(ReplayFile replay) => this.replay = replay;
+    private readonly Dictionary<(string Channel, int Index), string> asked = new();
+
+    public SessionPlayer(ReplayFile replay)
+    {
+        this.replay = replay;
+        foreach (var a in replay.Answers)
+            if (a.Answer.Immediate) asked[(a.Answer.Channel, a.Answer.Index)] = a.Answer.Payload;
+    }
 
     public bool Replaying => true;
 
@@ -36,6 +43,15 @@ public sealed class SessionPlayer : ISessionTap
         answers.Clear();
         var recorded = replay.Answers;
         while (nextAnswer < recorded.Count && recorded[nextAnswer].Frame < frame) nextAnswer++;
-        while (nextAnswer < recorded.Count && recorded[nextAnswer].Frame == frame) answers.Add(recorded[nextAnswer++].Answer);
+        while (nextAnswer < recorded.Count && recorded[nextAnswer].Frame == frame)
+        {
+            var answer = recorded[nextAnswer++].Answer;
+            // Immediate answers went back to their callers when asked; only the late ones are applied here.
+            if (!answer.Immediate) answers.Add(answer);
+        }
     }
+
+    public void Asked(in OutsideAnswer answer) { }
+
+    public string? Recall(string channel, int index) => asked.TryGetValue((channel, index), out var payload) ? payload : null;
 }

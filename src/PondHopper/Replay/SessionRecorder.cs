@@ -60,6 +60,10 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
         for (int i = 0; i < applied.Count; i++) answers.Add(applied[i]);
     }
 
+    public void Asked(in OutsideAnswer answer) => answers.Add(answer);
+
+    public string? Recall(string channel, int index) => null;
+
     /// <summary>Hands the frame that ran last to the file and the crash replays (done by the next frame, else call it).</summary>
     public void Complete()
     {

@@ -122,4 +122,44 @@ public sealed class OutsideAnswerTests : IDisposable
         Assert.Contains("copied to the clipboard", shown);
         Assert.Equal(0, clipboard.Calls);
     }
+
+    private sealed class Browser(bool starts) : PondHopper.Engine.Platform.IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return starts;
+        }
+    }
+
+    [Fact]
+    public void Whether_a_link_opened_is_recorded_and_a_replay_opens_nothing()
+    {
+        string path = Path.Combine(directory, "link.replay");
+        using (var host = new HeadlessHost())
+        using (var recorder = new SessionRecorder(Header(), path, null))
+        {
+            host.Engine.SessionTap = recorder;
+            var links = new RecordedUrlOpener(host.Engine, new Browser(starts: true));
+            host.Step(2);
+            Assert.True(links.Open("https://example.org/review"));
+            host.Step();
+            recorder.Finish(new Dictionary<string, string>());
+        }
+        var file = ReplayFile.Load(path);
+        Assert.Equal(new OutsideAnswer(RecordedUrlOpener.Channel, 0, "1", Immediate: true), Assert.Single(file.Answers).Answer);
+
+        using var replay = new HeadlessHost();
+        replay.Engine.SessionTap = new SessionPlayer(file);
+        var browser = new Browser(starts: false);
+        var replayed = new RecordedUrlOpener(replay.Engine, browser);
+        replay.Step(2);
+
+        Assert.True(replayed.Open("https://example.org/review"));
+        replay.Step(2);
+        Assert.Empty(browser.Opened);
+        Assert.DoesNotContain(replay.LogLines, l => l.Level != LogLevel.Info);
+    }
 }
