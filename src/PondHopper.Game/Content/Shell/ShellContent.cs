@@ -145,7 +145,8 @@ public static class ShellContent
         Picture(band, ShellArt.Band, ShellArt.Ink.WithAlpha(0.35f));
         component.txtScore = Caption(At(screen, "Score", ShellLayout.Score, new Vector2(200, 72)), "00", 56);
         component.txtScore.SceneObject.AddComponent<ScorePunch>();
-        Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
+        var pause = Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
+        shell.SceneObject.AddComponent<PauseKey>().pauseButton = pause;
         return screen;
     }
 
