@@ -64,6 +64,7 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
+        var limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         Mark(engine, "window open");
@@ -93,7 +94,10 @@ public sealed class DesktopHost
             {
                 if (options.MaxFrames is { } maxFrames && FramesRun >= maxFrames) break;
                 if (options.MaxSeconds is { } maxSeconds && clock.Elapsed.TotalSeconds >= maxSeconds) break;
-                var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (options.StopRequested?.Invoke() == true) break;
+                // Before anything is drawn: the driver sizes its buffers to the window at the first drawing call.
+                limits.Enforce();
+                var vp = Viewport.ForWindow(Math.Min(Raylib.GetScreenWidth(), limits.MaxWidth), Math.Min(Raylib.GetScreenHeight(), limits.MaxHeight));
                 renderer.Viewport = vp;
                 int frame = engine.Clock.FrameCount;
                 input.Poll(vp);
@@ -122,6 +126,7 @@ public sealed class DesktopHost
             engine.Services.Remove<IScreenCapture>();
             textures.Dispose();
             font.Dispose();
+            limits.Dispose();
             Raylib.CloseWindow();
         }
         if (options.ScreenshotPath is not null && !screenshotSaved)

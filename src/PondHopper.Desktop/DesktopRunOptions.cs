@@ -27,6 +27,9 @@ public sealed class DesktopRunOptions
     /// <summary>Frames per second the loop aims for.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Asked before every frame; true ends the run as a quit would (e.g. after SIGTERM).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
     /// <summary>Called once the window is open and the art is baked (e.g. to open the sound device).</summary>
     public Action<GameEngine>? Started { get; init; }
 

@@ -57,11 +57,23 @@ public sealed class ScreenCapture : IScreenCapture
             Raylib.ImageResize(ref image, (int)Camera.ScreenWidth, (int)Camera.ScreenHeight);
         // The frame's alpha is not opacity; dropping it keeps viewers from showing holes.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(image, full);
+        string? failure = WritePng(image, full);
         Raylib.UnloadImage(image);
-        if (ok) log.Write(LogLevel.Info, $"Screenshot saved to {full}");
-        else log.Write(LogLevel.Error, $"Cannot save a screenshot to '{full}'.");
-        return ok;
+        if (failure is null) log.Write(LogLevel.Info, $"Screenshot saved to {full}");
+        else log.Write(LogLevel.Error, $"Cannot save a screenshot to '{full}': {failure}");
+        return failure is null;
+    }
+
+    // Raylib's own export reports success even when the disk is full (and leaves a 0-byte file): the PNG is
+    // encoded in memory and written here, where a failed write is seen.
+    private static unsafe string? WritePng(Image image, string full)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png is null || size <= 0) return "the picture could not be encoded";
+        try { return PictureFile.Write(full, new ReadOnlySpan<byte>(png, size)); }
+        finally { Raylib.MemFree(png); }
     }
 
     private static string Prepare(string path)

@@ -71,8 +71,28 @@ public sealed class CommandLineOptions
         }
         if (o.ScreenshotFile is not null && o.ScreenshotFrame is null) throw new CommandLineException("option --screenshot needs --at FRAME");
         if (o.ScreenshotFrame is not null && o.ScreenshotFile is null) throw new CommandLineException("option --at needs --screenshot FILE");
-        if (o.LeaderboardUrl is not null && !(Uri.TryCreate(o.LeaderboardUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
-            throw new CommandLineException($"option --leaderboard-url needs an http or https address, not '{o.LeaderboardUrl}'");
+        if (o.ScreenshotFile is not null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"option --screenshot needs a .png file, not '{o.ScreenshotFile}'");
+        // Only the shell hosts a mode: elsewhere the mode would be dropped without a word.
+        if (o.Mode is not null && !o.Scene.Equals("main", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"option --mode needs --scene main (scene {o.Scene} hosts no mode)");
+        if (o.LeaderboardUrl is not null) CheckLeaderboardUrl(o.LeaderboardUrl);
         return o;
+    }
+
+    private static void CheckLeaderboardUrl(string url)
+    {
+        if (!(Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+            throw new CommandLineException($"option --leaderboard-url needs an http or https address, not '{WithoutCredentials(url)}'");
+        // The game appends the interfaces' paths to the address: a query or fragment would end up in the middle.
+        if (uri.Query.Length > 0 || uri.Fragment.Length > 0 || url.Contains('?') || url.Contains('#'))
+            throw new CommandLineException($"option --leaderboard-url takes an address without a query or fragment, not '{WithoutCredentials(url)}'");
+    }
+
+    /// <summary>The address with any user name and password taken out, for messages and logs.</summary>
+    private static string WithoutCredentials(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.UserInfo.Length == 0) return url;
+        return new UriBuilder(uri) { UserName = "", Password = "" }.Uri.AbsoluteUri;
     }
 }

@@ -10,9 +10,19 @@ namespace PondHopper;
 /// <summary>Sets up an engine for the command line's options, runs it, and writes the report.</summary>
 public static class GameRunner
 {
+    /// <summary>Exit code when an output asked for (the report, a screenshot) could not be written.</summary>
+    public const int ExitOutputFailed = PondHopper.Desktop.DesktopHost.ExitScreenshotFailed;
+
     /// <summary>Runs the game; the exit code is 0 on a normal end and 1 when a hook threw.</summary>
-    public static int Run(CommandLineOptions options)
+    public static int Run(CommandLineOptions options) => Run(options, null);
+
+    /// <summary>Runs the game until its end, or until one of the signals asks it to quit.</summary>
+    public static int Run(CommandLineOptions options, StopSignals? signals)
     {
+        // Every output is tried before the run, so that a bad path fails now and not after the whole run.
+        string? reportPath = options.ReportFile is null or "-" ? options.ReportFile : OutputPath.Check(options.ReportFile, "option --report");
+        string? screenshotPath = options.ScreenshotFile is null ? null : OutputPath.Check(options.ScreenshotFile, "option --screenshot");
+        string? capturePath = options.AudioCaptureFile is null ? null : OutputPath.Check(options.AudioCaptureFile, "option --audio-capture");
         using var storage = RunStorage.Open(options.DataDirectory);
         string dataDirectory = storage.Directory;
         var problems = new ProblemLog();
@@ -28,7 +38,7 @@ public static class GameRunner
         var engine = host.Engine;
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
         engine.Services.Set<IUrlOpener>(options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener());
-        if (options.AudioCaptureFile is not null) InstallCapture(engine, options.AudioCaptureFile);
+        if (capturePath is not null) InstallCapture(engine, capturePath);
         try
         {
             GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
@@ -50,36 +60,46 @@ public static class GameRunner
             }
         }
 
+        using var scriptFile = script;
         var stats = new FrameStats();
         engine.LoadScene(scene);
         Mark(engine, "scene built");
         int exit = 0;
         int monkeyRestarts = 0;
-        if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene);
-        else exit = RunWindowed(engine, options, script, stats);
+        if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals);
+        else exit = RunWindowed(engine, options, screenshotPath, script, stats, signals);
+        if (script?.Failure is { } failure) engine.Log.Write(LogLevel.Error, $"The input script stopped early: {failure}");
+        if (signals?.Received is { } signal)
+            engine.Log.Write(LogLevel.Info, $"Quit on {signal} after {engine.Clock.FrameCount} frames.");
 
-        if (options.ReportFile is not null)
+        if (reportPath is not null)
         {
             var fields = new Dictionary<string, object?>(GameSetup.Report(engine));
             if (options.MonkeyFrames is not null) fields["monkeyRestarts"] = monkeyRestarts;
             fields["problems"] = problems.Lines;
             if (stats.StartupMilliseconds is { } startup) fields["startupMs"] = Math.Round(startup, 1);
-            RunReport.Write(options.ReportFile, engine, stats, fields);
+            try { RunReport.Write(reportPath, engine, stats, fields); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                engine.Log.Write(LogLevel.Error, $"Cannot write the report to '{options.ReportFile}': {e.Message}");
+                if (exit == 0) exit = ExitOutputFailed;
+            }
         }
         if (exit != 0) return exit;
         return engine.ExceptionCount > 0 ? 1 : 0;
     }
 
-    private static int RunWindowed(GameEngine engine, CommandLineOptions options, InputScript? script, FrameStats stats)
+    private static int RunWindowed(GameEngine engine, CommandLineOptions options, string? screenshotPath, InputScript? script, FrameStats stats, StopSignals? signals)
     {
         var desktop = new PondHopper.Desktop.DesktopHost();
         return desktop.Run(engine, new PondHopper.Desktop.DesktopRunOptions
         {
             MaxFrames = options.Frames ?? options.MonkeyFrames,
             MaxSeconds = options.Seconds,
-            ScreenshotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile),
+            ScreenshotPath = screenshotPath,
             ScreenshotFrame = options.ScreenshotFrame ?? 0,
             Script = script,
+            StopRequested = signals is null ? null : () => signals.Requested,
             // The sound device opens with the window; a capture installed earlier keeps running beside it.
             Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
             PerFrame = e =>
@@ -101,7 +121,7 @@ public static class GameRunner
 
     private static void InstallCapture(GameEngine engine, string path)
     {
-        try { WavCaptureOutput.Install(engine, Path.GetFullPath(path)); }
+        try { WavCaptureOutput.Install(engine, path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new CommandLineException($"option --audio-capture: cannot write '{path}' ({e.Message})");
@@ -109,13 +129,13 @@ public static class GameRunner
     }
 
     /// <summary>Runs the frames; answers how often a quit during a monkey run started the scene again.</summary>
-    internal static int RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats, string scene)
+    internal static int RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats, string scene, StopSignals? signals = null)
     {
         int restarts = 0;
         var engine = host.Engine;
-        long frameLimit = options.Frames ?? (options.Seconds is { } s ? (long)MathF.Ceiling(s * 60f - 1e-3f) : options.MonkeyFrames ?? long.MaxValue);
+        long frameLimit = HeadlessFrameLimit(options);
         var monkey = options.MonkeyFrames is null ? null : new InputMonkey(host.Input, options.Seed);
-        for (long frame = 0; frame < frameLimit && !engine.QuitRequested; frame++)
+        for (long frame = 0; frame < frameLimit && !engine.QuitRequested && signals?.Requested != true; frame++)
         {
             if (monkey is not null && frame < options.MonkeyFrames) monkey.Frame();
             script?.Feed(engine.Clock.FrameCount, host.Input);
@@ -133,5 +153,14 @@ public static class GameRunner
             }
         }
         return restarts;
+    }
+
+    /// <summary>Frames of a headless run: the first of --frames and --seconds to be reached, else the monkey's.</summary>
+    internal static long HeadlessFrameLimit(CommandLineOptions options)
+    {
+        if (options.Frames is null && options.Seconds is null) return options.MonkeyFrames ?? long.MaxValue;
+        long limit = options.Frames ?? long.MaxValue;
+        if (options.Seconds is { } s) limit = Math.Min(limit, (long)Math.Ceiling(s * 60.0 - 1e-3));
+        return limit;
     }
 }

@@ -15,7 +15,8 @@ public static class Program
             Console.Error.WriteLine($"pond-hopper: {e.Message}");
             return 2;
         }
-        try { return GameRunner.Run(options); }
+        using var signals = new StopSignals();
+        try { return GameRunner.Run(options, signals); }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"pond-hopper: {e.Message}");

@@ -24,11 +24,20 @@ public sealed class SettingsTrace : ISettingsStore, IDisposable
         file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1);
     }
 
-    /// <summary>The store traced when the variable names a file, else the store itself.</summary>
+    /// <summary>
+    /// The store traced when the variable names a file, else the store itself; a file that cannot be written
+    /// is refused with a <see cref="CommandLineException"/> naming the variable.
+    /// </summary>
     public static ISettingsStore Wrap(ISettingsStore store)
     {
         var path = Environment.GetEnvironmentVariable(Variable);
-        return string.IsNullOrEmpty(path) ? store : new SettingsTrace(store, Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(path)) return store;
+        var full = OutputPath.Check(path, Variable);
+        try { return new SettingsTrace(store, full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"{Variable}: cannot write '{path}' ({e.Message})");
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);

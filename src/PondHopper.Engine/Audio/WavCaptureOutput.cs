@@ -5,13 +5,16 @@ namespace PondHopper.Engine.Audio;
 /// <summary>
 /// An output that mixes everything played into a 16-bit mono WAV file, one stretch of samples per frame,
 /// so that a headless run of N frames yields exactly N/60 seconds. The samples stream to disk as they come;
-/// the header gets its final sizes when the output is disposed (at engine shutdown).
+/// the header gets its final sizes when the output is disposed (at engine shutdown). A write that fails (a full
+/// disk, a device that refuses it) is logged once as an error and ends the capture; the game plays on.
 /// </summary>
 public sealed class WavCaptureOutput : IAudioOutput
 {
     private readonly FileStream file;
     private readonly byte[] bytes = new byte[8192];
     private bool disposed;
+    private bool failed;
+    private EngineLog? log;
 
     /// <summary>Creates (or replaces) the file; its folder is made when missing.</summary>
     public WavCaptureOutput(string path)
@@ -33,7 +36,7 @@ public sealed class WavCaptureOutput : IAudioOutput
     public static WavCaptureOutput Install(GameEngine engine, string path)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var capture = new WavCaptureOutput(path);
+        var capture = new WavCaptureOutput(path) { log = engine.Log };
         engine.GetSystem<AudioMixer>().AddOutput(capture);
         return capture;
     }
@@ -53,7 +56,10 @@ public sealed class WavCaptureOutput : IAudioOutput
     /// <summary>Samples whose mix went beyond [-1, 1] and were clipped.</summary>
     public long ClippedSamples { get; private set; }
 
-    public bool WantsMix => !disposed;
+    /// <summary>True once a write failed and the capture stopped.</summary>
+    public bool Failed => failed;
+
+    public bool WantsMix => !disposed && !failed;
 
     public void Prepare(AudioClip clip, bool loop) { }
     public void Start(int voice, AudioClip clip, float gain, bool loop) { }
@@ -63,7 +69,13 @@ public sealed class WavCaptureOutput : IAudioOutput
 
     public void Mixed(ReadOnlySpan<float> samples)
     {
-        if (disposed) return;
+        if (disposed || failed) return;
+        try { Write(samples); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+    }
+
+    private void Write(ReadOnlySpan<float> samples)
+    {
         int chunk = bytes.Length / 2;
         for (int start = 0; start < samples.Length; start += chunk)
         {
@@ -85,10 +97,29 @@ public sealed class WavCaptureOutput : IAudioOutput
     {
         if (disposed) return;
         disposed = true;
-        Span<byte> header = stackalloc byte[WavFormat.HeaderSize];
-        WavFormat.WriteHeader(header, (int)Math.Min(SamplesWritten, (int.MaxValue - WavFormat.HeaderSize) / 2));
-        file.Position = 0;
-        file.Write(header);
-        file.Dispose();
+        if (failed) return;
+        try
+        {
+            Span<byte> header = stackalloc byte[WavFormat.HeaderSize];
+            WavFormat.WriteHeader(header, (int)Math.Min(SamplesWritten, (int.MaxValue - WavFormat.HeaderSize) / 2));
+            file.Position = 0;
+            file.Write(header);
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Fail(e); }
+    }
+
+    private void Fail(Exception e)
+    {
+        failed = true;
+        log?.Write(LogLevel.Error, $"Audio capture to '{Path}' failed after {Seconds:0.###} s and stops: {e.Message}");
+        CloseQuietly();
+    }
+
+    // The buffered bytes that could not be written would fail again on closing; they are dropped.
+    private void CloseQuietly()
+    {
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace PondHopper.Engine.Input;
 
@@ -9,37 +10,80 @@ namespace PondHopper.Engine.Input;
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>back</c>, <c>wheel D</c> (+1 = one notch up),
 /// <c>key NAME</c> (a <see cref="Key"/> name, any case), <c>text STRING</c> (the rest of the line; \n, \t and
 /// \\ are escapes). Frames count from 0, the first frame the engine runs; an event of frame F is seen by
-/// that frame's input poll. Blank lines and lines starting with # are skipped.
+/// that frame's input poll. Blank lines and lines starting with # are skipped. A file whose frames come in
+/// order is checked whole at loading and then read as the frames reach it, so that its size costs no memory;
+/// other scripts are held in memory, sorted by frame.
 /// </summary>
-public sealed class InputScript
+public sealed class InputScript : IDisposable
 {
-    private readonly List<Entry> entries;
+    /// <summary>Longest line read, in bytes: a file with no line breaks must not be taken whole into memory.</summary>
+    public const int MaxLineBytes = 64 * 1024;
+
+    private readonly List<Entry>? entries;
+    private readonly Stream? stream;
+    private LineReader? reader;
+    private Entry? next;
     private int cursor;
 
-    private InputScript(List<Entry> entries) => this.entries = entries;
+    private InputScript(List<Entry> entries)
+    {
+        this.entries = entries;
+        Count = entries.Count;
+        LastFrame = entries.Count == 0 ? -1 : entries[^1].Frame;
+    }
+
+    private InputScript(Stream stream, int count, int lastFrame)
+    {
+        this.stream = stream;
+        Count = count;
+        LastFrame = lastFrame;
+        Rewind();
+    }
 
     /// <summary>Number of events.</summary>
-    public int Count => entries.Count;
+    public int Count { get; }
 
     /// <summary>The frame of the last event (-1 when empty).</summary>
-    public int LastFrame => entries.Count == 0 ? -1 : entries[^1].Frame;
+    public int LastFrame { get; }
 
-    /// <summary>Reads a script file.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Why a streamed script stopped early (its file changed under it), or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Reads a script file; a line that does not parse throws a <see cref="FormatException"/> naming its number.</summary>
+    public static InputScript Load(string path)
+    {
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        try
+        {
+            if (!file.CanSeek) return Read(file);
+            int count = 0, last = -1;
+            bool ordered = true;
+            var lines = new LineReader(file);
+            while (lines.Next() is { } entry)
+            {
+                count++;
+                if (entry.Frame < last) ordered = false;
+                else last = entry.Frame;
+            }
+            file.Position = 0;
+            if (ordered) return new InputScript(file, count, last);
+            using (file) return Read(file);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Reads a script; a line that does not parse throws a <see cref="FormatException"/> naming its number.</summary>
-    public static InputScript Parse(string text)
+    public static InputScript Parse(string text) => Read(new MemoryStream(Encoding.UTF8.GetBytes(text)));
+
+    private static InputScript Read(Stream source)
     {
         var list = new List<Entry>();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
-        {
-            var line = lines[n].TrimEnd('\r');
-            var trimmed = line.Trim();
-            if (trimmed.Length == 0 || trimmed[0] == '#') continue;
-            try { list.Add(ParseLine(trimmed)); }
-            catch (FormatException e) { throw new FormatException($"input script line {n + 1}: {e.Message} ('{trimmed}')"); }
-        }
+        var lines = new LineReader(source);
+        while (lines.Next() is { } entry) list.Add(entry);
         // Stable: events of one frame keep the order of their lines.
         var sorted = new List<Entry>(list.Count);
         foreach (var group in list.Select((e, i) => (e, i)).OrderBy(x => x.e.Frame).ThenBy(x => x.i)) sorted.Add(group.e);
@@ -49,28 +93,77 @@ public sealed class InputScript
     /// <summary>Injects the events of the frame (and of any earlier frame not yet fed).</summary>
     public void Feed(int frame, InputInjector injector)
     {
-        while (cursor < entries.Count && entries[cursor].Frame <= frame)
+        if (entries is not null)
         {
-            var e = entries[cursor++];
-            switch (e.Verb)
-            {
-                case Verb.Tap: injector.Tap(e.Position); break;
-                case Verb.Down: injector.Down(e.Position); break;
-                case Verb.Move: injector.Move(e.Position); break;
-                case Verb.Up: injector.Up(e.Position); break;
-                case Verb.Back: injector.Back(); break;
-                case Verb.Wheel: injector.Wheel(e.Amount); break;
-                case Verb.Key:
-                    if (e.Key == Key.Escape) injector.Back();
-                    else injector.Key(e.Key);
-                    break;
-                case Verb.Text: injector.Text(e.Text!); break;
-            }
+            while (cursor < entries.Count && entries[cursor].Frame <= frame) Inject(entries[cursor++], injector);
+            return;
+        }
+        while (next is not null && next.Frame <= frame)
+        {
+            Inject(next, injector);
+            next = ReadNext();
         }
     }
 
     /// <summary>Starts again from the first event.</summary>
-    public void Rewind() => cursor = 0;
+    public void Rewind()
+    {
+        cursor = 0;
+        if (stream is null) return;
+        stream.Position = 0;
+        reader = new LineReader(stream);
+        Failure = null;
+        next = ReadNext();
+    }
+
+    /// <summary>Closes the file of a streamed script.</summary>
+    public void Dispose() => stream?.Dispose();
+
+    private Entry? ReadNext()
+    {
+        try { return reader!.Next(); }
+        catch (Exception e) when (e is FormatException or IOException)
+        {
+            Failure = e.Message;
+            return null;
+        }
+    }
+
+    private static void Inject(Entry e, InputInjector injector)
+    {
+        switch (e.Verb)
+        {
+            case Verb.Tap: injector.Tap(e.Position); break;
+            case Verb.Down: injector.Down(e.Position); break;
+            case Verb.Move: injector.Move(e.Position); break;
+            case Verb.Up: injector.Up(e.Position); break;
+            case Verb.Back: injector.Back(); break;
+            case Verb.Wheel: injector.Wheel(e.Amount); break;
+            case Verb.Key:
+                if (e.Key == Key.Escape) injector.Back();
+                else injector.Key(e.Key);
+                break;
+            case Verb.Text: injector.Text(e.Text!); break;
+        }
+    }
+
+    /// <summary>Text fit for a one-line message: control, format and undecodable characters as escapes, cut when long.</summary>
+    internal static string Shown(string text, int max = 120)
+    {
+        var sb = new StringBuilder(Math.Min(text.Length, max) + 8);
+        foreach (char c in text)
+        {
+            if (sb.Length >= max) { sb.Append("..."); break; }
+            var category = char.GetUnicodeCategory(c);
+            if (c < 0x100 && char.IsControl(c))
+                sb.Append(@"\x").Append(((int)c).ToString("x2", CultureInfo.InvariantCulture));
+            else if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
+                     or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.OtherNotAssigned || c == '\uFFFD')
+                sb.Append(@"\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
 
     private static Entry ParseLine(string line)
     {
@@ -146,6 +239,74 @@ public sealed class InputScript
             }
         }
         return sb.ToString();
+    }
+
+    /// <summary>Reads the script's lines one at a time from raw bytes, so that a line that is not UTF-8 text can be shown as its bytes.</summary>
+    private sealed class LineReader(Stream source)
+    {
+        private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+        private readonly byte[] buffer = new byte[64 * 1024];
+        private readonly byte[] line = new byte[MaxLineBytes];
+        private int start, end, number;
+        private bool atEnd;
+
+        /// <summary>The next event, or null at the end of the script.</summary>
+        public Entry? Next()
+        {
+            while (ReadLine() is { } length)
+            {
+                number++;
+                var bytes = line.AsSpan(0, length);
+                if (number == 1 && bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[3..];
+                if (bytes.Length > 0 && bytes[^1] == (byte)'\r') bytes = bytes[..^1];
+                string text;
+                try { text = Strict.GetString(bytes); }
+                catch (DecoderFallbackException)
+                {
+                    throw new FormatException($"input script line {number}: not UTF-8 text ('{Bytes(bytes)}')");
+                }
+                var trimmed = text.Trim();
+                if (trimmed.Length == 0 || trimmed[0] == '#') continue;
+                try { return ParseLine(trimmed); }
+                catch (FormatException e) { throw new FormatException($"input script line {number}: {Shown(e.Message)} ('{Shown(trimmed)}')"); }
+            }
+            return null;
+        }
+
+        private int? ReadLine()
+        {
+            int length = 0;
+            while (true)
+            {
+                if (start == end)
+                {
+                    if (atEnd) return length > 0 ? length : null;
+                    start = 0;
+                    end = source.Read(buffer, 0, buffer.Length);
+                    if (end == 0) { atEnd = true; continue; }
+                }
+                int newline = buffer.AsSpan(start, end - start).IndexOf((byte)'\n');
+                int take = newline < 0 ? end - start : newline;
+                if (length + take > MaxLineBytes)
+                    throw new FormatException($"input script line {number + 1}: longer than {MaxLineBytes} bytes");
+                buffer.AsSpan(start, take).CopyTo(line.AsSpan(length));
+                length += take;
+                start += take;
+                if (newline >= 0) { start++; return length; }
+            }
+        }
+
+        private static string Bytes(ReadOnlySpan<byte> bytes)
+        {
+            var sb = new StringBuilder();
+            foreach (byte b in bytes)
+            {
+                if (sb.Length >= 120) { sb.Append("..."); break; }
+                if (b is >= 0x20 and < 0x7F && b != (byte)'\\') sb.Append((char)b);
+                else sb.Append(@"\x").Append(b.ToString("x2", CultureInfo.InvariantCulture));
+            }
+            return sb.ToString();
+        }
     }
 
     private enum Verb { Tap, Down, Move, Up, Back, Wheel, Key, Text }

@@ -37,6 +37,28 @@ public sealed class WavCaptureOutputTests : EngineTest
         finally { File.Delete(path); }
     }
 
+    [Fact]
+    public void AFailingFileStopsTheCaptureWithOneErrorAndTheGameGoesOn()
+    {
+        // /dev/full takes the header into the stream's buffer and refuses the first real write.
+        var capture = WavCaptureOutput.Install(Engine, "/dev/full");
+        var beep = new Synthesizer().Add(new Tone { Frequency = 440f, Duration = 0.1f, Volume = 0.3f }).ToClip("beep");
+        var source = Source();
+        for (int i = 0; i < 10; i++)
+        {
+            source.PlayOneShot(beep);
+            Host.Step(30);
+        }
+        Host.Dispose();
+
+        Assert.True(capture.Failed);
+        Assert.False(capture.WantsMix);
+        Assert.Equal(1, Engine.Log.Errors);
+        Assert.Contains("Audio capture to '/dev/full' failed", Engine.Log.Captured.Single(e => e.Level == PondHopper.Engine.Core.LogLevel.Error).Text);
+        Assert.Equal(0, Engine.ExceptionCount);
+        Assert.Equal(300, Engine.Clock.FrameCount);
+    }
+
     [Theory]
     [InlineData(0, 1f / 60f)]
     [InlineData(1, 1f / 60f)]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PondHopper.Game.Services.Leaderboard;
 
 namespace PondHopper.Game.Tests.CommandLine;
 
@@ -15,10 +16,50 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seconds -1", "option --seconds needs a number")]
     [InlineData("--screenshot a.png", "option --screenshot needs --at")]
     [InlineData("--leaderboard-url file:///etc/passwd", "option --leaderboard-url needs an http or https address")]
+    [InlineData("--leaderboard-url http://127.0.0.1:5080/?board=1", "option --leaderboard-url takes an address without a query or fragment")]
+    [InlineData("--leaderboard-url http://127.0.0.1:5080/games#top", "option --leaderboard-url takes an address without a query or fragment")]
+    [InlineData("--scene frog --mode cannon", "option --mode needs --scene main (scene frog hosts no mode)")]
+    [InlineData("--mode slingshot", "option --mode needs --scene main")]
+    [InlineData("--screenshot shot.jpg --at 5", "option --screenshot needs a .png file")]
     public void BadOptionsAreNamed(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(line.Split(' ')));
         Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void CredentialsInARefusedAddressAreNotShown()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(["--leaderboard-url", "http://ann:hunter2@127.0.0.1:5080/?x=1"]));
+        Assert.DoesNotContain("hunter2", e.Message);
+        Assert.Contains("http://127.0.0.1:5080/?x=1", e.Message);
+    }
+
+    [Fact]
+    public void ALeaderboardAddressIsLoggedWithoutItsCredentials()
+    {
+        var (board, promo) = LeaderboardEndpoint.Interfaces("http://ann:hunter2@127.0.0.1:9/");
+        var shown = new LeaderboardEndpoint(board, promo, "private", "public", "promo").ToString();
+
+        Assert.Equal("leaderboard http://127.0.0.1:9/lb/ (public code public)", shown);
+    }
+
+    [Theory]
+    [InlineData("--frames 600 --seconds 1", 60)]
+    [InlineData("--frames 30 --seconds 10", 30)]
+    [InlineData("--seconds 0.5", 30)]
+    [InlineData("--frames 45", 45)]
+    [InlineData("--monkey 80", 80)]
+    [InlineData("--monkey 80 --frames 20", 20)]
+    public void AHeadlessRunStopsAtTheFirstLimitReached(string limits, int frames)
+    {
+        string report = Path.Combine(directory, "report.json");
+        var options = CommandLineOptions.Parse([.. $"--headless --seed 1 --data-dir {directory} --report {report} {limits}".Split(' ')]);
+
+        Assert.Equal(0, GameRunner.Run(options));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(frames, json.RootElement.GetProperty("frames").GetInt32());
     }
 
     [Fact]

@@ -53,5 +53,11 @@ public sealed class LeaderboardEndpoint
         return (root + "lb/", root + "pc/");
     }
 
-    public override string ToString() => $"leaderboard {LeaderboardUrl} (public code {PublicCode})";
+    public override string ToString() => $"leaderboard {Shown(LeaderboardUrl)} (public code {PublicCode})";
+
+    // A user name and password in the address stay out of logs.
+    private static string Shown(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0
+            ? new UriBuilder(uri) { UserName = "", Password = "" }.Uri.AbsoluteUri
+            : url;
 }
