@@ -37,6 +37,8 @@ internal sealed class DesktopInput
         {
             focused = nowFocused;
             injector.ApplicationPause(!nowFocused);
+            // Keys let go in another window never come up here.
+            if (!nowFocused) ReleaseKeys(all: true);
         }
 
         var p = viewport.ToLogical(Raylib.GetMousePosition());
@@ -86,12 +88,12 @@ internal sealed class DesktopInput
         heldCount++;
     }
 
-    /// <summary>Keys that are no longer down come up (a press shorter than a poll comes up in the next frame).</summary>
-    private void ReleaseKeys()
+    /// <summary>Keys that are no longer down (or all) come up; a press shorter than a poll comes up in the next frame.</summary>
+    private void ReleaseKeys(bool all = false)
     {
         for (int i = heldCount - 1; i >= 0; i--)
         {
-            if (Raylib.IsKeyDown(heldRaw[i])) continue;
+            if (!all && Raylib.IsKeyDown(heldRaw[i])) continue;
             injector.KeyUp(heldKeys[i]);
             heldCount--;
             heldRaw[i] = heldRaw[heldCount];
