@@ -34,7 +34,7 @@ public sealed class Physics2DWorld : EngineSystem
     /// fast (0.05 units per step, more than the discrete step can miss) are swept by <see cref="FastBodySweep"/>
     /// instead, which lands them on what they meet without sinking in.
     /// </summary>
-    private const float CcdMinSpeed = 2.5f;
+    private const float SweepMinSpeed = 2.5f;
 
     private AWorld? world;
     private NVector2 gravity = new(0f, -9.81f);
@@ -431,7 +431,7 @@ public sealed class Physics2DWorld : EngineSystem
             var body = rb.body!;
             if (rb.BodyType != RigidbodyType2D.Dynamic || !body.Awake) continue;
             var v = body.LinearVelocity + rb.stepAcceleration * dt;
-            if (v.LengthSquared() >= CcdMinSpeed * CcdMinSpeed) sweep.Sweep(world!, rb, rb.stepAcceleration, dt, bodies);
+            if (v.LengthSquared() >= SweepMinSpeed * SweepMinSpeed) sweep.Sweep(world!, rb, rb.stepAcceleration, dt, bodies);
         }
     }
 
