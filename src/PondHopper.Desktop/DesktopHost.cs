@@ -65,6 +65,7 @@ public sealed class DesktopHost
         }
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
         var limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, engine.Log);
+        var habits = WindowHabits.Open(engine.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         Mark(engine, "window open");
@@ -101,6 +102,8 @@ public sealed class DesktopHost
                 renderer.Viewport = vp;
                 int frame = engine.Clock.FrameCount;
                 input.Poll(vp);
+                if (input.FullScreenAsked) habits.ToggleFullScreen();
+                habits.Frame();
                 options.Script?.Feed(frame, injector);
                 // The first frame time is 0; long stalls (dragging the window) are cut to keep physics calm.
                 float dt = FramesRun == 0 ? 1f / options.TargetFps : Math.Clamp(Raylib.GetFrameTime(), 0f, 1f / 20f);
@@ -121,6 +124,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            habits.Save();
             engine.Services.Remove<IFrameRenderer>();
             engine.Services.Remove<IFontMetrics>();
             engine.Services.Remove<IScreenCapture>();

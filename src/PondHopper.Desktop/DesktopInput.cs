@@ -8,8 +8,9 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// Turns the mouse and keyboard into the engine's input: the left button is touch 0, the right button
 /// held adds touch 1, touches start only inside the view but are followed outside it; Escape and the
-/// mouse's back button are the back key; the wheel, keys and typed characters pass through; losing and
-/// regaining window focus pauses and resumes the application.
+/// mouse's back button are the back key; the wheel, keys (held until they come up) and typed characters pass
+/// through; losing and regaining window focus pauses and resumes the application. F11 and Alt+Enter are the
+/// window's own (full screen) and do not reach the game.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -19,16 +20,25 @@ internal sealed class DesktopInput
     private readonly Vector2[] last = new Vector2[2];
     private Vector2 hover = new(-1, -1);
     private bool focused = true;
+    private readonly KeyboardKey[] heldRaw = new KeyboardKey[16];
+    private readonly Key[] heldKeys = new Key[16];
+    private int heldCount;
 
     public DesktopInput(InputInjector injector) => this.injector = injector;
 
+    /// <summary>True after a poll in which F11 or Alt+Enter was pressed.</summary>
+    public bool FullScreenAsked { get; private set; }
+
     public void Poll(in Viewport viewport)
     {
+        FullScreenAsked = false;
         bool nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
             focused = nowFocused;
             injector.ApplicationPause(!nowFocused);
+            // Keys let go in another window never come up here.
+            if (!nowFocused) ReleaseKeys(all: true);
         }
 
         var p = viewport.ToLogical(Raylib.GetMousePosition());
@@ -48,15 +58,46 @@ internal sealed class DesktopInput
         // The queues also hold presses shorter than a frame, which the down/up state misses.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            var key = Map((KeyboardKey)k);
+            var raw = (KeyboardKey)k;
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (raw == KeyboardKey.F11 || (alt && raw is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                FullScreenAsked = true;
+                continue;
+            }
+            var key = Map(raw);
             if (key == Key.Escape) injector.Back();
-            else if (key != Key.None) injector.Key(key);
+            else if (key != Key.None) Press(raw, key);
         }
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) injector.Key(Key.Backspace);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) injector.KeyDown(Key.Backspace);
+        ReleaseKeys();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < Chars.Length) injector.Text(Chars[c]);
             else if (c <= 0x10FFFF) injector.Text(char.ConvertFromUtf32(c));
+        }
+    }
+
+    private void Press(KeyboardKey raw, Key key)
+    {
+        injector.KeyDown(key);
+        for (int i = 0; i < heldCount; i++) if (heldRaw[i] == raw) return;
+        if (heldCount == heldRaw.Length) return;
+        heldRaw[heldCount] = raw;
+        heldKeys[heldCount] = key;
+        heldCount++;
+    }
+
+    /// <summary>Keys that are no longer down (or all) come up; a press shorter than a poll comes up in the next frame.</summary>
+    private void ReleaseKeys(bool all = false)
+    {
+        for (int i = heldCount - 1; i >= 0; i--)
+        {
+            if (!all && Raylib.IsKeyDown(heldRaw[i])) continue;
+            injector.KeyUp(heldKeys[i]);
+            heldCount--;
+            heldRaw[i] = heldRaw[heldCount];
+            heldKeys[i] = heldKeys[heldCount];
         }
     }
 
@@ -99,6 +140,7 @@ internal sealed class DesktopInput
         KeyboardKey.Down => Key.Down,
         KeyboardKey.Home => Key.Home,
         KeyboardKey.End => Key.End,
+        KeyboardKey.P => Key.P,
         >= KeyboardKey.F1 and <= KeyboardKey.F12 => Key.F1 + (k - KeyboardKey.F1),
         _ => Key.None,
     };

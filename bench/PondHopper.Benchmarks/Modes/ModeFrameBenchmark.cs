@@ -31,6 +31,9 @@ public abstract class ModeFrameBenchmark
         screen.SetActive(true);
         AttachBot(host.Engine);
         host.Step(1200);
+        // The log keeps what it captured in a list that grows now and then until its limit; held at the length
+        // it has, as in the allocation tests, it stays out of the frame's figure.
+        host.Engine.Log.CaptureLimit = Math.Max(1, host.Engine.Log.Captured.Count);
     }
 
     [Benchmark]

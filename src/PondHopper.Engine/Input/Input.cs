@@ -26,6 +26,12 @@ public static class Input
     /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => System.GetKeyDown(key);
 
+    /// <summary>True while the key is held.</summary>
+    public static bool GetKey(Key key) => System.GetKey(key);
+
+    /// <summary>True in the frame the key came up.</summary>
+    public static bool GetKeyUp(Key key) => System.GetKeyUp(key);
+
     /// <summary>The value of a named axis this frame ("Mouse ScrollWheel"); 0 for unknown axes.</summary>
     public static float GetAxis(string name) => name == ScrollWheelAxis ? System.Wheel : 0f;
 

@@ -27,7 +27,18 @@ public sealed class InputInjector
 
     public void Back() => system.Enqueue(new InputEvent(InputEventKind.Back));
     public void Wheel(float notches) => system.Enqueue(new InputEvent(InputEventKind.Wheel, Amount: notches));
-    public void Key(Key key) => system.Enqueue(new InputEvent(InputEventKind.Key, Key: key));
+    /// <summary>A key pressed now and released in the following frame.</summary>
+    public void Key(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    /// <summary>A key goes down (or repeats) and stays held until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(Key key) => system.Enqueue(new InputEvent(InputEventKind.Key, Key: key));
+
+    /// <summary>A held key comes up; when it went down in the same frame, it comes up in the next.</summary>
+    public void KeyUp(Key key) => system.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
     public void Text(string text) => system.Enqueue(new InputEvent(InputEventKind.Text, Text: text));
 
     /// <summary>The window lost (true) or regained (false) focus: the application-pause hook runs.</summary>

@@ -5,7 +5,8 @@ namespace PondHopper.Engine.Input;
 
 /// <summary>
 /// Turns raw input events into the frame's touches, back key, keys, wheel and text (frame step 1).
-/// A touch that began in a frame is never also ended in it: its release waits for the next frame.
+/// A touch that began in a frame is never also ended in it: its release waits for the next frame; so does the
+/// release of a key that went down in the frame.
 /// A touch can be taken (by the UI, when its press lands on a control): it stays in <see cref="Touches"/>
 /// for the UI and leaves <see cref="FreeTouches"/>, the touches game code sees, for the rest of its life.
 /// </summary>
@@ -25,6 +26,8 @@ public sealed class InputSystem : EngineSystem
     // The head of the queue that the last poll carried over (releases of touches that began in their frame).
     private int carried;
     private readonly List<Key> keysDown = new(8);
+    private readonly List<Key> keysHeld = new(8);
+    private readonly List<Key> keysUp = new(8);
     private readonly System.Text.StringBuilder text = new();
     private int touchCount;
     private string typed = string.Empty;
@@ -70,9 +73,17 @@ public sealed class InputSystem : EngineSystem
     public void Enqueue(in InputEvent e) => queue.Add(e);
 
     /// <summary>True in the frame the key went down.</summary>
-    public bool GetKeyDown(Key key)
+    public bool GetKeyDown(Key key) => Has(keysDown, key);
+
+    /// <summary>True while the key is held (from the frame it went down to the frame before it came up).</summary>
+    public bool GetKey(Key key) => Has(keysHeld, key);
+
+    /// <summary>True in the frame the key came up.</summary>
+    public bool GetKeyUp(Key key) => Has(keysUp, key);
+
+    private static bool Has(List<Key> keys, Key key)
     {
-        for (int i = 0; i < keysDown.Count; i++) if (keysDown[i] == key) return true;
+        for (int i = 0; i < keys.Count; i++) if (keys[i] == key) return true;
         return false;
     }
 
@@ -93,6 +104,7 @@ public sealed class InputSystem : EngineSystem
         BackPressed = false;
         Wheel = 0f;
         keysDown.Clear();
+        keysUp.Clear();
         text.Clear();
         bool? pause = null;
 
@@ -126,7 +138,16 @@ public sealed class InputSystem : EngineSystem
                 case InputEventKind.Wheel: Wheel += e.Amount; break;
                 case InputEventKind.Key:
                     keysDown.Add(e.Key);
+                    if (!Has(keysHeld, e.Key)) keysHeld.Add(e.Key);
                     if (e.Key == Key.Escape) BackPressed = true;
+                    break;
+                case InputEventKind.KeyUp:
+                    if (Has(keysDown, e.Key)) carry.Add(e);
+                    else if (Has(keysHeld, e.Key))
+                    {
+                        keysHeld.Remove(e.Key);
+                        keysUp.Add(e.Key);
+                    }
                     break;
                 case InputEventKind.Text: text.Append(e.Text); break;
                 case InputEventKind.Pause: pause = true; break;

@@ -29,6 +29,9 @@ public abstract class Collider2D : Component
     internal AetherFixture? spareFixture;
     internal AetherBody? spareBody;
     internal int spareGeneration;
+    private nkast.Aether.Physics2D.Collision.DistanceProxy sweepProxy;
+    private AetherShape? sweepShape;
+    private bool sweepProxyStale = true;
 
     /// <summary>A trigger reports overlaps (contact begin/end) and never pushes or is pushed.</summary>
     public bool IsTrigger
@@ -77,6 +80,24 @@ public abstract class Collider2D : Component
     /// the world scale without allocating; false when it cannot, and a new shape is built.
     /// </summary>
     internal abstract bool Reshape(AetherShape shape, Vector2 scale);
+
+    /// <summary>
+    /// The outline of the fixture's shape for sweeps and distances, made once and kept until the shape is
+    /// refitted (making one copies the shape's corners).
+    /// </summary>
+    internal nkast.Aether.Physics2D.Collision.DistanceProxy SweepProxy(AetherFixture f)
+    {
+        if (sweepProxyStale || !ReferenceEquals(sweepShape, f.Shape))
+        {
+            sweepProxy = new nkast.Aether.Physics2D.Collision.DistanceProxy(f.Shape, 0);
+            sweepShape = f.Shape;
+            sweepProxyStale = false;
+        }
+        return sweepProxy;
+    }
+
+    /// <summary>The shape was built or refitted: the kept outline is made again when next needed.</summary>
+    internal void ShapeRebuilt() => sweepProxyStale = true;
 
     /// <summary>Offset scaled by the object's scale, in body space.</summary>
     internal nkast.Aether.Physics2D.Common.Vector2 ScaledOffset(Vector2 scale) => new(offset.X * scale.X, offset.Y * scale.Y);

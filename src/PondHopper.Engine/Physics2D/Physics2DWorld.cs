@@ -29,19 +29,16 @@ public sealed class Physics2DWorld : EngineSystem
     private const float MaxTranslationPerStep = 2f;
 
     /// <summary>
-    /// Continuous collision keeps fast bodies from passing through thin colliders and lands them without
-    /// sinking in, but the library allocates in it: in every step it runs, each contact of a dynamic body
-    /// with a static or kinematic one gets fresh copies of both shapes' corners (an array of 24 bytes plus
-    /// 8 per corner each; a circle counts one corner), and a step with a hit adds about 150 bytes more.
-    /// Body.IgnoreCCD does not skip those contacts. Below this speed (0.05 units per step) the discrete
-    /// step cannot miss a collider, so the sweep runs only in steps where some body is faster.
+    /// The library's continuous collision is left off: it allocates in every step it runs (fresh copies of both
+    /// shapes' corners for each contact of a dynamic body with a static or kinematic one). Bodies at least this
+    /// fast (0.05 units per step, more than the discrete step can miss) are swept by <see cref="FastBodySweep"/>
+    /// instead, which lands them on what they meet without sinking in.
     /// </summary>
-    private const float CcdMinSpeed = 2.5f;
+    private const float SweepMinSpeed = 2.5f;
 
     private AWorld? world;
     private NVector2 gravity = new(0f, -9.81f);
     private int nextId = 1;
-    private bool anyFast;
 
     /// <summary>Counts the library worlds; a kept fixture or body is reused only in the world it was made in.</summary>
     private int generation;
@@ -58,6 +55,7 @@ public sealed class Physics2DWorld : EngineSystem
     private readonly BroadPhaseQueryCallback pointQuery;
     private readonly BeginContactDelegate beginContact;
     private readonly CollisionFilterDelegate contactFilter;
+    private readonly FastBodySweep sweep;
     private Collider2D? queryTrigger;
     private ATransform queryTransform;
     private AVector2 queryPoint;
@@ -69,6 +67,7 @@ public sealed class Physics2DWorld : EngineSystem
         pointQuery = OnPointQuery;
         beginContact = OnBeginContact;
         contactFilter = OnContactFilter;
+        sweep = new FastBodySweep(contactFilter);
     }
 
     public override int Order => 100;
@@ -325,6 +324,7 @@ public sealed class Physics2DWorld : EngineSystem
     {
         var scale = ScaleOf(c.Transform);
         var fixture = TakeSpare(ref c.spareFixture, c.spareGeneration);
+        c.ShapeRebuilt();
         if (fixture is not null && c.Reshape(fixture.Shape, scale))
         {
             fixture.IsSensor = c.IsTrigger;
@@ -339,6 +339,7 @@ public sealed class Physics2DWorld : EngineSystem
     private static void CreateFixture(Collider2D c, Body body)
     {
         var scale = ScaleOf(c.Transform);
+        c.ShapeRebuilt();
         var fixture = body.CreateFixture(c.CreateShape(scale));
         fixture.IsSensor = c.IsTrigger;
         fixture.Tag = c;
@@ -377,6 +378,7 @@ public sealed class Physics2DWorld : EngineSystem
         // Off the body and back (which also ends its contacts, as a new fixture would), refitted in between.
         body.Remove(fixture);
         var scale = ScaleOf(c.Transform);
+        c.ShapeRebuilt();
         if (c.Reshape(fixture.Shape, scale))
         {
             body.Add(fixture);
@@ -400,8 +402,9 @@ public sealed class Physics2DWorld : EngineSystem
         {
             PrepareBodies(dt);
             SyncColliders();
+            SweepFastBodies(dt);
             // The library's switch is process-wide; this world is its only user and sets it before each step.
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = anyFast;
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
             world.Step(dt);
             FinishBodies();
             FindTriggerChanges();
@@ -420,9 +423,20 @@ public sealed class Physics2DWorld : EngineSystem
         SyncColliders();
     }
 
+    private void SweepFastBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.body!;
+            if (rb.BodyType != RigidbodyType2D.Dynamic || !body.Awake) continue;
+            var v = body.LinearVelocity + rb.stepAcceleration * dt;
+            if (v.LengthSquared() >= SweepMinSpeed * SweepMinSpeed) sweep.Sweep(world!, rb, rb.stepAcceleration, dt, bodies);
+        }
+    }
+
     private void PrepareBodies(float dt)
     {
-        anyFast = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -448,7 +462,7 @@ public sealed class Physics2DWorld : EngineSystem
             }
 
             if (rb.BodyType != RigidbodyType2D.Dynamic) { rb.pendingForce = NVector2.Zero; continue; }
-            if (body.Awake && body.LinearVelocity.LengthSquared() >= CcdMinSpeed * CcdMinSpeed) anyFast = true;
+            rb.stepAcceleration = ToAether(gravity * rb.GravityScale + rb.pendingForce / body.Mass);
             if (rb.pendingForce != NVector2.Zero)
             {
                 var f = ToAether(rb.pendingForce);

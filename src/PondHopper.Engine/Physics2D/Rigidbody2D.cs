@@ -32,6 +32,9 @@ public sealed class Rigidbody2D : Component
     internal AetherBody? spareBody;
     internal int spareGeneration;
 
+    /// <summary>What the coming step adds to the velocity per second: gravity and the pending force.</summary>
+    internal nkast.Aether.Physics2D.Common.Vector2 stepAcceleration;
+
     /// <summary>Dynamic, kinematic or static.</summary>
     public RigidbodyType2D BodyType
     {

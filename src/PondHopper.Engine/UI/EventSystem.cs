@@ -34,6 +34,26 @@ public sealed class EventSystem : Component
         return engine is not null && engine.GetSystem<UISystem>().Raycast(point) is not null;
     }
 
+    /// <summary>
+    /// Clicks the control as a tap on its middle would, for a key that stands for a button: only while the event
+    /// system is on, the control is interactable and nothing lies over it there. False when nothing was clicked.
+    /// </summary>
+    public bool ClickFromKey(Selectable control)
+    {
+        if (Current != this || !IsActiveAndEnabled || !control.IsActiveAndEnabled || !control.Interactable) return false;
+        var list = SceneObject.Engine.GetSystem<UISystem>().Build(forDrawing: false);
+        for (int i = list.Length - 1; i >= 0; i--)
+        {
+            if (list[i].Control != control || !list[i].Graphic.RaycastTarget) continue;
+            var middle = list[i].Rect.Center;
+            int hit = UISystem.RaycastIndex(list, middle);
+            if (hit < 0 || list[hit].Control != control || !list[hit].Interactable) return false;
+            control.Click();
+            return true;
+        }
+        return false;
+    }
+
     internal void SetFocus(InputField? field)
     {
         if (Focused == field) return;

@@ -85,6 +85,19 @@ public sealed class GameController : Component
     protected override void Update()
     {
         if (Input.BackPressed) OnBackButtonPressed();
+        else if (Input.GetKeyDown(Key.P)) OnPauseKey();
+    }
+
+    /// <summary>P clicks the pause button during a run and the resume button while it is paused, nothing elsewhere.</summary>
+    private void OnPauseKey()
+    {
+        var button = MenuState switch
+        {
+            "playing" => UIGame.btnPause,
+            "paused" => UIGame.btnResume,
+            _ => null,
+        };
+        if (button is { IsAlive: true }) EventSystem.Current?.ClickFromKey(button);
     }
 
     protected override void OnApplicationPause(bool paused)

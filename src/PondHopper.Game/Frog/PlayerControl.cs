@@ -84,6 +84,8 @@ public sealed class PlayerControl : Component
             var touch = Input.GetTouch(0);
             if (touch.Phase == TouchPhase.Began) LaunchTongue(touch.Position);
         }
+        // Space is the tap of the keyboard: it fires wherever the pointer is.
+        if (isControlActivated && Input.GetKeyDown(Key.Space)) FireTongue();
 
         if (rotateIndicator && indicatorTransform is not null)
         {
@@ -228,6 +230,12 @@ public sealed class PlayerControl : Component
         if (myCamera is null || endTongue is null || indicatorDirection is null) return;
         var world = myCamera.ScreenToWorld(tapPosition);
         if (world.Y > TopBandY) return;
+        FireTongue();
+    }
+
+    private void FireTongue()
+    {
+        if (endTongue is null || indicatorDirection is null) return;
         rotateIndicator = false;
         directionTongueTravel = Vector3.Normalize(indicatorDirection.Position - endTongue.Position);
         moveTongue = true;

@@ -24,4 +24,8 @@ public sealed class UIGame
     public Image? imgBtnSoundGameOverMenu;
     public Sprite? spriteSoundOn;
     public Sprite? spriteSoundOff;
+
+    /// <summary>The pause button of the run and the resume button of the pause menu, which the P key clicks.</summary>
+    public Button? btnPause;
+    public Button? btnResume;
 }

@@ -146,6 +146,43 @@ public sealed class BodyDynamicsTests : EngineTest
     }
 
     [Fact]
+    public void A_fast_stack_lands_as_one_without_sinking_into_the_ground_or_into_each_other_and_allocates_nothing()
+    {
+        Ground();
+        var lower = Box("lower", new Vector2(0f, 0.11f), new Vector2(1f, 0.2f));
+        var upper = Box("upper", new Vector2(0f, 0.62f), new Vector2(0.5f, 0.8f));
+        Host.Step(40);
+        float lowerRest = lower.Position.Y, upperRest = upper.Position.Y;
+        long bytes = 0;
+        for (int drop = 0; drop < 3; drop++)
+        {
+            lower.Velocity = upper.Velocity = new Vector2(0f, 9f);
+            float lowest = float.MaxValue, upperLowest = float.MaxValue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                Host.Step(1);
+                lowest = MathF.Min(lowest, lower.Position.Y);
+                upperLowest = MathF.Min(upperLowest, upper.Position.Y - lower.Position.Y);
+            }
+            if (drop > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(lowest > lowerRest - 0.005f, $"the lower box sank {lowerRest - lowest} into the ground");
+            Assert.True(upperLowest > upperRest - lowerRest - 0.005f, $"the upper box sank {upperRest - lowerRest - upperLowest} into the lower one");
+        }
+        Assert.Equal(0L, bytes);
+    }
+
+    private static Rigidbody2D Box(string name, Vector2 at, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(at, 0f);
+        var rb = obj.AddComponent<Rigidbody2D>();
+        rb.FreezeRotation = true;
+        obj.AddComponent<BoxCollider2D>().Size = size;
+        return rb;
+    }
+
+    [Fact]
     public void Time_scale_zero_stops_the_world()
     {
         var ball = Ball("ball", Vector2.Zero);

@@ -93,6 +93,7 @@ internal static class FrogMenus
         band.RaycastTarget = false;
         var pause = RoundButton(menu, "BtnPause", Glyph.Pause, new Vector2(50, 48), c.PauseGame);
         pause.SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        ui.btnPause = pause.GetComponent<Button>();
         ui.txtScore = Label(menu, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
         ui.txtScore.OutlineWidth = 3f;
         ui.txtScore.OutlineColor = Ink;
@@ -110,7 +111,7 @@ internal static class FrogMenus
     private static void BuildPause(UIGame ui, SceneObject menu, GameController c)
     {
         var card = Card(menu, "PAUSED", 320f);
-        BigButton(card, "BtnResume", "RESUME", new Vector2(230, 215), c.ResumeGame);
+        ui.btnResume = BigButton(card, "BtnResume", "RESUME", new Vector2(230, 215), c.ResumeGame).GetComponent<Button>();
         RoundButton(card, "BtnHome", Glyph.Home, new Vector2(160, 345), c.GoHomeFromPauseMenu);
         ui.imgBtnSoundPauseMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(300, 345), c.ChangeSoundState);
     }

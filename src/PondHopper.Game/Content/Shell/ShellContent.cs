@@ -150,7 +150,8 @@ public static class ShellContent
         component.txtScore = Caption(At(screen, "Score", ShellLayout.Score, new Vector2(200, 72)), "00", 56);
         component.txtScore.SceneObject.AddComponent<ScorePunch>();
         component.txtScore.SceneObject.AddComponent<FitText>();
-        Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
+        var pause = Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
+        shell.SceneObject.AddComponent<PauseKey>().pauseButton = pause;
         return screen;
     }
 

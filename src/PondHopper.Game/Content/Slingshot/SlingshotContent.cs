@@ -321,6 +321,7 @@ public static class SlingshotContent
         press.IsTrigger = true;
         Draw(pouch, SlingshotArt.Pouch, 27);
         handle = pouch.AddComponent<DragHandle>();
+        pouch.AddComponent<PouchKey>();
         slingshot.DragHandle = handle;
 
         var frog = Child(pouch, "Frog", new Vector3(0f, 0.18f, 0f));

@@ -55,7 +55,10 @@ public sealed class DragHandle : Component
         Transform.Position = new Vector3(_defaulPos.X, _defaulPos.Y, 0f);
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPointerDown() => Press();
+
+    /// <summary>A press on the pouch: the first starts the pull, every later one during a pull lets the shot go.</summary>
+    public void Press()
     {
         var slingshot = SlingShot.Instance;
         if (slingshot is null) return;

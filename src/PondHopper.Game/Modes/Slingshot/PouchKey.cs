@@ -1,0 +1,36 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Input;
+
+namespace PondHopper.Game.Modes.Slingshot;
+
+/// <summary>
+/// Space on the slingshot: pressed and held, it is the finger on the pouch; let go, it lets the shot go. Its
+/// press before the game has started starts the pull (the first press on the pouch), and letting go during a pull
+/// fires (the next press on the pouch); a release while no pull is on does nothing.
+/// </summary>
+public sealed class PouchKey : Component
+{
+    private DragHandle? handle;
+    private bool held;
+
+    protected override void OnCreate() => handle = GetComponent<DragHandle>();
+
+    // A key held while the game was away is not this game's press.
+    protected override void OnDeactivate() => held = false;
+
+    protected override void Update()
+    {
+        var slingshot = SlingShot.Instance;
+        if (handle is null || slingshot is null) return;
+        if (Input.GetKeyDown(Key.Space))
+        {
+            held = true;
+            if (!slingshot.isStart) handle.Press();
+        }
+        else if (held && !Input.GetKey(Key.Space))
+        {
+            held = false;
+            if (slingshot.isStart && slingshot.isDrag) handle.Press();
+        }
+    }
+}
