@@ -200,9 +200,11 @@ public sealed class ReplayFile
                 Count(a, 1);
                 return new InputEvent(InputEventKind.Wheel, Amount: ReplayText.ParseFloat(a[0]));
             case "key":
+            case "keyup":
                 Count(a, 1);
-                if (!Enum.TryParse<Key>(a[0], ignoreCase: false, out var key) || !Enum.IsDefined(key)) throw new Problem($"'{ReplayText.Shown(a[0])}' is not a key");
-                return new InputEvent(InputEventKind.Key, Key: key);
+                if (!Enum.TryParse<Key>(a[0], ignoreCase: false, out var key) || !Enum.IsDefined(key) || int.TryParse(a[0], out _))
+                    throw new Problem($"'{ReplayText.Shown(a[0])}' is not a key");
+                return new InputEvent(verb == "key" ? InputEventKind.Key : InputEventKind.KeyUp, Key: key);
             case "text": return new InputEvent(InputEventKind.Text, Text: ReplayText.Unescape(args));
             case "pause": Count(a, 0); return new InputEvent(InputEventKind.Pause);
             case "resume": Count(a, 0); return new InputEvent(InputEventKind.Resume);

@@ -104,12 +104,18 @@ public sealed class ReplayWriter
                 w.Write("key ");
                 w.WriteLine(e.Key.ToString());
                 break;
+            case InputEventKind.KeyUp:
+                w.Write("keyup ");
+                w.WriteLine(e.Key.ToString());
+                break;
             case InputEventKind.Text:
                 w.Write("text ");
                 w.WriteLine(ReplayText.Escape(e.Text ?? string.Empty));
                 break;
             case InputEventKind.Pause: w.WriteLine("pause"); break;
             case InputEventKind.Resume: w.WriteLine("resume"); break;
+            // An event this writer does not know would be lost and the replay would go another way: say so in the file.
+            default: w.WriteLine($"unknown-event {e.Kind}"); break;
         }
     }
 

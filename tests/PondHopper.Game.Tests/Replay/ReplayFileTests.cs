@@ -46,6 +46,7 @@ public sealed class ReplayFileTests : IDisposable
             new(InputEventKind.Back),
             new(InputEventKind.Wheel, Amount: -2.5f),
             new(InputEventKind.Key, Key: Key.Backspace),
+            new(InputEventKind.KeyUp, Key: Key.P),
             new(InputEventKind.Text, Text: " two  spaces\\n\nand é\u0001"),
             new(InputEventKind.Pause),
             new(InputEventKind.Resume),
@@ -61,6 +62,8 @@ public sealed class ReplayFileTests : IDisposable
         writer.End(new Dictionary<string, string> { ["score"] = "3", ["state"] = "\"playing\"" });
 
         var file = ReplayFile.Parse(text.ToString());
+        // Every kind of event the engine knows is in the list, so that a new one cannot go unrecorded unnoticed.
+        Assert.Equal(Enum.GetValues<InputEventKind>().Order(), events.Select(e => e.Kind).Distinct().Order());
 
         Assert.Equal(103, file.FrameCount);
         Assert.Equal(0.033333335f, file.Steps[100]);
