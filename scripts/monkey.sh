@@ -25,7 +25,7 @@ for target in "${scenes[@]}"; do
 import json, sys
 try: r = json.load(open(sys.argv[1]))
 except Exception as e: print(f"no report ({e})"); sys.exit(0)
-print(f"frames {r['frames']} exceptions {r['exceptions']} errors {r['errors']} warnings {r['warnings']} restarts {r.get('monkeyRestarts', 0)} runs {r.get('runs', '-')} state {r.get('state', '-')} world {r.get('world', '-')}")
+print(f"frames {r['frames']} exceptions {r['exceptions']} errors {r['errors']} warnings {r['warnings']} restarts {r.get('monkeyRestarts', 0)} runs {r.get('runs', '-')} ended {r.get('gamesEnded', '-')} state {r.get('state', '-')} world {r.get('world', '-')}")
 for p in r.get("problems", []): print("    problem: " + p.splitlines()[0])
 PY
 )

@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>True when a bot plays the started game.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How well the bots play, 0 to 1: 1 never errs; below 1 they err like a person and play on through game over.</summary>
+    public float BotSkill { get; init; } = 1f;
+
     /// <summary>The web leaderboard service, or null for the one hosted in-process.</summary>
     public string? LeaderboardUrl { get; init; }
 }

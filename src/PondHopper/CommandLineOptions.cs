@@ -21,6 +21,13 @@ public sealed class CommandLineOptions
     public string? LeaderboardUrl { get; private set; }
     public string? AudioCaptureFile { get; private set; }
     public int? MonkeyFrames { get; private set; }
+    public float? BotSkill { get; private set; }
+    public string? RecordFile { get; private set; }
+    public string? ReplayFile { get; private set; }
+
+    /// <summary>The options a replay fixes: they come from the recording and cannot be given beside --replay.</summary>
+    private static readonly string[] FixedByReplay =
+        ["--scene", "--mode", "--seed", "--autoplay", "--bot-skill", "--monkey", "--input", "--frames", "--seconds", "--leaderboard-url", "--record"];
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the option at fault.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -66,9 +73,21 @@ public sealed class CommandLineOptions
                 case "--leaderboard-url": o.LeaderboardUrl = Value(); break;
                 case "--audio-capture": o.AudioCaptureFile = Value(); break;
                 case "--monkey": o.MonkeyFrames = Int(1); break;
+                case "--bot-skill":
+                {
+                    var text = Value();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float skill) || !(skill >= 0f && skill <= 1f))
+                        throw new CommandLineException($"option --bot-skill needs a number from 0 to 1, not '{text}'");
+                    o.BotSkill = skill;
+                    break;
+                }
+                case "--record": o.RecordFile = Value(); break;
+                case "--replay": o.ReplayFile = Value(); break;
                 default: throw new CommandLineException($"unknown option {name}");
             }
         }
+        if (o.ReplayFile is not null && args.FirstOrDefault(a => FixedByReplay.Contains(a)) is { } fixedOption)
+            throw new CommandLineException($"option {fixedOption} cannot go with --replay: the recording sets it");
         if (o.ScreenshotFile is not null && o.ScreenshotFrame is null) throw new CommandLineException("option --screenshot needs --at FRAME");
         if (o.ScreenshotFrame is not null && o.ScreenshotFile is null) throw new CommandLineException("option --at needs --screenshot FILE");
         if (o.ScreenshotFile is not null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -79,6 +98,26 @@ public sealed class CommandLineOptions
         if (o.LeaderboardUrl is not null) CheckLeaderboardUrl(o.LeaderboardUrl);
         return o;
     }
+
+    /// <summary>These options with what a recording sets: its scene, mode, seed, bots, monkey, leaderboard and frames.</summary>
+    public CommandLineOptions ForReplay(Replay.ReplayHeader header, int frames)
+    {
+        var o = (CommandLineOptions)MemberwiseClone();
+        o.Scene = header.Scene;
+        o.Mode = header.Mode;
+        o.Seed = header.Seed;
+        o.SeedGiven = true;
+        o.Autoplay = header.Autoplay;
+        o.BotSkill = header.BotSkill;
+        o.MonkeyFrames = header.MonkeyFrames;
+        o.LeaderboardUrl = header.LeaderboardUrl;
+        o.Frames = frames;
+        o.Seconds = null;
+        return o;
+    }
+
+    /// <summary>The leaderboard address as a recording keeps it: without a user name and password.</summary>
+    public string? LeaderboardUrlShown => LeaderboardUrl is null ? null : WithoutCredentials(LeaderboardUrl);
 
     private static void CheckLeaderboardUrl(string url)
     {

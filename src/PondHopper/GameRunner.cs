@@ -4,6 +4,8 @@ using PondHopper.Engine.Input;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Game;
+using PondHopper.Game.Platform;
+using PondHopper.Replay;
 
 namespace PondHopper;
 
@@ -13,44 +15,73 @@ public static class GameRunner
     /// <summary>Exit code when an output asked for (the report, a screenshot) could not be written.</summary>
     public const int ExitOutputFailed = PondHopper.Desktop.DesktopHost.ExitScreenshotFailed;
 
+    /// <summary>Exit code when a replay ended in another state than its recording.</summary>
+    public const int ExitReplayDiffers = 5;
+
+    /// <summary>The bots' skill in a monkey run when the command line names none.</summary>
+    public const float MonkeyBotSkill = 0.5f;
+
     /// <summary>Runs the game; the exit code is 0 on a normal end and 1 when a hook threw.</summary>
     public static int Run(CommandLineOptions options) => Run(options, null);
 
     /// <summary>Runs the game until its end, or until one of the signals asks it to quit.</summary>
     public static int Run(CommandLineOptions options, StopSignals? signals)
     {
+        // A replay takes its scene, seed, bots and frames from the recording.
+        var replay = options.ReplayFile is null ? null : ReplaySession.Load(options.ReplayFile);
+        if (replay is not null) options = options.ForReplay(replay.Header, replay.FrameCount);
         // Every output is tried before the run, so that a bad path fails now and not after the whole run.
+        string? recordPath = options.RecordFile is null ? null : OutputPath.Check(options.RecordFile, "option --record");
         string? reportPath = options.ReportFile is null or "-" ? options.ReportFile : OutputPath.Check(options.ReportFile, "option --report");
         string? screenshotPath = options.ScreenshotFile is null ? null : OutputPath.Check(options.ScreenshotFile, "option --screenshot");
         string? capturePath = options.AudioCaptureFile is null ? null : OutputPath.Check(options.AudioCaptureFile, "option --audio-capture");
-        using var storage = RunStorage.Open(options.DataDirectory);
+        // A replay without --data-dir runs in a scratch folder of its own, and never with the player's settings.
+        using var scratch = replay is not null && options.DataDirectory is null ? new ScratchDirectory() : null;
+        using var storage = RunStorage.Open(scratch?.Path ?? options.DataDirectory);
         string dataDirectory = storage.Directory;
         var problems = new ProblemLog();
+        var settingsFile = replay is null ? new FileSettingsStore(dataDirectory) : null;
         var engineOptions = new EngineOptions
         {
             Seed = options.Seed,
             Headless = options.Headless,
             DataDirectory = dataDirectory,
-            Settings = SettingsTrace.Wrap(new FileSettingsStore(dataDirectory)),
+            Settings = settingsFile is null ? ReplaySession.SettingsOf(replay!.Header) : SettingsTrace.Wrap(settingsFile),
             LogSinks = [new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, storage.Log, problems],
         };
         using var host = new HeadlessHost(engineOptions);
         var engine = host.Engine;
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
-        engine.Services.Set<IUrlOpener>(options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener());
+        // Whether a link opened is recorded: a replay gets that answer back and opens nothing, in a window either.
+        engine.Services.Set<IUrlOpener>(new RecordedUrlOpener(engine, options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener()));
         // Headless text is measured with the fonts the window draws with (the window sets its own font later).
         if (options.Headless) engine.Services.Set<PondHopper.Engine.Rendering.IFontMetrics>(PondHopper.Desktop.GameFonts.CreateSource(engine.Log));
         if (capturePath is not null) InstallCapture(engine, capturePath);
+        // The ads' failure rate comes from the environment: a recording keeps it, a replay sets it again.
+        float adFailureRate = replay?.Header.AdFailureRate ?? DesktopAdvertisingSdk.FailureRateFromEnvironment();
+        engine.Services.Set<IAdvertisingSdk>(new DesktopAdvertisingSdk(engine, adFailureRate, options.Seed));
+        // The time of day the game reads runs with the frames, from the recorded start in a replay.
+        var started = replay?.Header.StartedUtc ?? DateTime.UtcNow;
+        started = new DateTime(started.Ticks - started.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        engine.Services.Set<TimeProvider>(new FrameClockTime(engine, started));
+        var gameOptions = new GameOptions
+        {
+            Mode = options.Mode,
+            Autoplay = Bots(options),
+            BotSkill = BotSkill(options),
+            LeaderboardUrl = options.LeaderboardUrl,
+        };
         try
         {
-            GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
+            GameSetup.Register(engine, gameOptions);
             Showcase.ShowcaseScene.Register(engine);
         }
         catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
         string? scene = engine.Scenes.Canonical(options.Scene);
         if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
 
-        engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}");
+        engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}"
+            + (replay is null ? "" : $", replaying '{options.ReplayFile}' ({replay.FrameCount} frames)"));
         Mark(engine, "game set up");
         InputScript? script = null;
         if (options.InputFile is not null)
@@ -64,12 +95,18 @@ public static class GameRunner
 
         using var scriptFile = script;
         var stats = new FrameStats();
+        var ends = PondHopper.Game.Bots.GameEnds.Of(engine);
+        using var session = replay is not null
+            ? ReplaySession.Play(engine, replay)
+            : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate, started), recordPath, dataDirectory,
+                () => ReplayEndState.Of(EndFields(engine, ends)));
         engine.LoadScene(scene);
         Mark(engine, "scene built");
         int exit = 0;
         int monkeyRestarts = 0;
-        if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals);
-        else exit = RunWindowed(engine, options, screenshotPath, script, stats, signals);
+        if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals, session.AfterFrame);
+        else exit = RunWindowed(engine, options, screenshotPath, script, stats, signals, session.AfterFrame);
+        var differences = session.Finish(engine, ReplayEndState.Of(EndFields(engine, ends)));
         if (script?.Failure is { } failure) engine.Log.Write(LogLevel.Error, $"The input script stopped early: {failure}");
         if (signals?.Received is { } signal)
             engine.Log.Write(LogLevel.Info, $"Quit on {signal} after {engine.Clock.FrameCount} frames.");
@@ -78,6 +115,9 @@ public static class GameRunner
         {
             var fields = new Dictionary<string, object?>(GameSetup.Report(engine));
             if (options.MonkeyFrames is not null) fields["monkeyRestarts"] = monkeyRestarts;
+            fields["gamesEnded"] = ends.Count;
+            fields["botSkill"] = PondHopper.Game.Bots.BotSkill.Of(engine).Skill;
+            if (replay is not null) fields["replayDifferences"] = differences;
             fields["problems"] = problems.Lines;
             if (stats.StartupMilliseconds is { } startup) fields["startupMs"] = Math.Round(startup, 1);
             try { RunReport.Write(reportPath, engine, stats, fields); }
@@ -88,10 +128,46 @@ public static class GameRunner
             }
         }
         if (exit != 0) return exit;
+        if (differences.Count > 0)
+        {
+            Console.Error.WriteLine($"pond-hopper: the replay ended in another state than its recording: {string.Join("; ", differences)}");
+            return ExitReplayDiffers;
+        }
         return engine.ExceptionCount > 0 ? 1 : 0;
     }
 
-    private static int RunWindowed(GameEngine engine, CommandLineOptions options, string? screenshotPath, InputScript? script, FrameStats stats, StopSignals? signals)
+    /// <summary>The report's fields a replay checks, as they stand now.</summary>
+    private static Dictionary<string, object?> EndFields(GameEngine engine, PondHopper.Game.Bots.GameEnds ends)
+    {
+        var fields = new Dictionary<string, object?>(GameSetup.Report(engine))
+        {
+            ["scene"] = engine.Scene.Name,
+            ["frames"] = engine.Clock.FrameCount,
+            ["gamesEnded"] = ends.Count,
+            ["exceptions"] = engine.ExceptionCount,
+        };
+        return fields;
+    }
+
+    /// <summary>How this session starts, as its recording keeps it.</summary>
+    private static ReplayHeader Header(CommandLineOptions options, GameOptions game, string scene, FileSettingsStore settings, float adFailureRate, DateTime started) => new()
+    {
+        GameVersion = GameBuild.Version,
+        Build = GameBuild.Build,
+        StartedUtc = started,
+        Seed = options.Seed,
+        Scene = scene,
+        Mode = options.Mode,
+        Windowed = !options.Headless,
+        Autoplay = game.Autoplay,
+        BotSkill = game.BotSkill,
+        MonkeyFrames = options.MonkeyFrames,
+        LeaderboardUrl = options.LeaderboardUrlShown,
+        AdFailureRate = adFailureRate,
+        Settings = settings.Entries(),
+    };
+
+    private static int RunWindowed(GameEngine engine, CommandLineOptions options, string? screenshotPath, InputScript? script, FrameStats stats, StopSignals? signals, Action afterFrame)
     {
         var desktop = new PondHopper.Desktop.DesktopHost();
         return desktop.Run(engine, new PondHopper.Desktop.DesktopRunOptions
@@ -106,11 +182,17 @@ public static class GameRunner
             Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
             PerFrame = e =>
             {
+                afterFrame();
                 if (stats.Count == 0) stats.StartupMilliseconds = SinceProcessStart();
                 stats.Add(e.LastFrameMilliseconds);
             },
         });
     }
+
+    // A monkey run lets the erring bots play its games under the random input, so that its games end and go on.
+    private static bool Bots(CommandLineOptions options) => options.Autoplay || options.MonkeyFrames is not null;
+
+    private static float BotSkill(CommandLineOptions options) => options.BotSkill ?? (options.MonkeyFrames is not null ? MonkeyBotSkill : 1f);
 
     private static void Mark(GameEngine engine, string step) =>
         engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {PondHopper.Desktop.StartupClock.Milliseconds:0} ms.");
@@ -131,7 +213,7 @@ public static class GameRunner
     }
 
     /// <summary>Runs the frames; answers how often a quit during a monkey run started the scene again.</summary>
-    internal static int RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats, string scene, StopSignals? signals = null)
+    internal static int RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats, string scene, StopSignals? signals = null, Action? afterFrame = null)
     {
         int restarts = 0;
         var engine = host.Engine;
@@ -142,6 +224,7 @@ public static class GameRunner
             if (monkey is not null && frame < options.MonkeyFrames) monkey.Frame();
             script?.Feed(engine.Clock.FrameCount, host.Input);
             engine.RunFrame(host.FrameSeconds);
+            afterFrame?.Invoke();
             if (frame == 0) stats.StartupMilliseconds = SinceProcessStart();
             stats.Add(engine.LastFrameMilliseconds);
             // A monkey that found the quit button has not played its frames yet: the scene starts again, as at a relaunch.

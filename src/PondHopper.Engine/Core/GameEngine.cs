@@ -38,6 +38,7 @@ public sealed class GameEngine : IDisposable
         Scene = new Scene(this);
         Routines = new RoutineRunner(this);
         Calls = new DelayedCalls(this);
+        Answers = new OutsideAnswers(this);
         current = this;
         GetSystem<Input.InputSystem>();
         GetSystem<Physics2D.Physics2DWorld>();
@@ -63,6 +64,12 @@ public sealed class GameEngine : IDisposable
     public ResourceRegistry Resources { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     public Services Services { get; } = new();
+
+    /// <summary>The answers of work done outside the frame loop (web requests, the clipboard ...).</summary>
+    public OutsideAnswers Answers { get; }
+
+    /// <summary>What records (or replays) the frames' time steps, input and outside answers; null for none.</summary>
+    public ISessionTap? SessionTap { get; set; }
 
     /// <summary>Exceptions thrown by hooks, routines and callbacks so far (each was logged as an error).</summary>
     public int ExceptionCount { get; private set; }
@@ -155,6 +162,7 @@ public sealed class GameEngine : IDisposable
     {
         if (float.IsNaN(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
         var clock = Clock;
+        if (SessionTap is { } tap) frameSeconds = tap.FrameStep(clock.FrameCount, frameSeconds);
         InFrame = true;
         clock.FrameDelta = frameSeconds;
         clock.UnscaledDelta = frameSeconds;
@@ -183,7 +191,8 @@ public sealed class GameEngine : IDisposable
         if (steps == Options.MaxFixedStepsPerFrame && fixedAccumulator > Clock.FixedStep) fixedAccumulator = 0;
         // 4. frame tick
         CallOnAll(Hook.Update);
-        // 5. main-thread work, routines, delayed calls
+        // 5. outside answers, main-thread work, routines, delayed calls
+        Answers.ApplyArrived();
         while (mainThreadQueue.TryDequeue(out var action))
         {
             try { action(); }

@@ -22,6 +22,9 @@ public sealed class InputSystem : EngineSystem
     private int freeCount;
     private readonly List<InputEvent> queue = new(32);
     private readonly List<InputEvent> carry = new(8);
+    private readonly List<InputEvent> fresh = new(32);
+    // The head of the queue that the last poll carried over (releases of touches that began in their frame).
+    private int carried;
     private readonly List<Key> keysDown = new(8);
     private readonly List<Key> keysHeld = new(8);
     private readonly List<Key> keysUp = new(8);
@@ -105,6 +108,17 @@ public sealed class InputSystem : EngineSystem
         text.Clear();
         bool? pause = null;
 
+        if (Engine.SessionTap is { } tap)
+        {
+            // The tap sees what came in since the last poll; a replay puts the recorded events in its place.
+            fresh.Clear();
+            for (int q = carried; q < queue.Count; q++) fresh.Add(queue[q]);
+            tap.Input(Engine.Clock.FrameCount, fresh);
+            queue.RemoveRange(carried, queue.Count - carried);
+            queue.AddRange(fresh);
+            fresh.Clear();
+        }
+
         carry.Clear();
         for (int q = 0; q < queue.Count; q++)
         {
@@ -142,6 +156,7 @@ public sealed class InputSystem : EngineSystem
         }
         queue.Clear();
         queue.AddRange(carry);
+        carried = carry.Count;
         typed = text.Length == 0 ? string.Empty : text.ToString();
         ListFree();
         if (pause.HasValue) Engine.SetApplicationPaused(pause.Value);

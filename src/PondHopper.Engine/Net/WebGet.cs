@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using PondHopper.Engine.Core;
@@ -20,14 +21,17 @@ public sealed class WebGet : IWaitable
 
     private static readonly HttpClient Client = CreateClient();
 
-    private readonly GameEngine engine;
+    private readonly AnswerTicket ticket;
     private readonly CancellationTokenSource cancellation = new();
 
     private WebGet(GameEngine engine, string url)
     {
-        this.engine = engine;
         Url = url;
+        ticket = engine.Answers.Expect(Channel, Received);
     }
+
+    /// <summary>The outside-answer channel of web requests.</summary>
+    public const string Channel = "web";
 
     /// <summary>The requested address.</summary>
     public string Url { get; }
@@ -57,6 +61,8 @@ public sealed class WebGet : IWaitable
             request.Finish(string.Empty, $"'{url}' is not an http or https address.", 0);
             return request;
         }
+        // A replay sends nothing: the recorded answer arrives in the frame it arrived in when the session was played.
+        if (engine.Answers.Replaying) return request;
         if (timeout <= TimeSpan.Zero) timeout = DefaultTimeout;
         if (maxBytes < 0) maxBytes = 0;
         // Task.Run keeps even the synchronous start of the exchange (proxy lookup, DNS set-up) off the frame.
@@ -103,8 +109,21 @@ public sealed class WebGet : IWaitable
         Finish(text, error, status);
     }
 
-    /// <summary>Hands the result to the main thread (frame step 5).</summary>
-    private void Finish(string text, string error, int status) => engine.Post(() => Complete(text, error, status));
+    /// <summary>Hands the result to the main thread (frame step 5): the status, the error and the body, a line each but the body.</summary>
+    private void Finish(string text, string error, int status) =>
+        ticket.Answer(string.Create(CultureInfo.InvariantCulture, $"{status}\n{error.ReplaceLineEndings(" ")}\n{text}"));
+
+    private void Received(string payload)
+    {
+        int first = payload.IndexOf('\n');
+        int second = first < 0 ? -1 : payload.IndexOf('\n', first + 1);
+        if (second < 0 || !int.TryParse(payload.AsSpan(0, first), NumberStyles.Integer, CultureInfo.InvariantCulture, out int status))
+        {
+            Complete(string.Empty, "the recorded answer is damaged", 0);
+            return;
+        }
+        Complete(payload[(second + 1)..], payload[(first + 1)..second], status);
+    }
 
     private void Complete(string text, string error, int status)
     {

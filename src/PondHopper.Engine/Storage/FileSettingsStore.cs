@@ -105,6 +105,13 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Reads the file now unless it was read already (otherwise the first use reads it).</summary>
     public void Load() => EnsureLoaded();
 
+    /// <summary>A copy of every stored value, by key (what a recorded session starts from).</summary>
+    public Dictionary<string, SettingValue> Entries()
+    {
+        EnsureLoaded();
+        return new Dictionary<string, SettingValue>(values, StringComparer.Ordinal);
+    }
+
     private void EnsureLoaded()
     {
         if (loaded) return;

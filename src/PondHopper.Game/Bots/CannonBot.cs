@@ -29,6 +29,12 @@ public sealed class CannonBot : EngineSystem
 
     private int lastMenuPress = -1000;
     private int lastTap = -1000;
+    private BotSkill? skill;
+    private ShellRounds? rounds;
+    // The aim error of the shot the bot lines up now, drawn once for each shot, and the frame its late tap lands.
+    private float aimError;
+    private bool aimDrawn;
+    private int tapAt = -1;
 
     /// <summary>Taps made so far.</summary>
     public int TapCount { get; private set; }
@@ -38,7 +44,33 @@ public sealed class CannonBot : EngineSystem
 
     protected override void EndFrame()
     {
-        if (PressShellButton(Engine.Clock.FrameCount)) return;
+        skill ??= BotSkill.Of(Engine);
+        if (skill.OnHold)
+        {
+            tapAt = -1;
+            return;
+        }
+        if (skill.Errs)
+        {
+            injector ??= new InputInjector(Engine);
+            rounds ??= new ShellRounds(skill);
+            int now = Engine.Clock.FrameCount;
+            if (tapAt >= 0 && now >= tapAt)
+            {
+                tapAt = -1;
+                injector.Tap(TapPoint);
+                lastTap = now;
+                TapCount++;
+                return;
+            }
+            if (tapAt >= 0 || rounds.TryPress(injector, now)) return;
+            if (!aimDrawn)
+            {
+                aimError = skill.Error(14f);
+                aimDrawn = true;
+            }
+        }
+        else if (PressShellButton(Engine.Clock.FrameCount)) return;
         var cannon = CannonComponent.instance;
         var ring = Ring.instance;
         if (cannon is null || ring is null || !cannon.IsActiveAndEnabled || !cannon.IsTurning) return;
@@ -62,9 +94,16 @@ public sealed class CannonBot : EngineSystem
         for (int i = 0; i < openings.Count; i++)
         {
             var p = openings[i].Position - centre;
-            float openingAngle = Degrees(new Vector2(p.X, p.Y)) + ringTurn;
+            float openingAngle = Degrees(new Vector2(p.X, p.Y)) + ringTurn + aimError;
             if (MathF.Abs(Difference(shotAngle, openingAngle)) > tolerance) continue;
             injector ??= new InputInjector(Engine);
+            if (skill!.Errs)
+            {
+                // A person sees the moment and taps a reaction later; the next shot is lined up afresh.
+                tapAt = frame + skill.ReactionFrames();
+                aimDrawn = false;
+                return;
+            }
             injector.Tap(TapPoint);
             lastTap = frame;
             TapCount++;

@@ -17,6 +17,9 @@ public sealed class FrogBot : Component
     public const string PlayButton = "BtnPlay";
     public const string ReplayButton = "BtnReplay";
 
+    /// <summary>Name of the game-over menu's home button.</summary>
+    public const string HomeButton = "BtnHome";
+
     /// <summary>Where the bot taps to fire: the middle of the play area, clear of every button.</summary>
     private static readonly Vector2 FireTap = new(270f, 760f);
 
@@ -24,8 +27,12 @@ public sealed class FrogBot : Component
     private const float Horizon = 1.6f;
     private const float Margin = 0.06f;
     private const float MovingMargin = 0.2f;
+    // The indicator turns fast: a person who is late by more than a few frames misses nearly every shot.
+    private const float ReactionFrames = 5f;
 
     private InputInjector? input;
+    private BotSkill? skill;
+    private int tapAt = -1;
     private int waitFrames;
     private string lastState = string.Empty;
     private Transform? watched;
@@ -41,12 +48,21 @@ public sealed class FrogBot : Component
     /// <summary>Taps sent so far.</summary>
     public int Taps { get; private set; }
 
-    protected override void OnCreate() => input = new InputInjector(GameEngine.Current);
+    protected override void OnCreate()
+    {
+        input = new InputInjector(GameEngine.Current);
+        skill = BotSkill.Of(GameEngine.Current);
+    }
 
     protected override void Update()
     {
         var controller = GameController.instance;
         if (controller is not { IsAlive: true } || input is null) return;
+        if (skill!.OnHold)
+        {
+            tapAt = -1;
+            return;
+        }
         string state = controller.MenuState;
         if (!ReferenceEquals(state, lastState))
         {
@@ -55,22 +71,48 @@ public sealed class FrogBot : Component
             waitFrames = state == "gameover" ? 75 : 30;
         }
         TrackWaitingPlatform(controller.levelManager);
-        if (waitFrames > 0) { waitFrames--; return; }
+        if (tapAt >= 0 && Time.FrameCount >= tapAt)
+        {
+            // A person's late tap: the indicator has turned on since the moment was seen.
+            tapAt = -1;
+            if (state == "playing") Fire();
+            return;
+        }
+        if (waitFrames > 0 || tapAt >= 0) { if (waitFrames > 0) waitFrames--; return; }
         if (Input.TouchCount > 0) return;
 
         switch (state)
         {
             case "main": TapButton(PlayButton); break;
-            case "gameover": TapButton(ReplayButton); break;
+            case "gameover":
+                // An erring player now and then goes home and plays again from the main menu.
+                if (skill!.Chance(0.3f)) TapButton(controller.UIGame.menuGameOver, HomeButton);
+                else TapButton(ReplayButton);
+                break;
             case "playing":
                 if (WouldHook(controller.playerControlScript, controller.levelManager))
                 {
-                    input.Tap(FireTap);
-                    Taps++;
-                    waitFrames = 10;
+                    if (skill!.Errs) tapAt = Time.FrameCount + skill.ReactionFrames(ReactionFrames);
+                    else Fire();
                 }
                 break;
         }
+    }
+
+    private void Fire()
+    {
+        input!.Tap(FireTap);
+        Taps++;
+        waitFrames = 10;
+    }
+
+    private void TapButton(SceneObject? menu, string name)
+    {
+        var button = menu is null ? null : ShellButtons.Named(menu.Transform, name);
+        if (button?.SceneObject.RectTransform is null) return;
+        input!.Tap(button.SceneObject.RectTransform.WorldRect.Center);
+        Taps++;
+        waitFrames = 40;
     }
 
     private void TapButton(string name)

@@ -25,6 +25,12 @@ public sealed class SkateboardBot : EngineSystem
 
     private int lastMenuPress = -1000;
     private int lastTap = -1000;
+    private BotSkill? skill;
+    private ShellRounds? rounds;
+    // The obstacle the bot last judged, the gap at which it means to jump for it, and the frame its late tap lands.
+    private SceneObject? judged;
+    private float judgedLead;
+    private int tapAt = -1;
 
     /// <summary>Taps made so far.</summary>
     public int TapCount { get; private set; }
@@ -34,6 +40,17 @@ public sealed class SkateboardBot : EngineSystem
 
     protected override void EndFrame()
     {
+        skill ??= BotSkill.Of(Engine);
+        if (skill.OnHold)
+        {
+            tapAt = -1;
+            return;
+        }
+        if (skill.Errs)
+        {
+            ErringFrame(skill);
+            return;
+        }
         if (PressShellButton(Engine.Clock.FrameCount)) return;
         var player = PlayerController.instance;
         var obstacles = ObstacleController.instance;
@@ -53,6 +70,49 @@ public sealed class SkateboardBot : EngineSystem
             injector.Tap(TapPoint);
             lastTap = frame;
             TapCount++;
+            return;
+        }
+    }
+
+    /// <summary>
+    /// A person's frame: each obstacle is judged once with an error in the gap at which to jump, and the tap
+    /// follows the decision a reaction later; between games the shell's screens are played through.
+    /// </summary>
+    private void ErringFrame(BotSkill skill)
+    {
+        int frame = Engine.Clock.FrameCount;
+        injector ??= new InputInjector(Engine);
+        rounds ??= new ShellRounds(skill);
+        if (tapAt >= 0 && frame >= tapAt)
+        {
+            tapAt = -1;
+            injector.Tap(TapPoint);
+            lastTap = frame;
+            TapCount++;
+            return;
+        }
+        if (rounds.TryPress(injector, frame)) return;
+        var player = PlayerController.instance;
+        var obstacles = ObstacleController.instance;
+        if (tapAt >= 0 || player is null || obstacles is null || !player.IsActiveAndEnabled || !player.isGrounded) return;
+        if (frame - lastTap < 12) return;
+        float runnerRight = player.Transform.Position.X + 0.3f;
+        var used = obstacles.usedObstacles;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var obstacle = used[i];
+            var sprite = obstacle.GetComponent<SpriteRenderer>();
+            float half = sprite?.Sprite is { } picture ? picture.Size.X / 2f : 0.5f;
+            float gap = obstacle.Transform.Position.X - half - runnerRight;
+            if (gap <= 0f || gap >= lead + 1.5f) continue;
+            if (!ReferenceEquals(judged, obstacle))
+            {
+                judged = obstacle;
+                judgedLead = lead + skill.Error(0.9f);
+            }
+            if (gap >= judgedLead) return;
+            tapAt = frame + skill.ReactionFrames();
+            judged = null;
             return;
         }
     }

@@ -38,9 +38,20 @@ public sealed class SlingshotBot : Component
 
     private IEnumerator Watch()
     {
+        var skill = BotSkill.Of(GameEngine.Current);
         while (true)
         {
             yield return null;
+            if (skill.OnHold)
+            {
+                pressAt = -1;
+                continue;
+            }
+            if (skill.Errs)
+            {
+                ErringFrame(skill);
+                continue;
+            }
             var shell = GameControllers.instance;
             string? screen = shell?.LastScreen is { IsAlive: true } last ? last.Name : null;
             if (!ReferenceEquals(screen, lastScreen))
@@ -64,7 +75,50 @@ public sealed class SlingshotBot : Component
     {
         var slingshot = SlingShot.Instance;
         if (slingshot is null || ShellLink.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) return;
-        if (!slingshot.isStart || WouldLand(slingshot, Margin)) Press(slingshot.DragHandle.Transform.Position);
+        if (!slingshot.isStart || WouldLand(slingshot, Margin, 0f)) Press(slingshot.DragHandle.Transform.Position);
+    }
+
+    private ShellRounds? rounds;
+    private int pressAt = -1;
+    private bool aimed;
+    private float aim;
+    private const float LandingError = 2.4f;
+
+    /// <summary>
+    /// A person's frame: the release follows the moment a reaction later (the pull goes on meanwhile), and
+    /// between games the shell's screens are played through.
+    /// </summary>
+    private void ErringFrame(BotSkill skill)
+    {
+        int frame = GameEngine.Current.Clock.FrameCount;
+        rounds ??= new ShellRounds(skill);
+        var slingshot = SlingShot.Instance;
+        if (pressAt >= 0 && frame >= pressAt)
+        {
+            pressAt = -1;
+            if (slingshot?.DragHandle is not null && !ShellLink.IsGameOver) Press(slingshot.DragHandle.Transform.Position);
+            return;
+        }
+        if (pressAt >= 0 || input is null || rounds.TryPress(input, frame)) return;
+        if (pressCooldown > 0) { pressCooldown--; return; }
+        if (Input.TouchCount > 0 || slingshot is null || ShellLink.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) return;
+        if (!slingshot.isStart)
+        {
+            Press(slingshot.DragHandle.Transform.Position);
+            aimed = false;
+            return;
+        }
+        if (!aimed)
+        {
+            // Where on the platform this shot is meant to come down, in platform half widths off its middle.
+            aim = skill.Error(LandingError);
+            aimed = true;
+        }
+        if (WouldLand(slingshot, Margin, aim))
+        {
+            pressAt = frame + skill.ReactionFrames();
+            aimed = false;
+        }
     }
 
     private void PressButton(SceneObject screen, string path)
@@ -85,7 +139,7 @@ public sealed class SlingshotBot : Component
         pressCooldown = 3;
     }
 
-    private static bool WouldLand(SlingShot slingshot, float margin)
+    private static bool WouldLand(SlingShot slingshot, float margin, float aim)
     {
         var pool = PlatformController.instance;
         if (pool is null || pool.availablePlatforms.Count == 0 || slingshot.ProjectileSpawnTransform is null) return false;
@@ -103,7 +157,7 @@ public sealed class SlingshotBot : Component
             var next = position + velocity * StepSeconds;
             velocity.Y += g * StepSeconds;
             if (velocity.Y < 0f && next.Y <= landY && position.Y > landY)
-                return MathF.Abs(next.X - top.Position.X) <= halfWidth * margin;
+                return MathF.Abs(next.X - (top.Position.X + aim * halfWidth)) <= halfWidth * margin;
             position = next;
             if (position.Y < landY - 3f) return false;
         }

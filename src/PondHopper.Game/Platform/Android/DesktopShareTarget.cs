@@ -13,6 +13,9 @@ namespace PondHopper.Game.Platform.Android;
 /// </summary>
 public sealed class DesktopShareTarget : IShareTarget
 {
+    /// <summary>The outside-answer channel of the clipboard program's answers.</summary>
+    public const string ClipboardChannel = "clipboard";
+
     private readonly IClipboard? clipboard;
     private readonly Action<string>? notice;
 
@@ -41,18 +44,29 @@ public sealed class DesktopShareTarget : IShareTarget
             return;
         }
 
+        // The clipboard's answer comes at a real time: it goes through the engine's outside answers, so that a
+        // recorded session plays it back in the same frame. The answer: saved and copied as 0 or 1, then the problem.
         var engine = GameEngine.Current;
+        var answer = engine.Answers.Expect(ClipboardChannel, payload =>
+        {
+            bool savedThen = payload.Length > 0 && payload[0] == '1';
+            bool copied = payload.Length > 1 && payload[1] == '1';
+            if (payload.Length > 2) Log.Warning($"The clipboard failed: {payload[2..]}");
+            Finish(title, text, picture, savedThen, copied, shown, ticket);
+        });
+        if (engine.Answers.Replaying) return;
         var board = Clipboard();
         Task.Run(() =>
         {
             bool copied;
+            string problem = "";
             try { copied = board.SetText(text); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 copied = false;
-                engine.Post(() => Log.Warning($"The clipboard failed: {e.Message}"));
+                problem = e.Message.ReplaceLineEndings(" ");
             }
-            engine.Post(() => Finish(title, text, picture, saved, copied, shown, ticket));
+            answer.Answer($"{(saved ? '1' : '0')}{(copied ? '1' : '0')}{problem}");
         });
     }
 

@@ -29,6 +29,9 @@ public sealed class LeaderboardHosting : EngineSystem
     public const string PublicCodeVariable = "PONDHOPPER_LEADERBOARD_PUBLIC_CODE";
     public const string PromoPublicCodeVariable = "PONDHOPPER_PROMO_PUBLIC_CODE";
 
+    /// <summary>The outside-answer channel of the hosted service's start.</summary>
+    public const string HostingChannel = "leaderboard-hosting";
+
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
     private static readonly string[] DatabaseCompanions = ["-wal", "-shm", "-journal"];
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
@@ -36,6 +39,7 @@ public sealed class LeaderboardHosting : EngineSystem
     private readonly object gate = new();
     private Task<RunningService?>? starting;
     private RunningService? running;
+    private string? hostedPrivateCode;
     private bool shutDown;
     private vimboLeaderBoard? boundClient;
     private vimboPromoCode? boundPromo;
@@ -84,7 +88,15 @@ public sealed class LeaderboardHosting : EngineSystem
         var boardPublic = Settings.GetString(BoardPublicCodeKey);
         var promoPublic = Settings.GetString(PromoPublicCodeKey);
         var engine = Engine;
-        starting = Task.Run(() => HostAsync(engine, directory, boardPublic, promoPublic));
+        // The service comes up at a real time: its answer goes through the engine's outside answers, so that a
+        // recorded session plays it back in the same frame. A replay hosts nothing and gets the recorded answer.
+        var answer = engine.Answers.Expect(HostingChannel, Hosted);
+        if (engine.Answers.Replaying)
+        {
+            starting = Task.FromResult<RunningService?>(null);
+            return;
+        }
+        starting = Task.Run(() => HostAsync(engine, answer, directory, boardPublic, promoPublic));
     }
 
     /// <summary>Points the client and promo component at the service now, or as soon as it is known.</summary>
@@ -111,7 +123,7 @@ public sealed class LeaderboardHosting : EngineSystem
         return task is null ? Endpoint is not null : task.Result is not null;
     }
 
-    private async Task<RunningService?> HostAsync(GameEngine engine, string directory, string boardPublic, string promoPublic)
+    private async Task<RunningService?> HostAsync(GameEngine engine, AnswerTicket answer, string directory, string boardPublic, string promoPublic)
     {
         RunningService? service = null;
         try
@@ -138,14 +150,15 @@ public sealed class LeaderboardHosting : EngineSystem
                 if (shutDown) throw new OperationCanceledException("the game ended while the leaderboard service started");
                 running = service;
             }
-            engine.Post(() => OnReady(endpoint, madeBoard));
+            Volatile.Write(ref hostedPrivateCode, board.PrivateCode);
+            answer.Answer(ReadyAnswer(endpoint, madeBoard));
             return service;
         }
         catch (Exception e)
         {
             if (service is not null) await StopQuietly(service).ConfigureAwait(false);
             if (e is not OperationCanceledException)
-                engine.Post(() => OnFailed(e));
+                answer.Answer($"failed\n{e.GetType().Name}: {e.Message}");
             return null;
         }
     }
@@ -213,6 +226,25 @@ public sealed class LeaderboardHosting : EngineSystem
             $"The leaderboard database '{database}' is damaged ({reason}); it was set aside as '{aside}' and a new one started."));
     }
 
+    /// <summary>
+    /// The answer of a hosted service that came up: the addresses and public codes, a line each. The private code
+    /// stays out of it (answers are kept in recorded sessions): a replay sends nothing, so it needs none.
+    /// </summary>
+    private static string ReadyAnswer(LeaderboardEndpoint endpoint, bool madeBoard) =>
+        $"ready\n{endpoint.LeaderboardUrl}\n{endpoint.PromoUrl}\n{endpoint.PublicCode}\n{endpoint.PromoPublicCode}\n{(madeBoard ? 1 : 0)}";
+
+    private void Hosted(string payload)
+    {
+        var lines = payload.Split('\n');
+        if (lines[0] == "ready" && lines.Length >= 6)
+        {
+            // Live, the worker left the private code beside the answer; a replay has none and needs none.
+            string privateCode = Engine.Answers.Replaying ? "" : Volatile.Read(ref hostedPrivateCode) ?? "";
+            OnReady(new LeaderboardEndpoint(lines[1], lines[2], privateCode, lines[3], lines[4]), lines[5] == "1");
+        }
+        else OnFailed(payload.StartsWith("failed\n", StringComparison.Ordinal) ? payload["failed\n".Length..] : $"an answer that cannot be read ({payload})");
+    }
+
     private void OnReady(LeaderboardEndpoint endpoint, bool madeBoard)
     {
         Endpoint = endpoint;
@@ -223,10 +255,10 @@ public sealed class LeaderboardHosting : EngineSystem
         endpoint.Apply(boundClient.Exists() ? boundClient : null, boundPromo.Exists() ? boundPromo : null);
     }
 
-    private void OnFailed(Exception e)
+    private void OnFailed(string why)
     {
         Failed = true;
-        Engine.Log.Write(LogLevel.Error, $"The web leaderboard service could not start: {e.GetType().Name}: {e.Message}");
+        Engine.Log.Write(LogLevel.Error, $"The web leaderboard service could not start: {why}");
     }
 
     protected override void SceneUnloading()

@@ -1,0 +1,44 @@
+using PondHopper.Game.Shell;
+
+namespace PondHopper.Game.Tests.Explorer;
+
+/// <summary>
+/// Walks of the games' screen graphs with each real mode over several seeds, every invariant checked after every
+/// frame; a broken one fails with the input script that plays it again. The long walks of scripts/explore.sh are
+/// these tests with more frames and seeds.
+/// </summary>
+public sealed class FlowExplorerTests
+{
+    public static TheoryData<string, string> Starts => new()
+    {
+        { Content.Scenes.Main, GameModes.Slingshot },
+        { Content.Scenes.Main, GameModes.Skateboard },
+        { Content.Scenes.Main, GameModes.Cannon },
+        { Content.Scenes.Frog, GameModes.Cannon },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void WalksBreakNoInvariant(string scene, string mode)
+    {
+        int frames = Exploration.Frames(6000);
+        int seeds = Exploration.Seeds(2);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int seed = Exploration.FirstSeed; seed < Exploration.FirstSeed + seeds; seed++)
+        {
+            var setup = new ExploreSetup(scene, mode, seed);
+            using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks());
+            var finding = explorer.Walk(frames);
+            seen.UnionWith(explorer.ScreensSeen);
+            if (finding is null) continue;
+            var kept = Exploration.Keep(finding, setup);
+            Assert.Fail($"{setup}: {finding}{(kept is null ? "" : "\n(kept in " + kept + ")")}");
+        }
+        // The walks reach past the first screens: in the shell a game is played, paused and ended; from the frog
+        // game the walks find the shell.
+        string[] reached = scene == Content.Scenes.Main
+            ? [ShellScreens.MainScreen, ShellScreens.GamePlay, ShellScreens.Pause, ShellScreens.GameOver]
+            : ["FrogMain", ShellScreens.MainScreen, ShellScreens.GamePlay];
+        foreach (var screen in reached) Assert.Contains(screen, seen);
+    }
+}
