@@ -21,8 +21,10 @@ public sealed class SignalTests : IDisposable
     public async Task ASignalQuitsTheGameWithItsReport(int signal)
     {
         string data = Path.Combine(directory, "data"), report = Path.Combine(directory, "report.json");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(GameRunner).Assembly.Location, "--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--report", report })
+        // Started through env with SIGINT set back to its default: a test run started as a background job of a
+        // shell inherits SIGINT ignored, and the game (like any program) keeps a signal ignored that it was given so.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--default-signal=INT", "dotnet", typeof(GameRunner).Assembly.Location, "--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--report", report })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
