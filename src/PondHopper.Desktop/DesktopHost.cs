@@ -12,7 +12,7 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// Runs an engine in a native window: a resizable "Pond Hopper" window showing the 540 x 960 logical view
 /// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
-/// never closes the window), the art baked at start-up (the scene's first, the rest in the background),
+/// never closes the window), the scene's art baked while the window opens (the rest when first shown),
 /// screenshots and scripted input. Without a display it stops at once with a one-line message, before any
 /// native call.
 /// </summary>
@@ -28,9 +28,6 @@ public sealed class DesktopHost
     public const int ExitScreenshotFailed = 4;
 
     private static readonly Color Bars = Color.Hex("#10201F");
-
-    // Background-baked sprites uploaded per frame: a small slice of the 16.7 ms frame.
-    private const double UploadBudgetMilliseconds = 2.0;
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
@@ -66,6 +63,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
         var limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon) AppIcon.SetOnWindow(icon);
         Raylib.SetTargetFPS(options.TargetFps);
         Mark(engine, "window open");
 
@@ -73,7 +71,7 @@ public sealed class DesktopHost
         Mark(engine, $"font loaded ({pendingFont.WaitedMilliseconds:0} ms waiting for its atlases)");
         var renderer = new RaylibRenderer(textures, font);
         BakeMilliseconds = textures.FinishFirst();
-        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); {textures.Pending} more bake in the background.");
+        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); the others bake when first shown.");
         var capture = new ScreenCapture(engine.Log);
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);
@@ -105,7 +103,6 @@ public sealed class DesktopHost
                 // The first frame time is 0; long stalls (dragging the window) are cut to keep physics calm.
                 float dt = FramesRun == 0 ? 1f / options.TargetFps : Math.Clamp(Raylib.GetFrameTime(), 0f, 1f / 20f);
 
-                if (FramesRun > 0) textures.UploadPending(UploadBudgetMilliseconds);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(RaylibRenderer.Premultiplied(Bars));
                 engine.RunFrame(dt);

@@ -41,6 +41,7 @@ public sealed class RaylibRenderer : IFrameRenderer
     public void Render(GameEngine engine)
     {
         DrawList.Build(engine);
+        textures.Prepare(DrawList.Commands);
         Execute(DrawList);
     }
 
