@@ -24,6 +24,9 @@ public sealed class DesktopRunOptions
     /// <summary>Title of the window.</summary>
     public string Title { get; init; } = "Pond Hopper";
 
+    /// <summary>The window's icon, a square drawing (null = the library's own).</summary>
+    public PondHopper.Engine.Rendering.Sprite? Icon { get; init; }
+
     /// <summary>Frames per second the loop aims for.</summary>
     public int TargetFps { get; init; } = 60;
 

@@ -100,6 +100,7 @@ public static class GameRunner
             ScreenshotFrame = options.ScreenshotFrame ?? 0,
             Script = script,
             StopRequested = signals is null ? null : () => signals.Requested,
+            Icon = PondHopper.Game.Content.Frog.FrogIcon.Sprite,
             // The sound device opens with the window; a capture installed earlier keeps running beside it.
             Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
             PerFrame = e =>
