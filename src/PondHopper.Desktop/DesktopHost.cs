@@ -35,9 +35,33 @@ public sealed class DesktopHost
     /// <summary>Milliseconds the start-up bake of the scene's sprites took after the window opened.</summary>
     public double BakeMilliseconds { get; private set; }
 
-    /// <summary>Runs the engine (with its scene already loaded) until the window closes, the game quits or a limit is reached.</summary>
-    public int Run(GameEngine engine, DesktopRunOptions options)
+    private readonly SpriteTextures textures = new();
+    private readonly List<(string Step, double Milliseconds)> marks = new();
+    private PendingFont? pendingFont;
+    private WindowLimits? limits;
+    private bool windowOpen;
+
+    /// <summary>
+    /// Opens the window ahead of <see cref="Run"/>, so that the game can be set up on another thread meanwhile (the
+    /// window must be opened on the thread that runs the frames). Answers <see cref="ExitOk"/>, or
+    /// <see cref="ExitNoDisplay"/> with the reason said on standard error. Writes nothing to the log until Run.
+    /// </summary>
+    public int OpenWindow(DesktopRunOptions options, EngineLog log) => Open(options, log, null);
+
+    /// <summary>Closes a window of <see cref="OpenWindow"/> whose game never ran (a bad option found meanwhile).</summary>
+    public void CloseWindow()
     {
+        if (!windowOpen) return;
+        windowOpen = false;
+        textures.Dispose();
+        pendingFont?.Abandon();
+        limits?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private int Open(DesktopRunOptions options, EngineLog log, GameEngine? engine)
+    {
+        if (windowOpen) throw new InvalidOperationException("The window is open already.");
         var reason = DisplayCheck.WhyNoWindow();
         if (reason is not null)
         {
@@ -45,11 +69,10 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
 
-        Mark(engine, "display checked");
-        // Drawing the sprites needs no window: the workers draw while the window and the font load.
-        var pendingFont = RaylibFont.StartLoading(engine.Log);
-        var textures = new SpriteTextures();
-        textures.StartBaking(SpritesInScene(engine));
+        marks.Add(("display checked", StartupClock.Milliseconds));
+        // Drawing the font and the sprites needs no window: the workers draw while the window opens.
+        pendingFont = RaylibFont.StartLoading(log);
+        if (engine is not null) textures.StartBaking(SpritesInScene(engine));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
@@ -61,11 +84,28 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
-        var limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, engine.Log);
+        limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, log);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Icon is { } icon) AppIcon.SetOnWindow(icon);
         Raylib.SetTargetFPS(options.TargetFps);
-        Mark(engine, "window open");
+        marks.Add(("window open", StartupClock.Milliseconds));
+        windowOpen = true;
+        return ExitOk;
+    }
+
+    /// <summary>Runs the engine (with its scene already loaded) until the window closes, the game quits or a limit is reached.</summary>
+    public int Run(GameEngine engine, DesktopRunOptions options)
+    {
+        if (!windowOpen)
+        {
+            int opened = Open(options, engine.Log, engine);
+            if (opened != ExitOk) return opened;
+        }
+        else textures.StartBaking(SpritesInScene(engine));
+        foreach (var (step, ms) in marks) Mark(engine, step, ms);
+        marks.Clear();
+        var pendingFont = this.pendingFont!;
+        var limits = this.limits!;
 
         var font = pendingFont.FinishLoading();
         Mark(engine, $"font loaded ({pendingFont.WaitedMilliseconds:0} ms waiting for its atlases)");
@@ -125,6 +165,7 @@ public sealed class DesktopHost
             font.Dispose();
             limits.Dispose();
             Raylib.CloseWindow();
+            windowOpen = false;
         }
         if (options.ScreenshotPath is not null && !screenshotSaved)
         {
@@ -148,6 +189,8 @@ public sealed class DesktopHost
         return sprites;
     }
 
-    private static void Mark(GameEngine engine, string step) =>
-        engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {StartupClock.Milliseconds:0} ms.");
+    private static void Mark(GameEngine engine, string step) => Mark(engine, step, StartupClock.Milliseconds);
+
+    private static void Mark(GameEngine engine, string step, double milliseconds) =>
+        engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {milliseconds:0} ms.");
 }

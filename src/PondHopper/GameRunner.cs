@@ -39,35 +39,60 @@ public static class GameRunner
         engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(engine, dataDirectory));
         engine.Services.Set<IUrlOpener>(options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener());
         if (capturePath is not null) InstallCapture(engine, capturePath);
-        try
+        (string Scene, InputScript? Script) SetUp()
         {
-            GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
-            Showcase.ShowcaseScene.Register(engine);
-        }
-        catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
-        string? scene = engine.Scenes.Canonical(options.Scene);
-        if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
-
-        engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}");
-        Mark(engine, "game set up");
-        InputScript? script = null;
-        if (options.InputFile is not null)
-        {
-            try { script = InputScript.Load(options.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            try
             {
-                throw new CommandLineException($"option --input: {e.Message}");
+                GameSetup.Register(engine, new GameOptions { Mode = options.Mode, Autoplay = options.Autoplay, LeaderboardUrl = options.LeaderboardUrl });
+                Showcase.ShowcaseScene.Register(engine);
+            }
+            catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
+            string? scene = engine.Scenes.Canonical(options.Scene);
+            if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
+
+            engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}");
+            Mark(engine, "game set up");
+            InputScript? script = null;
+            if (options.InputFile is not null)
+            {
+                try { script = InputScript.Load(options.InputFile); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    throw new CommandLineException($"option --input: {e.Message}");
+                }
+            }
+
+            engine.LoadScene(scene);
+            Mark(engine, "scene built");
+            return (scene, script);
+        }
+
+        PondHopper.Desktop.DesktopHost? desktop = null;
+        int? noWindow = null;
+        (string Scene, InputScript? Script) ready;
+        // Without a display the run stops where it always did, once the game is set up.
+        if (options.Headless || PondHopper.Desktop.DisplayCheck.WhyNoWindow() is not null) ready = SetUp();
+        else
+        {
+            // The window opens on this thread while the game is set up on another: each takes about as long.
+            desktop = new PondHopper.Desktop.DesktopHost();
+            var setUp = Task.Run(SetUp);
+            int opened = desktop.OpenWindow(new PondHopper.Desktop.DesktopRunOptions { Icon = PondHopper.Game.Content.Frog.FrogIcon.Sprite }, engine.Log);
+            if (opened != PondHopper.Desktop.DesktopHost.ExitOk) noWindow = opened;
+            try { ready = setUp.GetAwaiter().GetResult(); }
+            catch
+            {
+                desktop.CloseWindow();
+                throw;
             }
         }
-
+        var (scene, script) = ready;
         using var scriptFile = script;
         var stats = new FrameStats();
-        engine.LoadScene(scene);
-        Mark(engine, "scene built");
         int exit = 0;
         int monkeyRestarts = 0;
         if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals);
-        else exit = RunWindowed(engine, options, screenshotPath, script, stats, signals);
+        else exit = noWindow ?? RunWindowed(desktop!, engine, options, screenshotPath, script, stats, signals);
         if (script?.Failure is { } failure) engine.Log.Write(LogLevel.Error, $"The input script stopped early: {failure}");
         if (signals?.Received is { } signal)
             engine.Log.Write(LogLevel.Info, $"Quit on {signal} after {engine.Clock.FrameCount} frames.");
@@ -89,9 +114,8 @@ public static class GameRunner
         return engine.ExceptionCount > 0 ? 1 : 0;
     }
 
-    private static int RunWindowed(GameEngine engine, CommandLineOptions options, string? screenshotPath, InputScript? script, FrameStats stats, StopSignals? signals)
+    private static int RunWindowed(PondHopper.Desktop.DesktopHost desktop, GameEngine engine, CommandLineOptions options, string? screenshotPath, InputScript? script, FrameStats stats, StopSignals? signals)
     {
-        var desktop = new PondHopper.Desktop.DesktopHost();
         return desktop.Run(engine, new PondHopper.Desktop.DesktopRunOptions
         {
             MaxFrames = options.Frames ?? options.MonkeyFrames,
