@@ -20,7 +20,7 @@ public sealed class IconTests : IDisposable
         foreach (int size in new[] { 16, 32, 48, 64, 128, 256, 512 })
         {
             var png = File.ReadAllBytes(Path.Combine(directory, "icons", "hicolor", $"{size}x{size}", "apps", "pond-hopper.png"));
-            Assert.Equal("\x89PNG"u8.ToArray(), png[..4]);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
             Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
             Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
         }
