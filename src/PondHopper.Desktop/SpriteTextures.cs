@@ -7,8 +7,8 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// The baked textures of the sprites, by sprite id: premultiplied RGBA from the engine's rasterizer,
 /// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. Only what is
-/// shown is baked: the loaded scene's sprites on worker threads while the window opens, every other sprite in
-/// the frame that first draws it (several new ones of a frame on worker threads side by side). A sprite that
+/// shown is baked: the loaded scene's sprites on a few worker threads while the window opens, every other sprite
+/// in the frame that first draws it (several new ones of a frame on a few worker threads side by side). A sprite that
 /// changes is baked again when next drawn. The CPU pixels go as soon as they are uploaded.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
@@ -34,7 +34,7 @@ public sealed class SpriteTextures : IDisposable
         var watch = Stopwatch.StartNew();
         var list = new List<Sprite>();
         SpriteLibrary.CopyTo(list);
-        var results = DrawOnWorkers(list);
+        var results = DrawOnWorkers(list, Environment.ProcessorCount);
         Task.WaitAll(workers);
         RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
         for (int i = 0; i < results.Length; i++) Upload(results[i]);
@@ -53,7 +53,7 @@ public sealed class SpriteTextures : IDisposable
         var seen = new HashSet<int>();
         foreach (var s in first) if (seen.Add(s.Id)) unique.Add(s);
         starting = unique.ToArray();
-        drawn = DrawOnWorkers(starting);
+        drawn = DrawOnWorkers(starting, Workers);
     }
 
     /// <summary>Waits for the sprites of <see cref="StartBaking"/> and uploads them; returns the milliseconds waited and spent.</summary>
@@ -81,7 +81,7 @@ public sealed class SpriteTextures : IDisposable
         if (due.Count == 1) Get(due[0]);
         else
         {
-            var results = DrawOnWorkers(due);
+            var results = DrawOnWorkers(due, Workers);
             Task.WaitAll(workers);
             workers = [];
             for (int i = 0; i < results.Length; i++) Upload(results[i]);
@@ -104,12 +104,16 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Draws the sprites on short-lived worker threads (their scratch memory goes with them); the slots fill as they finish.</summary>
-    private Drawn?[] DrawOnWorkers(IReadOnlyList<Sprite> sprites)
+    // Each worker keeps a scratch of 16 bytes a pixel of its largest sprite while it draws, and large shapes are
+    // drawn on several cores anyway: a few workers bake nearly as fast as one a core, with a far lower peak.
+    private const int Workers = 3;
+
+    private Drawn?[] DrawOnWorkers(IReadOnlyList<Sprite> sprites, int most)
     {
         var results = new Drawn?[sprites.Count];
         var list = sprites.ToArray();
         int next = -1;
-        workers = new Task[Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, list.Length))];
+        workers = new Task[Math.Clamp(Math.Min(most, Environment.ProcessorCount - 1), 1, Math.Max(1, list.Length))];
         for (int w = 0; w < workers.Length; w++)
         {
             workers[w] = Task.Factory.StartNew(() =>
