@@ -152,7 +152,14 @@ public sealed class DesktopHost
                 options.PerFrame?.Invoke(engine);
                 Raylib.EndDrawing();
                 FramesRun++;
-                if (FramesRun == 1) Mark(engine, "first frame shown");
+                if (FramesRun == 1)
+                {
+                    Mark(engine, "first frame shown");
+                    // The start-up's drawing buffers (the font's and the sprites' pixels, the bakers' scratch) are
+                    // garbage now: given back at once, so that later bakes do not pile up on top of them.
+                    SpriteTextures.ReleaseGarbage();
+                    textures.ReleaseAfterBaking = true;
+                }
             }
             options.Stopping?.Invoke(engine);
         }

@@ -21,6 +21,15 @@ public sealed class SpriteTextures : IDisposable
     private Task[] workers = [];
     private Sprite[] starting = [];
 
+    /// <summary>
+    /// True to give the memory of a bake back to the system as soon as a frame's new sprites are up (a frame that
+    /// bakes is slow anyway; a full collection adds a few milliseconds to it).
+    /// </summary>
+    public bool ReleaseAfterBaking { get; set; }
+
+    /// <summary>Collects every garbage object and returns the freed memory to the system.</summary>
+    public static void ReleaseGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     /// <summary>Sprites baked so far.</summary>
     public int BakedCount { get; private set; }
 
@@ -87,6 +96,7 @@ public sealed class SpriteTextures : IDisposable
             for (int i = 0; i < results.Length; i++) Upload(results[i]);
         }
         due.Clear();
+        if (ReleaseAfterBaking) ReleaseGarbage();
     }
 
     /// <summary>The texture of the sprite, baking it now when it is new or changed.</summary>
