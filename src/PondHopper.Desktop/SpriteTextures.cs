@@ -27,8 +27,12 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool ReleaseAfterBaking { get; set; }
 
-    /// <summary>Collects every garbage object and returns the freed memory to the system.</summary>
-    public static void ReleaseGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    /// <summary>Drops this thread's bake buffer, collects every garbage object and returns the freed memory to the system.</summary>
+    public static void ReleaseGarbage()
+    {
+        SpriteRasterizer.ReleaseScratch();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     /// <summary>Sprites baked so far.</summary>
     public int BakedCount { get; private set; }
