@@ -1,21 +1,31 @@
 #!/usr/bin/env bash
-# Performance figures of every scene, written to docs/performance.md (Release build):
-#   frame time during bot play (median, p99, from the run report), bytes allocated per frame once warm,
-#   start-up from process start to the first frame (headless, and windowed under Xvfb), peak memory
-#   (/usr/bin/time -v), and windowed frames per second and CPU time per frame against a bare Raylib loop
-#   drawing the same textured quads, side by side in one process.
+# Performance figures of every scene, written to docs/performance.md (Release builds):
+#   frame time during bot play (median, p99, from the run report), bytes allocated per frame once warm, start-up and
+#   peak memory headless; windowed start-up (process start to the end of the first frame) and peak memory (VmHWM)
+#   of the player build (scripts/publish.sh) and of the development build against a bare Raylib-cs window
+#   (bench/PondHopper.BareWindow), in alternating rounds under Xvfb; and windowed CPU time per frame against a bare
+#   Raylib loop drawing the same frame with plain calls, side by side in one process.
 #   scripts/perf.sh [scene[:mode]]...     (default: frog and the shell with each mode)
+# PERF_ROUNDS sets the number of alternating rounds (default 5). The page's closing section (from "## What each
+# lever bought" on) is written by hand and kept.
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 targets=("${@:-frog main:slingshot main:skateboard main:cannon}")
 read -r -a targets <<<"${targets[*]}"
-source "$repo/scripts/build-game.sh"
-dotnet build -c Release "$repo/bench/PondHopper.Benchmarks" -v quiet -nologo >/dev/null
-if [ -n "${PH_BUILD_ROOT:-}" ]; then BENCH="$PH_BUILD_ROOT/bin/PondHopper.Benchmarks/Release/net10.0/PondHopper.Benchmarks"
-else BENCH="$repo/bench/PondHopper.Benchmarks/bin/Release/net10.0/PondHopper.Benchmarks"; fi
+rounds=${PERF_ROUNDS:-5}
 command -v xvfb-run >/dev/null || { echo "perf: xvfb-run is needed for the windowed figures" >&2; exit 1; }
-xvfb=(xvfb-run -a -s "-screen 0 1280x1024x24")
+source "$repo/scripts/build-game.sh"
 work=$(mktemp -d /tmp/pond-hopper-perf.XXXXXX)
+trap 'rm -rf "$work"' EXIT
+dotnet build -c Release "$repo/bench/PondHopper.Benchmarks" -v quiet -nologo >/dev/null
+dotnet build -c Release "$repo/bench/PondHopper.BareWindow" -v quiet -nologo >/dev/null
+bench_exe() { if [ -n "${PH_BUILD_ROOT:-}" ]; then echo "$PH_BUILD_ROOT/bin/$1/Release/net10.0/$1"; else echo "$repo/bench/$1/bin/Release/net10.0/$1"; fi; }
+BENCH=$(bench_exe PondHopper.Benchmarks)
+BARE=$(bench_exe PondHopper.BareWindow)
+echo "perf: the player build" >&2
+"$repo/scripts/publish.sh" linux-x64 "$work/player" >/dev/null
+PLAYER="$work/player/PondHopper"
+xvfb=(xvfb-run -a -s "-screen 0 1280x1024x24")
 frames=3600
 
 scene_args() { local t=$1; local a=(--scene "${t%%:*}"); [[ $t == *:* ]] && a+=(--mode "${t#*:}"); echo "${a[@]}"; }
@@ -27,70 +37,110 @@ for t in "${targets[@]}"; do
   # Headless bot play: frame times, start-up, peak memory.
   /usr/bin/time -v -o "$work/$name.time" "$GAME" --headless $(scene_args "$t") --autoplay --seed 1 --frames $frames \
     --data-dir "$work/$name-data" --report "$work/$name.json" >/dev/null 2>&1
-  # Windowed start-up, three times (the first also pays for cold caches); peak memory of a windowed run.
-  for i in 1 2 3; do
-    /usr/bin/time -v -o "$work/$name-win$i.time" "${xvfb[@]}" "$GAME" $(scene_args "$t") --autoplay --seed 1 --frames 120 \
-      --data-dir "$work/$name-data" --report "$work/$name-win$i.json" >/dev/null 2>&1
-  done
+  echo "{\"headlessPeakKb\": $(peak_kb "$work/$name.time")}" >"$work/$name.mem"
   "$BENCH" scenes allocations "$t" >"$work/$name.alloc" 2>/dev/null
-  echo "{\"headlessPeakKb\": $(peak_kb "$work/$name.time"), \"windowPeakKb\": $(peak_kb "$work/$name-win1.time")}" >"$work/$name.mem"
+done
+
+# Windowed start-up and peak memory: the bare window and every scene of both builds, one after the other, in rounds,
+# so that a busy moment of the machine falls on all of them alike. /usr/bin/time runs inside Xvfb's session and so
+# measures the game alone. Each game run plays 120 frames with its bot.
+for r in $(seq "$rounds"); do
+  echo "perf: windowed round $r of $rounds" >&2
+  "${xvfb[@]}" "$BARE" >"$work/bare-$r.json" 2>/dev/null
+  for t in "${targets[@]}"; do
+    name=${t//:/-}
+    for build in player dev; do
+      exe=$PLAYER; [ $build = dev ] && exe=$GAME
+      rm -rf "$work/win-data"
+      "${xvfb[@]}" /usr/bin/time -v -o "$work/$name-$build-$r.time" "$exe" $(scene_args "$t") --autoplay --seed 1 --frames 120 \
+        --data-dir "$work/win-data" --report "$work/$name-$build-$r.json" >/dev/null 2>&1
+    done
+  done
 done
 "${xvfb[@]}" "$BENCH" scenes window "${targets[@]}" >"$work/window.jsonl" 2>/dev/null
 
-python3 - "$work" "$repo/docs/performance.md" "$frames" "${targets[@]}" <<'PY'
-import json, os, platform, statistics, subprocess, sys, datetime
-work, out, frames, targets = sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4:]
+python3 - "$work" "$repo/docs/performance.md" "$frames" "$rounds" "${targets[@]}" <<'PY'
+import json, os, platform, re, statistics, subprocess, sys, datetime
+work, out, frames, rounds, targets = sys.argv[1], sys.argv[2], sys.argv[3], int(sys.argv[4]), sys.argv[5:]
 window = {}
 for line in open(os.path.join(work, "window.jsonl")):
     if line.startswith("{"): r = json.loads(line); window[r["scene"]] = r
 def load(n): return json.load(open(os.path.join(work, n)))
+def peak(n):
+    for line in open(os.path.join(work, n)):
+        if "Maximum resident" in line: return int(line.split()[-1])
 cpu = next((l.split(":", 1)[1].strip() for l in open("/proc/cpuinfo") if l.startswith("model name")), platform.processor())
-rows, wrows = [], []
+med = statistics.median
+bare = [load(f"bare-{r}.json") for r in range(1, rounds + 1)]
+bare_ms, bare_kb = med(b["startupMs"] for b in bare), med(b["peakKb"] for b in bare)
+rows, srows, wrows = [], [], []
 for t in targets:
     n = t.replace(":", "-")
     rep, mem = load(n + ".json"), load(n + ".mem")
     alloc = json.loads(open(os.path.join(work, n + ".alloc")).read().strip().splitlines()[-1])
-    wins = [load(f"{n}-win{i}.json").get("startupMs") for i in (1, 2, 3)]
-    wins = [w for w in wins if w is not None]
     rows.append(f"| {t} | {rep['frameMs']['median']:.3f} | {rep['frameMs']['p99']:.3f} | {alloc['bytesPerFrame']:g} | "
-                f"{rep.get('startupMs', 0):.0f} | {statistics.median(wins):.0f} ({min(wins):.0f}-{max(wins):.0f}) | "
-                f"{mem['headlessPeakKb'] / 1024:.0f} / {mem['windowPeakKb'] / 1024:.0f} | {rep['exceptions']} |")
+                f"{rep.get('startupMs', 0):.0f} | {mem['headlessPeakKb'] / 1024:.0f} | {rep['exceptions']} |")
+    for build, label in (("player", "player build"), ("dev", "development build")):
+        ms = [load(f"{n}-{build}-{r}.json").get("startupMs") for r in range(1, rounds + 1)]
+        ms = [m for m in ms if m is not None]
+        kb = [peak(f"{n}-{build}-{r}.time") for r in range(1, rounds + 1)]
+        srows.append(f"| {t} | {label} | {med(ms):.0f} ({min(ms):.0f}-{max(ms):.0f}) | {med(ms) / bare_ms:.2f} | "
+                     f"{med(kb) / 1024:.0f} ({min(kb) / 1024:.0f}-{max(kb) / 1024:.0f}) | {med(kb) / bare_kb:.2f} |")
     w = window.get(t)
     if w:
-        wrows.append(f"| {t} | {w['quads']} | {w['sceneFps']:.0f} | {w['sceneCpuMs']:.2f} | {w['bareFps']:.0f} | {w['bareCpuMs']:.2f} | "
-                     f"{w['sceneCpuMs'] / w['bareCpuMs']:.2f} |")
+        wrows.append(f"| {t} | {w['quads']} | {w['texts']} | {w['lines']} | {w['sceneFps']:.0f} | {w['sceneCpuMs']:.2f} | {w['bareFps']:.0f} | "
+                     f"{w['bareCpuMs']:.2f} | {w['sceneCpuMs'] / w['bareCpuMs']:.2f} |")
 commit = subprocess.run(["git", "-C", os.path.dirname(out), "rev-parse", "--short", "HEAD"], capture_output=True, text=True).stdout.strip()
+kept = ""
+if os.path.exists(out):
+    old = open(out).read()
+    i = old.find("## What each lever bought")
+    if i >= 0: kept = "\n" + old[i:]
 text = f"""# Performance
 
-Written by `scripts/perf.sh` (Release build) on {datetime.date.today()}, commit {commit}; {os.cpu_count()} cores ({cpu}),
+Written by `scripts/perf.sh` (Release builds) on {datetime.date.today()}, commit {commit}; {os.cpu_count()} cores ({cpu}),
 windowed runs under Xvfb with Mesa's software renderer (llvmpipe), so drawing costs CPU time. Re-run the script to
-regenerate this page.
+regenerate this page (its last section is kept).
 
-## Per scene
+## Per scene, headless
 
-Frame time: the engine's own time per frame (everything but the buffer swap) over {frames} headless frames of bot play
+Frame time: the engine's own time per frame over {frames} headless frames of bot play
 (`--headless --autoplay --frames {frames} --report`). Allocated: bytes per frame on the main thread once warm (after
 1800 frames), over 12000 frames of bot play (`PondHopper.Benchmarks scenes allocations SCENE`). Start-up: process start to
-the end of the first frame (`startupMs` of the report); windowed: median of three runs under Xvfb (goal: under
-1000 ms), with the range. Peak memory: maximum resident set (`/usr/bin/time -v`) of the headless run and of a
-windowed run of 120 frames.
+the end of the first frame (`startupMs` of the report). Peak memory: maximum resident set (`/usr/bin/time -v`).
 
-| scene | frame median (ms) | frame p99 (ms) | allocated (B/frame) | start-up headless (ms) | start-up windowed (ms) | peak memory headless / windowed (MB) | exceptions |
-|---|---|---|---|---|---|---|---|
+| scene | frame median (ms) | frame p99 (ms) | allocated (B/frame) | start-up (ms) | peak memory (MB) | exceptions |
+|---|---|---|---|---|---|---|
 """ + "\n".join(rows) + f"""
+
+## Windowed start-up and peak memory against a bare window
+
+{rounds} alternating rounds under Xvfb; each round runs the bare window (`bench/PondHopper.BareWindow`: a plain Raylib-cs
+program with the default runtime settings that opens the same resizable 540x960 window and draws one frame), then every
+scene in the player build (`scripts/publish.sh linux-x64`) and in the development build (`dotnet build -c Release`),
+each playing 120 frames with its bot. Start-up: process start to the end of the first frame (`startupMs`); peak memory:
+maximum resident set of the process alone (`/usr/bin/time -v` inside the Xvfb session). Medians, with the range.
+Goals: start-up at most 1.3x and peak memory at most 1.5x the bare window's.
+
+Bare window: start-up **{bare_ms:.0f} ms** ({min(b['startupMs'] for b in bare):.0f}-{max(b['startupMs'] for b in bare):.0f}), peak memory **{bare_kb / 1024:.0f} MB**.
+
+| scene | build | start-up (ms) | start-up ratio | peak memory (MB) | memory ratio |
+|---|---|---|---|---|---|
+""" + "\n".join(srows) + f"""
 
 ## Windowed: the game against a bare Raylib loop
 
 One window, one process (`xvfb-run PondHopper.Benchmarks scenes window SCENE...`): after 240 warm frames of bot play,
-the scene's textured quads of one frame (every sprite and image: same textures, sizes and turns) are drawn by a bare
-loop of `DrawTexturePro` calls; then 5 rounds of 120 frames of the scene and 120 of the bare loop alternate, with no
-frame cap. CPU time is that of every thread of the process (Mesa's drawing threads included) per frame. The bare loop
-draws no text, lines or polygons, which the scene does.
+the scene's frame is captured from its draw list and replayed by a bare loop of plain Raylib calls in the same order:
+`DrawTexturePro` for every sprite and image (same textures, sizes and turns), `DrawRectangleRec`, `DrawLineEx`
+segments with round ends for lines and trails, `DrawTriangleFan` for polygons, `DrawTextEx` for text (the same font
+file loaded by `LoadFontEx`) and scissor rectangles for clips. Then 5 rounds of 120 frames of the scene and 120 of the
+bare loop alternate, with no frame cap. CPU time is that of every thread of the process (Mesa's drawing threads
+included) per frame. Goal: at most 1.1x.
 
-| scene | quads | game fps | game CPU ms/frame | bare fps | bare CPU ms/frame | CPU ratio |
-|---|---|---|---|---|---|---|
-""" + "\n".join(wrows) + "\n"
+| scene | quads | texts | lines | game fps | game CPU ms/frame | bare fps | bare CPU ms/frame | CPU ratio |
+|---|---|---|---|---|---|---|---|---|
+""" + "\n".join(wrows) + "\n" + kept
 open(out, "w").write(text)
 print(text)
 PY
-rm -rf "$work"

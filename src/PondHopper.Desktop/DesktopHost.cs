@@ -12,7 +12,7 @@ namespace PondHopper.Desktop;
 /// <summary>
 /// Runs an engine in a native window: a resizable "Pond Hopper" window showing the 540 x 960 logical view
 /// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
-/// never closes the window), the art baked at start-up (the scene's first, the rest in the background),
+/// never closes the window), the scene's art baked while the window opens (the rest when first shown),
 /// screenshots and scripted input. Without a display it stops at once with a one-line message, before any
 /// native call.
 /// </summary>
@@ -29,18 +29,40 @@ public sealed class DesktopHost
 
     private static readonly Color Bars = Color.Hex("#10201F");
 
-    // Background-baked sprites uploaded per frame: a small slice of the 16.7 ms frame.
-    private const double UploadBudgetMilliseconds = 2.0;
-
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
     /// <summary>Milliseconds the start-up bake of the scene's sprites took after the window opened.</summary>
     public double BakeMilliseconds { get; private set; }
 
-    /// <summary>Runs the engine (with its scene already loaded) until the window closes, the game quits or a limit is reached.</summary>
-    public int Run(GameEngine engine, DesktopRunOptions options)
+    private readonly SpriteTextures textures = new();
+    private readonly List<(string Step, double Milliseconds)> marks = new();
+    private PendingFont? pendingFont;
+    private WindowLimits? limits;
+    private WindowHabits? habits;
+    private bool windowOpen;
+
+    /// <summary>
+    /// Opens the window ahead of <see cref="Run"/>, so that the game can be set up on another thread meanwhile (the
+    /// window must be opened on the thread that runs the frames). Answers <see cref="ExitOk"/>, or
+    /// <see cref="ExitNoDisplay"/> with the reason said on standard error. Writes nothing to the log until Run.
+    /// </summary>
+    public int OpenWindow(DesktopRunOptions options, EngineLog log) => Open(options, log, null);
+
+    /// <summary>Closes a window of <see cref="OpenWindow"/> whose game never ran (a bad option found meanwhile).</summary>
+    public void CloseWindow()
     {
+        if (!windowOpen) return;
+        windowOpen = false;
+        textures.Dispose();
+        pendingFont?.Abandon();
+        limits?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private int Open(DesktopRunOptions options, EngineLog log, GameEngine? engine)
+    {
+        if (windowOpen) throw new InvalidOperationException("The window is open already.");
         var reason = DisplayCheck.WhyNoWindow();
         if (reason is not null)
         {
@@ -48,11 +70,10 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
 
-        Mark(engine, "display checked");
-        // Drawing the sprites needs no window: the workers draw while the window and the font load.
-        var pendingFont = RaylibFont.StartLoading(engine.Log);
-        var textures = new SpriteTextures();
-        textures.StartBaking(SpritesInScene(engine));
+        marks.Add(("display checked", StartupClock.Milliseconds));
+        // Drawing the font and the sprites needs no window: the workers draw while the window opens.
+        pendingFont = RaylibFont.StartLoading(log);
+        if (engine is not null) textures.StartBaking(SpritesInScene(engine));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
@@ -64,17 +85,36 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
-        var limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, engine.Log);
-        var habits = WindowHabits.Open(engine.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, engine.Log);
+        limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, log);
+        habits = WindowHabits.Open(options.DataDirectory ?? engine?.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, log);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon) AppIcon.SetOnWindow(icon);
         Raylib.SetTargetFPS(options.TargetFps);
-        Mark(engine, "window open");
+        marks.Add(("window open", StartupClock.Milliseconds));
+        windowOpen = true;
+        return ExitOk;
+    }
+
+    /// <summary>Runs the engine (with its scene already loaded) until the window closes, the game quits or a limit is reached.</summary>
+    public int Run(GameEngine engine, DesktopRunOptions options)
+    {
+        if (!windowOpen)
+        {
+            int opened = Open(options, engine.Log, engine);
+            if (opened != ExitOk) return opened;
+        }
+        else textures.StartBaking(SpritesInScene(engine));
+        foreach (var (step, ms) in marks) Mark(engine, step, ms);
+        marks.Clear();
+        var pendingFont = this.pendingFont!;
+        var limits = this.limits!;
+        var habits = this.habits!;
 
         var font = pendingFont.FinishLoading();
         Mark(engine, $"font loaded ({pendingFont.WaitedMilliseconds:0} ms waiting for its atlases)");
         var renderer = new RaylibRenderer(textures, font);
         BakeMilliseconds = textures.FinishFirst();
-        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); {textures.Pending} more bake in the background.");
+        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); the others bake when first shown.");
         var capture = new ScreenCapture(engine.Log);
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);
@@ -108,7 +148,6 @@ public sealed class DesktopHost
                 // The first frame time is 0; long stalls (dragging the window) are cut to keep physics calm.
                 float dt = FramesRun == 0 ? 1f / options.TargetFps : Math.Clamp(Raylib.GetFrameTime(), 0f, 1f / 20f);
 
-                if (FramesRun > 0) textures.UploadPending(UploadBudgetMilliseconds);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(RaylibRenderer.Premultiplied(Bars));
                 engine.RunFrame(dt);
@@ -118,7 +157,14 @@ public sealed class DesktopHost
                 options.PerFrame?.Invoke(engine);
                 Raylib.EndDrawing();
                 FramesRun++;
-                if (FramesRun == 1) Mark(engine, "first frame shown");
+                if (FramesRun == 1)
+                {
+                    Mark(engine, "first frame shown");
+                    // The start-up's drawing buffers (the font's and the sprites' pixels, the bakers' scratch) are
+                    // garbage now: given back at once, so that later bakes do not pile up on top of them.
+                    SpriteTextures.ReleaseGarbage();
+                    textures.ReleaseAfterBaking = true;
+                }
             }
             options.Stopping?.Invoke(engine);
         }
@@ -132,6 +178,7 @@ public sealed class DesktopHost
             font.Dispose();
             limits.Dispose();
             Raylib.CloseWindow();
+            windowOpen = false;
         }
         if (options.ScreenshotPath is not null && !screenshotSaved)
         {
@@ -155,6 +202,8 @@ public sealed class DesktopHost
         return sprites;
     }
 
-    private static void Mark(GameEngine engine, string step) =>
-        engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {StartupClock.Milliseconds:0} ms.");
+    private static void Mark(GameEngine engine, string step) => Mark(engine, step, StartupClock.Milliseconds);
+
+    private static void Mark(GameEngine engine, string step, double milliseconds) =>
+        engine.Log.Write(LogLevel.Info, $"Start-up: {step} at {milliseconds:0} ms.");
 }

@@ -24,6 +24,12 @@ public sealed class DesktopRunOptions
     /// <summary>Title of the window.</summary>
     public string Title { get; init; } = "Pond Hopper";
 
+    /// <summary>The window's icon, a square drawing (null = the library's own).</summary>
+    public PondHopper.Engine.Rendering.Sprite? Icon { get; init; }
+
+    /// <summary>Where the window's place and size are kept (null = the engine's data directory).</summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>Frames per second the loop aims for.</summary>
     public int TargetFps { get; init; } = 60;
 

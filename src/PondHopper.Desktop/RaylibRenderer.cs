@@ -41,6 +41,7 @@ public sealed class RaylibRenderer : IFrameRenderer
     public void Render(GameEngine engine)
     {
         DrawList.Build(engine);
+        textures.Prepare(DrawList.Commands);
         Execute(DrawList);
     }
 
@@ -51,10 +52,13 @@ public sealed class RaylibRenderer : IFrameRenderer
         var vp = Viewport;
         var (sx, sy, sw, sh) = vp.ToWindow(Rect.Screen);
         Raylib.BeginScissorMode(sx, sy, sw, sh);
+        // A clear keeps to the scissor: an opaque background costs no blended full-screen quad.
+        bool opaque = list.Background.A >= 1f;
+        if (opaque) Raylib.ClearBackground(Premultiplied(list.Background));
         Raylib.BeginMode2D(new Camera2D { Offset = vp.Offset, Zoom = vp.Scale });
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, Camera.ScreenWidth, Camera.ScreenHeight), Premultiplied(list.Background));
+        if (!opaque) Raylib.DrawRectangleRec(new Rectangle(0, 0, Camera.ScreenWidth, Camera.ScreenHeight), Premultiplied(list.Background));
 
         var commands = list.Commands;
         var strips = list.StripPoints;

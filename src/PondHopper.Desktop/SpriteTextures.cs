@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using PondHopper.Engine.Rendering;
 using Raylib_cs;
@@ -7,24 +6,33 @@ namespace PondHopper.Desktop;
 
 /// <summary>
 /// The baked textures of the sprites, by sprite id: premultiplied RGBA from the engine's rasterizer,
-/// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. At start-up
-/// every sprite is drawn on worker threads while the window opens, the loaded scene's first; those are
-/// uploaded before the first frame, the rest a few per frame or when first drawn. A sprite made (or changed)
-/// later is baked when first drawn.
+/// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. Only what is
+/// shown is baked: the loaded scene's sprites on a few worker threads while the window opens, every other sprite
+/// in the frame that first draws it (several new ones of a frame on a few worker threads side by side). A sprite that
+/// changes is baked again when next drawn. The CPU pixels go as soon as they are uploaded.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     private Texture2D[] textures = new Texture2D[64];
     private int[] versions = new int[64];
     private bool[] baked = new bool[64];
-    private readonly ConcurrentQueue<int> ready = new();
-    private readonly CancellationTokenSource stopping = new();
-    // Filled by the workers (one slot per sprite id of the start-up list), emptied on the main thread at upload.
-    private Drawn?[] drawnById = [];
+    private readonly List<Sprite> due = new();
+    private Drawn?[] drawn = [];
     private Task[] workers = [];
-    private CountdownEvent? firstDone;
-    private int[] firstIds = [];
-    private int waiting;
+    private Sprite[] starting = [];
+
+    /// <summary>
+    /// True to give the memory of a bake back to the system as soon as a frame's new sprites are up (a frame that
+    /// bakes is slow anyway; a full collection adds a few milliseconds to it).
+    /// </summary>
+    public bool ReleaseAfterBaking { get; set; }
+
+    /// <summary>Drops this thread's bake buffer, collects every garbage object and returns the freed memory to the system.</summary>
+    public static void ReleaseGarbage()
+    {
+        SpriteRasterizer.ReleaseScratch();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     /// <summary>Sprites baked so far.</summary>
     public int BakedCount { get; private set; }
@@ -33,108 +41,107 @@ public sealed class SpriteTextures : IDisposable
     /// or <see cref="FinishFirst"/> spent waiting for the workers.</summary>
     public double RasterMilliseconds { get; private set; }
 
-    /// <summary>Bakes every sprite made so far (on all cores, then uploads); returns the milliseconds taken.</summary>
+    /// <summary>Bakes every sprite made so far (on worker threads, then uploads); returns the milliseconds taken.</summary>
     public double BakeAll()
     {
         var watch = Stopwatch.StartNew();
         var list = new List<Sprite>();
         SpriteLibrary.CopyTo(list);
-        var baked = new (SpriteBitmap Bitmap, byte[] Chain, int Levels)[list.Count];
-        Parallel.For(0, list.Count, i =>
-        {
-            var bitmap = SpriteRasterizer.Rasterize(list[i]);
-            var chain = bitmap.BuildMipChain(out int levels);
-            baked[i] = (bitmap, chain, levels);
-        });
+        var results = DrawOnWorkers(list, Environment.ProcessorCount);
+        Task.WaitAll(workers);
         RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
-        for (int i = 0; i < list.Count; i++) Store(list[i], baked[i].Bitmap, baked[i].Chain, baked[i].Levels);
+        for (int i = 0; i < results.Length; i++) Upload(results[i]);
+        workers = [];
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Sprites of <see cref="StartBaking"/> not yet uploaded (or dropped as changed).</summary>
-    public int Pending => Volatile.Read(ref waiting);
-
     /// <summary>
-    /// Starts drawing every sprite made so far on worker threads, those of <paramref name="first"/> before the rest.
-    /// Needs no window; <see cref="FinishFirst"/> waits for the first ones and uploads them.
+    /// Starts drawing the sprites (the loaded scene's) on worker threads; needs no window. <see cref="FinishFirst"/>
+    /// waits for them and uploads them.
     /// </summary>
     public void StartBaking(IReadOnlyList<Sprite> first)
     {
-        if (firstDone is not null) throw new InvalidOperationException("The sprites are baking already.");
-        var all = new List<Sprite>();
-        SpriteLibrary.CopyTo(all);
-        var order = new List<Sprite>(all.Count);
-        var taken = new bool[all.Count];
-        for (int i = 0; i < first.Count; i++)
-        {
-            int id = first[i].Id;
-            if (id < taken.Length && !taken[id]) { taken[id] = true; order.Add(first[i]); }
-        }
-        int firstCount = order.Count;
-        firstIds = new int[firstCount];
-        for (int i = 0; i < firstCount; i++) firstIds[i] = order[i].Id;
-        for (int i = 0; i < all.Count; i++) if (!taken[all[i].Id]) order.Add(all[i]);
-        drawnById = new Drawn?[all.Count];
-        waiting = order.Count;
-        firstDone = new CountdownEvent(firstCount);
-        var token = stopping.Token;
-        int next = -1;
-        workers = new Task[Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, order.Count))];
-        for (int w = 0; w < workers.Length; w++)
-        {
-            workers[w] = Task.Factory.StartNew(() =>
-            {
-                int i;
-                while (!token.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < order.Count)
-                {
-                    try
-                    {
-                        var drawn = Draw(order[i]);
-                        Volatile.Write(ref drawnById[drawn.Sprite.Id], drawn);
-                        ready.Enqueue(drawn.Sprite.Id);
-                    }
-                    // A sprite that cannot be drawn here is drawn again on the main thread when first shown, and fails there.
-                    catch (Exception) { Interlocked.Decrement(ref waiting); }
-                    finally { if (i < firstCount) firstDone.Signal(); }
-                }
-            }, token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        }
+        if (starting.Length > 0 || workers.Length > 0) throw new InvalidOperationException("The sprites are baking already.");
+        var unique = new List<Sprite>(first.Count);
+        var seen = new HashSet<int>();
+        foreach (var s in first) if (seen.Add(s.Id)) unique.Add(s);
+        starting = unique.ToArray();
+        drawn = DrawOnWorkers(starting, Workers);
     }
 
-    /// <summary>Waits for the scene's sprites of <see cref="StartBaking"/> and uploads them; returns the milliseconds waited and spent.</summary>
+    /// <summary>Waits for the sprites of <see cref="StartBaking"/> and uploads them; returns the milliseconds waited and spent.</summary>
     public double FinishFirst()
     {
-        if (firstDone is null) return 0;
         var watch = Stopwatch.StartNew();
-        firstDone.Wait();
+        Task.WaitAll(workers);
         RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
-        // Only the scene's sprites hold up the first frame; the rest go up a few per frame.
-        for (int i = 0; i < firstIds.Length; i++) TakeDrawn(firstIds[i]);
+        for (int i = 0; i < drawn.Length; i++) Upload(drawn[i]);
+        drawn = [];
+        starting = [];
+        workers = [];
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Uploads sprites the workers have drawn, for up to the milliseconds (at least one when any is ready); call once a frame.</summary>
-    public void UploadPending(double budgetMilliseconds)
+    /// <summary>
+    /// Bakes the sprites of the frame's commands that are new or changed, before the frame draws: two or more on
+    /// worker threads side by side, one on this thread. Steady frames only look.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<DrawCommand> commands)
     {
-        if (ready.IsEmpty) return;
-        long start = Stopwatch.GetTimestamp();
-        while (ready.TryDequeue(out int id))
+        for (int i = 0; i < commands.Length; i++)
+            if (commands[i].Sprite is { } s && !IsCurrent(s) && !due.Contains(s)) due.Add(s);
+        if (due.Count == 0) return;
+        if (due.Count == 1) Get(due[0]);
+        else
         {
-            TakeDrawn(id);
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds) break;
+            var results = DrawOnWorkers(due, Workers);
+            Task.WaitAll(workers);
+            workers = [];
+            for (int i = 0; i < results.Length; i++) Upload(results[i]);
         }
+        due.Clear();
+        if (ReleaseAfterBaking) ReleaseGarbage();
     }
 
     /// <summary>The texture of the sprite, baking it now when it is new or changed.</summary>
     public Texture2D Get(Sprite sprite)
     {
+        if (IsCurrent(sprite)) return textures[sprite.Id];
+        Upload(Draw(sprite));
+        return textures[sprite.Id];
+    }
+
+    private bool IsCurrent(Sprite sprite)
+    {
         int id = sprite.Id;
-        if (id < baked.Length && baked[id] && versions[id] == sprite.Version) return textures[id];
-        if (TakeDrawn(id)) return textures[id];
-        var bitmap = SpriteRasterizer.Rasterize(sprite);
-        var chain = bitmap.BuildMipChain(out int levels);
-        Store(sprite, bitmap, chain, levels);
-        return textures[id];
+        return id < baked.Length && baked[id] && versions[id] == sprite.Version;
+    }
+
+    /// <summary>Draws the sprites on short-lived worker threads (their scratch memory goes with them); the slots fill as they finish.</summary>
+    // Each worker keeps a scratch of 16 bytes a pixel of its largest sprite while it draws, and large shapes are
+    // drawn on several cores anyway: a few workers bake nearly as fast as one a core, with a far lower peak.
+    private const int Workers = 3;
+
+    private Drawn?[] DrawOnWorkers(IReadOnlyList<Sprite> sprites, int most)
+    {
+        var results = new Drawn?[sprites.Count];
+        var list = sprites.ToArray();
+        int next = -1;
+        workers = new Task[Math.Clamp(Math.Min(most, Environment.ProcessorCount - 1), 1, Math.Max(1, list.Length))];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = Task.Factory.StartNew(() =>
+            {
+                int i;
+                while ((i = Interlocked.Increment(ref next)) < list.Length)
+                {
+                    // A sprite that cannot be drawn here is drawn again on the main thread when first shown, and fails there.
+                    try { results[i] = Draw(list[i]); }
+                    catch (Exception) { results[i] = null; }
+                }
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+        return results;
     }
 
     private static Drawn Draw(Sprite sprite)
@@ -142,29 +149,14 @@ public sealed class SpriteTextures : IDisposable
         int version = sprite.Version;
         var bitmap = SpriteRasterizer.Rasterize(sprite);
         var chain = bitmap.BuildMipChain(out int levels);
-        return new Drawn(sprite, version, bitmap, chain, levels);
+        return new Drawn(sprite, version, bitmap.Width, bitmap.Height, chain, levels);
     }
 
-    /// <summary>Uploads the workers' drawing of the sprite if there is one and it is current; true when it was.</summary>
-    private bool TakeDrawn(int id)
+    private unsafe void Upload(Drawn? d)
     {
-        if (id >= drawnById.Length) return false;
-        var drawn = Interlocked.Exchange(ref drawnById[id], null);
-        if (drawn is null) return false;
-        Interlocked.Decrement(ref waiting);
-        var sprite = drawn.Sprite;
-        // Changed while it was drawn, or baked on the main thread meanwhile: the drawing is stale or not needed.
-        if (sprite.Version != drawn.Version) return false;
-        if (id < baked.Length && baked[id] && versions[id] == drawn.Version) return false;
-        Store(sprite, drawn.Bitmap, drawn.Chain, drawn.Levels, drawn.Version);
-        return true;
-    }
-
-    private void Store(Sprite sprite, SpriteBitmap bitmap, byte[] chain, int levels) => Store(sprite, bitmap, chain, levels, sprite.Version);
-
-    private unsafe void Store(Sprite sprite, SpriteBitmap bitmap, byte[] chain, int levels, int version)
-    {
-        int id = sprite.Id;
+        // Changed while it was drawn: the drawing is stale, and the sprite is drawn again when shown.
+        if (d is null || d.Sprite.Version != d.Version) return;
+        int id = d.Sprite.Id;
         if (id >= baked.Length)
         {
             int n = Math.Max(id + 1, baked.Length * 2);
@@ -176,33 +168,30 @@ public sealed class SpriteTextures : IDisposable
         else BakedCount++;
         Texture2D texture;
         // The mip chain is made on the CPU (fast, and exact for premultiplied pixels) and uploaded at once.
-        fixed (byte* p = chain)
+        fixed (byte* p = d.Chain)
         {
-            var image = new Image { Data = p, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = d.Width, Height = d.Height, Mipmaps = d.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[id] = texture;
-        versions[id] = version;
+        versions[id] = d.Version;
         baked[id] = true;
     }
 
     public void Dispose()
     {
-        // The textures go with the window: background drawing stops, and what it made is dropped.
-        stopping.Cancel();
+        // The textures go with the window: drawing that is still going is waited for and dropped.
         try { Task.WaitAll(workers); }
         catch (AggregateException) { }
-        ready.Clear();
-        Array.Clear(drawnById);
-        firstDone?.Dispose();
-        waiting = 0;
+        workers = [];
+        drawn = [];
         for (int i = 0; i < baked.Length; i++)
             if (baked[i]) Raylib.UnloadTexture(textures[i]);
         Array.Clear(baked);
         BakedCount = 0;
     }
 
-    private sealed record Drawn(Sprite Sprite, int Version, SpriteBitmap Bitmap, byte[] Chain, int Levels);
+    private sealed record Drawn(Sprite Sprite, int Version, int Width, int Height, byte[] Chain, int Levels);
 }

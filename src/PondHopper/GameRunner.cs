@@ -71,41 +71,68 @@ public static class GameRunner
             BotSkill = BotSkill(options),
             LeaderboardUrl = options.LeaderboardUrl,
         };
-        try
+        PondHopper.Game.Bots.GameEnds ends = null!;
+        (string Scene, InputScript? Script, ReplaySession Session) SetUp()
         {
-            GameSetup.Register(engine, gameOptions);
-            Showcase.ShowcaseScene.Register(engine);
-        }
-        catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
-        string? scene = engine.Scenes.Canonical(options.Scene);
-        if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
-
-        engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}"
-            + (replay is null ? "" : $", replaying '{options.ReplayFile}' ({replay.FrameCount} frames)"));
-        Mark(engine, "game set up");
-        InputScript? script = null;
-        if (options.InputFile is not null)
-        {
-            try { script = InputScript.Load(options.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            try
             {
-                throw new CommandLineException($"option --input: {e.Message}");
+                GameSetup.Register(engine, gameOptions);
+                Showcase.ShowcaseScene.Register(engine);
+            }
+            catch (ArgumentException e) { throw new CommandLineException(e.Message.Split(" (Parameter")[0]); }
+            string? scene = engine.Scenes.Canonical(options.Scene);
+            if (scene is null) throw new CommandLineException($"unknown scene {options.Scene} (scenes: {string.Join(", ", engine.Scenes.Names.Select(n => n.ToLowerInvariant()))})");
+
+            engine.Log.Write(LogLevel.Info, $"Pond Hopper starts: scene {scene}, seed {options.Seed}, {(options.Headless ? "headless" : "windowed")}, data in {dataDirectory}"
+                + (replay is null ? "" : $", replaying '{options.ReplayFile}' ({replay.FrameCount} frames)"));
+            Mark(engine, "game set up");
+            InputScript? script = null;
+            if (options.InputFile is not null)
+            {
+                try { script = InputScript.Load(options.InputFile); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    throw new CommandLineException($"option --input: {e.Message}");
+                }
+            }
+
+            ends = PondHopper.Game.Bots.GameEnds.Of(engine);
+            var session = replay is not null
+                ? ReplaySession.Play(engine, replay)
+                : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate, started), recordPath, dataDirectory,
+                    () => ReplayEndState.Of(EndFields(engine, ends)));
+            engine.LoadScene(scene);
+            Mark(engine, "scene built");
+            return (scene, script, session);
+        }
+
+        PondHopper.Desktop.DesktopHost? desktop = null;
+        int? noWindow = null;
+        (string Scene, InputScript? Script, ReplaySession Session) ready;
+        // Without a display the run stops where it always did, once the game is set up.
+        if (options.Headless || PondHopper.Desktop.DisplayCheck.WhyNoWindow() is not null) ready = SetUp();
+        else
+        {
+            // The window opens on this thread while the game is set up on another: each takes about as long.
+            desktop = new PondHopper.Desktop.DesktopHost();
+            var setUp = Task.Run(SetUp);
+            int opened = desktop.OpenWindow(new PondHopper.Desktop.DesktopRunOptions { Icon = PondHopper.Game.Content.Frog.FrogIcon.Sprite, DataDirectory = dataDirectory }, engine.Log);
+            if (opened != PondHopper.Desktop.DesktopHost.ExitOk) noWindow = opened;
+            try { ready = setUp.GetAwaiter().GetResult(); }
+            catch
+            {
+                desktop.CloseWindow();
+                throw;
             }
         }
-
+        var (scene, script, _) = ready;
         using var scriptFile = script;
+        using var session = ready.Session;
         var stats = new FrameStats();
-        var ends = PondHopper.Game.Bots.GameEnds.Of(engine);
-        using var session = replay is not null
-            ? ReplaySession.Play(engine, replay)
-            : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate, started), recordPath, dataDirectory,
-                () => ReplayEndState.Of(EndFields(engine, ends)));
-        engine.LoadScene(scene);
-        Mark(engine, "scene built");
         int exit = 0;
         int monkeyRestarts = 0;
         if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals, session.AfterFrame);
-        else exit = RunWindowed(engine, options, screenshotPath, script, stats, signals, session.AfterFrame);
+        else exit = noWindow ?? RunWindowed(desktop!, engine, options, screenshotPath, script, stats, signals, session.AfterFrame);
         var differences = session.Finish(engine, ReplayEndState.Of(EndFields(engine, ends)));
         if (script?.Failure is { } failure) engine.Log.Write(LogLevel.Error, $"The input script stopped early: {failure}");
         if (signals?.Received is { } signal)
@@ -167,9 +194,8 @@ public static class GameRunner
         Settings = settings.Entries(),
     };
 
-    private static int RunWindowed(GameEngine engine, CommandLineOptions options, string? screenshotPath, InputScript? script, FrameStats stats, StopSignals? signals, Action afterFrame)
+    private static int RunWindowed(PondHopper.Desktop.DesktopHost desktop, GameEngine engine, CommandLineOptions options, string? screenshotPath, InputScript? script, FrameStats stats, StopSignals? signals, Action afterFrame)
     {
-        var desktop = new PondHopper.Desktop.DesktopHost();
         return desktop.Run(engine, new PondHopper.Desktop.DesktopRunOptions
         {
             MaxFrames = options.Frames ?? options.MonkeyFrames,
@@ -178,6 +204,7 @@ public static class GameRunner
             ScreenshotFrame = options.ScreenshotFrame ?? 0,
             Script = script,
             StopRequested = signals is null ? null : () => signals.Requested,
+            Icon = PondHopper.Game.Content.Frog.FrogIcon.Sprite,
             // The sound device opens with the window; a capture installed earlier keeps running beside it.
             Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
             PerFrame = e =>

@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A packaging step, not a run: scripts/publish.sh writes the installed build's icons with it.
+        if (args.Length > 0 && args[0] == "--write-icons") return WriteIcons(args);
         CommandLineOptions options;
         try { options = CommandLineOptions.Parse(args); }
         catch (CommandLineException e)
@@ -20,6 +22,26 @@ public static class Program
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"pond-hopper: {e.Message}");
+            return 2;
+        }
+    }
+
+    private static int WriteIcons(string[] args)
+    {
+        if (args.Length != 2)
+        {
+            Console.Error.WriteLine("pond-hopper: option --write-icons needs one folder and nothing else");
+            return 2;
+        }
+        try
+        {
+            foreach (var path in PondHopper.Desktop.AppIcon.WriteAll(PondHopper.Game.Content.Frog.FrogIcon.Sprite, args[1], "pond-hopper"))
+                Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"pond-hopper: option --write-icons: {e.Message}");
             return 2;
         }
     }

@@ -77,6 +77,9 @@ public static class SpriteRasterizer
 
     [ThreadStatic] private static float[]? scratch;
 
+    /// <summary>Drops this thread's accumulation buffer (16 bytes a pixel of the largest sprite it baked) until its next bake.</summary>
+    public static void ReleaseScratch() => scratch = null;
+
     /// <summary>Shapes covering at least this many pixels are drawn on several cores.</summary>
     private const long ParallelArea = 160 * 160;
 
