@@ -101,7 +101,7 @@ public sealed class MainAndPauseTests : ShellTest
         Assert.False(Screen(ShellScreens.GamePlay)!.ActiveSelf);
         Assert.False(MusicPlaying);
         Seconds(0.52f);
-        Assert.False(pause.ActiveSelf);
+        Assert.False(pause.IsAlive);
         Assert.True(MusicPlaying);
         Assert.False(GamePlay.game!.ActiveSelf);
     }
@@ -120,7 +120,7 @@ public sealed class MainAndPauseTests : ShellTest
         Assert.False(Engine.QuitRequested);
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Seconds(0.55f);
-        Assert.False(dialog.ActiveSelf);
+        Assert.False(dialog.IsAlive);
     }
 
     [Fact]

@@ -59,7 +59,41 @@ public sealed class ScreenManagerTests : ShellTest
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.True(dialog.ActiveSelf);
         Seconds(0.55f);
-        Assert.False(dialog.ActiveSelf);
+        Assert.False(dialog.IsAlive);
+    }
+
+    // Modes whose games wait for the player (a skateboard run ends by itself before a dozen pauses).
+    [Theory]
+    [InlineData(GameModes.Slingshot)]
+    [InlineData(GameModes.Cannon)]
+    public void Pop_ups_go_when_they_close_so_a_dozen_pauses_and_quit_dialogs_leave_nothing_behind(string mode)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        for (int i = 0; i < 12; i++)
+        {
+            Seconds(0.6f);
+            Shell.PauseGame();
+            Seconds(0.6f);
+            Press(Shell.LastScreen!, "Window/Resume");
+        }
+        Seconds(0.6f);
+        Shell.PauseGame();
+        Seconds(0.6f);
+        Press(Shell.LastScreen!, "Window/Exit");
+        for (int i = 0; i < 12; i++)
+        {
+            Seconds(0.6f);
+            Host.Input.Back();
+            Frames(1);
+            Seconds(0.6f);
+            Press(Screen(ShellScreens.QuitConfirm)!, "Window/Stay");
+        }
+        Seconds(1f);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.Equal(0, CountObjects(ShellScreens.Pause));
+        Assert.Equal(0, CountObjects(ShellScreens.QuitConfirm));
+        Assert.Equal(0, Engine.ExceptionCount);
     }
 
     [Fact]
@@ -85,7 +119,7 @@ public sealed class ScreenManagerTests : ShellTest
         Frames(1);
         Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
         Seconds(0.6f);
-        Assert.False(byBack.ActiveSelf);
+        Assert.False(byBack.IsAlive);
 
         Press(ShellScreens.GamePlay, "PauseButton");
         Seconds(0.6f);
@@ -94,7 +128,7 @@ public sealed class ScreenManagerTests : ShellTest
         Press(byResume, "Window/Resume");
         Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
         Seconds(0.6f);
-        Assert.False(byResume.ActiveSelf);
+        Assert.False(byResume.IsAlive);
     }
 
     [Fact]
@@ -139,8 +173,7 @@ public sealed class ScreenManagerTests : ShellTest
         Assert.Equal(0f, back.Color.A, 3);
         Assert.True(pause.ActiveSelf);
         Seconds(0.15f);
-        Assert.False(pause.ActiveSelf);
-        Assert.Equal(0f, window.LocalPosition.X, 2);
+        Assert.False(pause.IsAlive);
     }
 
     [Fact]
@@ -186,7 +219,7 @@ public sealed class ScreenManagerTests : ShellTest
         }
         Assert.True(dialogShown);
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
-        Assert.False(Find(ShellScreens.QuitConfirm)!.ActiveSelf);
+        Assert.Null(Find(ShellScreens.QuitConfirm));
     }
 
     [Fact]

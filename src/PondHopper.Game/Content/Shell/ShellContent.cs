@@ -276,6 +276,8 @@ public static class ShellContent
     {
         Fill(root);
         var transition = root.AddComponent<WindowTransition>();
+        // Spawned anew at every opening: a closed copy goes, or every pause would leave one behind.
+        transition.DestroyOnFinish = true;
         var paused = root.AddComponent<Paused>();
         var back = Stretch(root, "BackLay");
         transition.BackLay = Picture(back, ShellArt.Pixel, ShellArt.Dim);
@@ -295,6 +297,8 @@ public static class ShellContent
     {
         Fill(root);
         var transition = root.AddComponent<WindowTransition>();
+        // Spawned anew at every opening: a closed copy goes, or every pause would leave one behind.
+        transition.DestroyOnFinish = true;
         var dialog = root.AddComponent<QuitConfirm>();
         var back = Stretch(root, "BackLay");
         transition.BackLay = Picture(back, ShellArt.Pixel, ShellArt.Dim);
