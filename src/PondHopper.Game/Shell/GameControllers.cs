@@ -176,6 +176,8 @@ public sealed class GameControllers : Component
                 break;
             case ShellScreens.GameOver:
                 ExitToMainScreenFromGameOver(LastScreen);
+                // Back is a way home like the home buttons: a rescue the ended game was continuing is spent.
+                Settings.SetInt(RescuedKey, 0);
                 LastScreen = GetUIScreen(ShellScreens.MainScreen);
                 break;
         }

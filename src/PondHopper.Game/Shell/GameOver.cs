@@ -92,6 +92,8 @@ public sealed class GameOver : Component
     {
         if (!GatedPress.Accept()) return;
         NewGameInstance();
+        // A replay is a new game: a rescue the ended game was continuing is spent, so it starts at 00.
+        Settings.SetInt(GameControllers.RescuedKey, 0);
     }
 
     /// <summary>The first home button: opens the rescue offer when an ad is ready and no rescue is pending.</summary>

@@ -1,5 +1,6 @@
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
+using PondHopper.Game.Platform;
 using PondHopper.Game.Shell;
 
 namespace PondHopper.Game.Tests.Shell;
@@ -37,6 +38,46 @@ public sealed class GameOverSeamTests : ShellTest
         Assert.True(next.IsAlive);
         Assert.False(TickPlaying);
         Assert.Equal(0, Engine.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Slingshot, true)]
+    [InlineData(GameModes.Cannon, true)]
+    [InlineData(GameModes.Cannon, false)]
+    public void After_a_rescued_game_ends_leaving_by_back_or_replay_starts_the_next_game_at_zero(string mode, bool byBack)
+    {
+        StartWith(mode);
+        PlayFromMain();
+        LoseRealGameToGameOver(mode);
+        Ads.SetAllReady();
+        Press(ShellScreens.GameOver, "Window/HomeOne");
+        Seconds(0.6f);
+        // The lost game had scored: the rescued one goes on from there.
+        SetInt(GamePlay.LastScoreKey, 7);
+        Press(Shell.rewardPanel!, "Window/Rescue");
+        Seconds(1f);
+        Ads.Complete(AdResult.Finished);
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Assert.Equal(7, GamePlay.score);
+        Seconds(1.5f);
+        LoseRealGameToGameOver(mode);
+
+        if (byBack)
+        {
+            Host.Input.Back();
+            Frames(1);
+            Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+            Seconds(0.6f);
+            PlayFromMain();
+        }
+        else
+        {
+            Press(ShellScreens.GameOver, "Window/Replay");
+            Seconds(0.6f);
+        }
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Assert.Equal(0, GamePlay.score);
+        Assert.Equal(0, GetInt(GameControllers.RescuedKey));
     }
 
     [Theory]

@@ -132,7 +132,7 @@ public sealed class ScreenManagerTests : ShellTest
     }
 
     [Fact]
-    public void Back_on_the_game_over_screen_goes_home_without_touching_the_game_or_the_rescue()
+    public void Back_on_the_game_over_screen_goes_home_leaving_the_game_and_spending_its_rescue()
     {
         Start();
         PlayFromMain();
@@ -146,7 +146,7 @@ public sealed class ScreenManagerTests : ShellTest
         Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
         Assert.False(Screen(ShellScreens.GameOver)!.ActiveSelf);
         Assert.Same(game, GamePlay.game);
-        Assert.Equal(1, GetInt(GameControllers.RescuedKey));
+        Assert.Equal(0, GetInt(GameControllers.RescuedKey));
     }
 
     [Fact]
