@@ -9,7 +9,7 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(in LogEntry entry)
     {
         if (entry.Level < MinimumLevel) return;
-        if (entry.Level == LogLevel.Info) Console.Out.WriteLine(entry.ToString());
-        else Console.Error.WriteLine(entry.ToString());
+        if (entry.Level == LogLevel.Info) entry.WriteTo(Console.Out);
+        else entry.WriteTo(Console.Error);
     }
 }

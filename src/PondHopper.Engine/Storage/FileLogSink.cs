@@ -77,9 +77,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (gate)
         {
             if (writer is null) return;
-            writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+            Span<char> time = stackalloc char[32];
+            DateTime.Now.TryFormat(time, out int length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            writer.Write(time[..length]);
             writer.Write(' ');
-            writer.WriteLine(entry.ToString());
+            entry.WriteTo(writer);
         }
     }
 

@@ -15,13 +15,16 @@ public sealed class FileLogSinkTests
             using var host = new HeadlessHost(new EngineOptions { LogSinks = new ILogSink[] { sink } });
             Log.Info($"run {run} started");
             Log.Warning("the pond is dry");
+            Log.Info("Obstacle Position ", -run * 1000L);
         }
 
         var lines = File.ReadAllLines(dir.File(FileLogSink.FileName));
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(6, lines.Length);
         Assert.EndsWith("[info] run 1 started", lines[0]);
         Assert.EndsWith("[warning] the pond is dry", lines[1]);
-        Assert.EndsWith("[info] run 2 started", lines[2]);
+        Assert.EndsWith("[info] Obstacle Position -1000", lines[2]);
+        Assert.EndsWith("[info] run 2 started", lines[3]);
+        Assert.EndsWith("[info] Obstacle Position -2000", lines[5]);
     }
 
     [Theory]
