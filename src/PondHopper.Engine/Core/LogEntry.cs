@@ -5,7 +5,7 @@ namespace PondHopper.Engine.Core;
 /// <summary>
 /// One line of the platform log. A line may be a text followed by a whole number ("Obstacle Position 89"): it is
 /// kept as the two, and the joined text is made only when someone asks for <see cref="Text"/>, so a line logged
-/// at every point of a run costs no string where no sink keeps it (<see cref="WriteTo"/> writes it without one).
+/// at every point of a run costs no string where no sink keeps it (<see cref="TryFormat"/> writes it without one).
 /// </summary>
 public readonly struct LogEntry : IEquatable<LogEntry>
 {
@@ -35,20 +35,28 @@ public readonly struct LogEntry : IEquatable<LogEntry>
     /// <summary>The line's text (a numbered line is joined here, each time it is asked for).</summary>
     public string Text => numbered ? string.Concat(text, number.ToString(CultureInfo.InvariantCulture)) : text;
 
-    /// <summary>Writes the line as <see cref="ToString"/> gives it, ended by a new line, without making a string.</summary>
-    public void WriteTo(TextWriter writer)
+    /// <summary>
+    /// Writes the line as <see cref="ToString"/> gives it into the buffer, without making a string; false (and
+    /// nothing counted as written) when it does not fit.
+    /// </summary>
+    public bool TryFormat(Span<char> destination, out int written)
     {
-        writer.Write('[');
-        writer.Write(LevelName(Level));
-        writer.Write("] ");
-        writer.Write(text);
+        written = 0;
+        string level = LevelName(Level);
+        int length = level.Length + 3 + text.Length;
+        if (length > destination.Length) return false;
+        destination[0] = '[';
+        level.CopyTo(destination[1..]);
+        destination[level.Length + 1] = ']';
+        destination[level.Length + 2] = ' ';
+        text.CopyTo(destination[(level.Length + 3)..]);
         if (numbered)
         {
-            Span<char> digits = stackalloc char[20];
-            number.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
-            writer.Write(digits[..length]);
+            if (!number.TryFormat(destination[length..], out int digits, default, CultureInfo.InvariantCulture)) return false;
+            length += digits;
         }
-        writer.WriteLine();
+        written = length;
+        return true;
     }
 
     /// <summary>The line as written to the console and the log file.</summary>

@@ -49,6 +49,12 @@ public sealed class EngineLogTests
             sink.Written.ConvertAll(e => e.ToString()));
         Assert.Equal(new LogEntry(LogLevel.Info, "Obstacle Position 20009"), sink.Written[0]);
         Assert.True(host.Engine.Log.Contains(LogLevel.Info, "Position 20009"));
+        // Into a buffer: whole, or not at all (here the text fits and the number does not).
+        var buffer = new char[30];
+        Assert.True(sink.Written[0].TryFormat(buffer, out int length));
+        Assert.Equal("[info] Obstacle Position 20009", new string(buffer, 0, length));
+        Assert.False(sink.Written[0].TryFormat(buffer.AsSpan(0, 27), out length));
+        Assert.Equal(0, length);
 
         sink.Written.Capacity = sink.Written.Count + 2000;
         host.Engine.Log.CaptureLimit = host.Engine.Log.Captured.Count;

@@ -17,9 +17,12 @@ public sealed class FileLogSinkTests
             Log.Warning("the pond is dry");
             Log.Info("Obstacle Position ", -run * 1000L);
         }
+        using (var sink = FileLogSink.InDirectory(dir.Path))
+            sink.Write(new LogEntry(LogLevel.Error, new string('x', 5000)));
 
         var lines = File.ReadAllLines(dir.File(FileLogSink.FileName));
-        Assert.Equal(6, lines.Length);
+        Assert.Equal(7, lines.Length);
+        Assert.EndsWith("[error] " + new string('x', 5000), lines[6]);
         Assert.EndsWith("[info] run 1 started", lines[0]);
         Assert.EndsWith("[warning] the pond is dry", lines[1]);
         Assert.EndsWith("[info] Obstacle Position -1000", lines[2]);
