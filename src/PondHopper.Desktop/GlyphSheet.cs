@@ -1,17 +1,20 @@
 using System.Numerics;
-using PondHopper.Engine.Rendering;
 using Raylib_cs;
 
 namespace PondHopper.Desktop;
 
 /// <summary>
-/// Glyphs of one font at one size drawn on the CPU into an atlas: premultiplied pixels with their mip chain,
-/// and per glyph its character, its place in the atlas (without the padding) and its offset from the pen.
+/// Glyphs of one font at one size drawn on the CPU into an atlas: gray and alpha pixels (both the coverage, so
+/// premultiplied white, tinted when drawn) with their mip chain, and per glyph its character, its place in the
+/// atlas (without the padding) and its offset from the pen. The pixels are let go once uploaded.
 /// </summary>
 internal sealed class GlyphSheet
 {
     /// <summary>Clear pixels kept around every glyph so that filtering never bleeds between neighbours.</summary>
     public const int Padding = 4;
+
+    /// <summary>Bytes of one pixel: gray, then alpha.</summary>
+    public const int BytesPerPixel = 2;
 
     public GlyphSheet(int size, int width, int height, byte[] chain, int levels, int[] codepoints, Rectangle[] recs, Vector2[] offsets, int[] advances)
     {
@@ -29,7 +32,8 @@ internal sealed class GlyphSheet
     public int Size { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Chain { get; }
+    /// <summary>The mip chain, level 0 first (<see cref="BytesPerPixel"/> a pixel); null once uploaded.</summary>
+    public byte[]? Chain { get; private set; }
     public int Levels { get; }
     public int[] Codepoints { get; }
     public Rectangle[] Recs { get; }
@@ -62,8 +66,8 @@ internal sealed class GlyphSheet
                 places[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
             }
             var (width, height) = Pack(places);
-            // Premultiplied white: every channel carries the coverage.
-            var bitmap = new SpriteBitmap(width, height);
+            // The rasteriser's coverage goes straight into level 0 of the chain, as gray and alpha alike.
+            var chain = new byte[ChainLength(width, height, out int levels)];
             for (int i = 0; i < n; i++)
             {
                 var image = glyphs[i].Image;
@@ -72,20 +76,56 @@ internal sealed class GlyphSheet
                 int x0 = (int)places[i].X, y0 = (int)places[i].Y;
                 for (int y = 0; y < image.Height; y++)
                 {
-                    int row = ((y0 + y) * width + x0) * 4;
+                    int row = ((y0 + y) * width + x0) * BytesPerPixel;
                     for (int x = 0; x < image.Width; x++)
-                    {
-                        byte v = coverage[y * image.Width + x];
-                        bitmap.Pixels[row + x * 4] = bitmap.Pixels[row + x * 4 + 1] = bitmap.Pixels[row + x * 4 + 2] = bitmap.Pixels[row + x * 4 + 3] = v;
-                    }
+                        chain[row + x * BytesPerPixel] = chain[row + x * BytesPerPixel + 1] = coverage[y * image.Width + x];
                 }
             }
             // The mip chain is made here too, by the same box filter as the sprites': the driver's mipmap pass can
             // cost more than the whole font on a software renderer.
-            var chain = bitmap.BuildMipChain(out int levels);
+            FillMips(chain, width, height, levels);
             return new GlyphSheet(size, width, height, chain, levels, chars, places, offsets, advances);
         }
         finally { Raylib.UnloadFontData(glyphs, codepoints.Length); }
+    }
+
+    /// <summary>Bytes of the whole mip chain of an atlas of the size, down to 1x1, and its number of levels.</summary>
+    internal static int ChainLength(int width, int height, out int levels)
+    {
+        int total = 0;
+        levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * BytesPerPixel;
+            levels++;
+            if (w == 1 && h == 1) return total;
+        }
+    }
+
+    /// <summary>Fills levels 1 on of the chain from level 0, each pixel the rounded mean of the four below it.</summary>
+    internal static void FillMips(byte[] chain, int width, int height, int levels)
+    {
+        const int bpp = BytesPerPixel;
+        int src = 0, sw = width, sh = height, dst = width * height * bpp;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int a = src + (y0 * sw + x0) * bpp, b = src + (y0 * sw + x1) * bpp, c = src + (y1 * sw + x0) * bpp, d = src + (y1 * sw + x1) * bpp;
+                    int o = dst + (y * dw + x) * bpp;
+                    for (int k = 0; k < bpp; k++) chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += dw * dh * bpp;
+            sw = dw;
+            sh = dh;
+        }
     }
 
     /// <summary>
@@ -126,13 +166,15 @@ internal sealed class GlyphSheet
         }
     }
 
-    /// <summary>Makes the texture (the window must be open).</summary>
+    /// <summary>Makes the texture (the window must be open) and lets the pixels go; once only.</summary>
     public unsafe Texture2D Upload()
     {
+        var chain = Chain ?? throw new InvalidOperationException("The glyph sheet is uploaded already.");
+        Chain = null;
         Texture2D texture;
-        fixed (byte* p = Chain)
+        fixed (byte* p = chain)
         {
-            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

@@ -72,6 +72,21 @@ public sealed class EngineLog
         }
     }
 
+    /// <summary>
+    /// Writes one line of the text followed by the number. An information line is kept as the two, so it makes no
+    /// string unless a sink or a reader of the capture asks for its text; other levels go through <see cref="Write(LogLevel, string)"/>.
+    /// </summary>
+    public void Write(LogLevel level, string prefix, long number)
+    {
+        var entry = new LogEntry(level, prefix, number);
+        if (level != LogLevel.Info)
+        {
+            Write(level, entry.Text);
+            return;
+        }
+        lock (gate) Emit(entry);
+    }
+
     /// <summary>Writes the counts of the repeats held back so far (the engine does this when it ends).</summary>
     public void FlushRepeats()
     {

@@ -20,6 +20,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object gate = new();
     private StreamWriter? writer;
+    private readonly char[] line = new char[1024];
 
     /// <summary>Opens (or creates) the log file at the path for appending; throws when it cannot.</summary>
     /// <exception cref="NotRegularFileException">Something other than a regular file has the log's name.</exception>
@@ -77,9 +78,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (gate)
         {
             if (writer is null) return;
-            writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
-            writer.Write(' ');
-            writer.WriteLine(entry.ToString());
+            // The time and the line formatted into one buffer kept for it; a line too long for it is made as a string.
+            DateTime.Now.TryFormat(line, out int time, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            line[time] = ' ';
+            if (entry.TryFormat(line.AsSpan(time + 1), out int length)) writer.WriteLine(line.AsSpan(0, time + 1 + length));
+            else
+            {
+                writer.Write(line.AsSpan(0, time + 1));
+                writer.WriteLine(entry.ToString());
+            }
         }
     }
 

@@ -15,13 +15,19 @@ public sealed class FileLogSinkTests
             using var host = new HeadlessHost(new EngineOptions { LogSinks = new ILogSink[] { sink } });
             Log.Info($"run {run} started");
             Log.Warning("the pond is dry");
+            Log.Info("Obstacle Position ", -run * 1000L);
         }
+        using (var sink = FileLogSink.InDirectory(dir.Path))
+            sink.Write(new LogEntry(LogLevel.Error, new string('x', 5000)));
 
         var lines = File.ReadAllLines(dir.File(FileLogSink.FileName));
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(7, lines.Length);
+        Assert.EndsWith("[error] " + new string('x', 5000), lines[6]);
         Assert.EndsWith("[info] run 1 started", lines[0]);
         Assert.EndsWith("[warning] the pond is dry", lines[1]);
-        Assert.EndsWith("[info] run 2 started", lines[2]);
+        Assert.EndsWith("[info] Obstacle Position -1000", lines[2]);
+        Assert.EndsWith("[info] run 2 started", lines[3]);
+        Assert.EndsWith("[info] Obstacle Position -2000", lines[5]);
     }
 
     [Theory]

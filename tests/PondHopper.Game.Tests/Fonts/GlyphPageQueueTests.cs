@@ -95,7 +95,7 @@ public sealed class GlyphPageQueueTests
                 Assert.Equal(['猫', 'の'], sheet.Codepoints);
                 Assert.Equal(MathF.Round(source.SizeScale(cjk) * (page.Large ? GlyphPageQueue.LargeSize : GlyphPageQueue.SmallSize)), sheet.Size);
                 Assert.All(sheet.Recs, r => Assert.True(r.Width > 0.4f * sheet.Size, $"a glyph at {sheet.Size} px is only {r.Width} px wide"));
-                Assert.True(sheet.Chain.Length >= sheet.Width * sheet.Height * 4);
+                Assert.True(sheet.Chain!.Length >= sheet.Width * sheet.Height * GlyphSheet.BytesPerPixel);
             }
             Assert.Equal(2, finished.Count(p => p.Font == cjk));
             var failed = finished.Single(p => p.Font == files.Count - 1);
@@ -103,6 +103,24 @@ public sealed class GlyphPageQueueTests
             Assert.NotNull(failed.Error);
         }
         finally { File.Delete(broken); }
+    }
+
+    [Fact]
+    public void The_mip_chain_of_an_atlas_holds_every_level_down_to_one_pixel_each_the_mean_of_the_one_below()
+    {
+        // A 4x2 atlas: one row of full coverage over one of nothing, then a lone half-covered pixel.
+        int length = GlyphSheet.ChainLength(4, 2, out int levels);
+        Assert.Equal((3, (8 + 2 + 1) * GlyphSheet.BytesPerPixel), (levels, length));
+        var chain = new byte[length];
+        byte[] level0 = [255, 255, 255, 255, 0, 0, 0, 128];
+        for (int p = 0; p < level0.Length; p++) chain[p * 2] = chain[p * 2 + 1] = level0[p];
+
+        GlyphSheet.FillMips(chain, 4, 2, levels);
+
+        // Level 1 (2x1): (255+255+0+0)/4 and (255+255+0+128)/4, rounded; level 2 (1x1) the mean of those two.
+        byte[] expected = [128, 160, 144];
+        for (int p = 0; p < expected.Length; p++)
+            Assert.Equal((expected[p], expected[p]), (chain[16 + p * 2], chain[16 + p * 2 + 1]));
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Game.Modes.Slingshot;
@@ -20,10 +19,9 @@ public sealed class ObstacleController : Component
     /// <summary>First x at which an obstacle is placed.</summary>
     public const int FirstPosX = 9;
 
-    // The log line of each place an obstacle can take within the kept range, joined once per process when the
-    // first course is made, so the points of a run make no new string.
-    private const int KeptLines = 1000;
-    private static string[]? positionLines;
+    // The log line of each place is the text and the number, joined only by a sink that keeps it, so the points
+    // of a run make no new string however long it goes.
+    private const string PositionLine = "Obstacle Position ";
 
     private static readonly InstanceSlot<ObstacleController> Slot = new();
 
@@ -45,12 +43,6 @@ public sealed class ObstacleController : Component
     protected override void OnCreate()
     {
         if (Slot.IsEmpty) Slot.Set(this);
-        if (positionLines is null)
-        {
-            var lines = new string[KeptLines];
-            for (int i = 0; i < lines.Length; i++) lines[i] = PositionLine(FirstPosX + i * Step);
-            positionLines = lines;
-        }
     }
 
     protected override void OnFirstFrame()
@@ -71,7 +63,7 @@ public sealed class ObstacleController : Component
     {
         if (RunnerShell.Score <= 0 || availableObstacles.Count == 0) return;
         index = Rng.Range(0, availableObstacles.Count);
-        Log.Info(LineFor(obstaclePosX));
+        Log.Info(PositionLine, obstaclePosX);
         var obstacle = availableObstacles[index];
         obstacle.Transform.LocalPosition = new Vector3(obstaclePosX, obstacle.Transform.Position.Y, 0f);
         obstaclePosX += Step;
@@ -80,14 +72,4 @@ public sealed class ObstacleController : Component
         availableObstacles.Add(usedObstacles[0]);
         usedObstacles.RemoveAt(0);
     }
-
-    private static string LineFor(int x)
-    {
-        int slot = (x - FirstPosX) / Step;
-        var lines = positionLines;
-        if (lines is not null && x >= FirstPosX && (x - FirstPosX) % Step == 0 && slot < lines.Length) return lines[slot];
-        return PositionLine(x);
-    }
-
-    private static string PositionLine(int x) => "Obstacle Position " + x.ToString(CultureInfo.InvariantCulture);
 }
