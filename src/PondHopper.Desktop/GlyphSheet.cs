@@ -1,4 +1,5 @@
 using System.Numerics;
+using PondHopper.Engine.Rendering;
 using Raylib_cs;
 
 namespace PondHopper.Desktop;
@@ -90,43 +91,12 @@ internal sealed class GlyphSheet
     }
 
     /// <summary>Bytes of the whole mip chain of an atlas of the size, down to 1x1, and its number of levels.</summary>
-    internal static int ChainLength(int width, int height, out int levels)
-    {
-        int total = 0;
-        levels = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += w * h * BytesPerPixel;
-            levels++;
-            if (w == 1 && h == 1) return total;
-        }
-    }
+    internal static int ChainLength(int width, int height, out int levels) =>
+        checked((int)MipChain.Size(width, height, BytesPerPixel, out levels));
 
     /// <summary>Fills levels 1 on of the chain from level 0, each pixel the rounded mean of the four below it.</summary>
-    internal static void FillMips(byte[] chain, int width, int height, int levels)
-    {
-        const int bpp = BytesPerPixel;
-        int src = 0, sw = width, sh = height, dst = width * height * bpp;
-        for (int level = 1; level < levels; level++)
-        {
-            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            for (int y = 0; y < dh; y++)
-            {
-                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-                for (int x = 0; x < dw; x++)
-                {
-                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
-                    int a = src + (y0 * sw + x0) * bpp, b = src + (y0 * sw + x1) * bpp, c = src + (y1 * sw + x0) * bpp, d = src + (y1 * sw + x1) * bpp;
-                    int o = dst + (y * dw + x) * bpp;
-                    for (int k = 0; k < bpp; k++) chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
-                }
-            }
-            src = dst;
-            dst += dw * dh * bpp;
-            sw = dw;
-            sh = dh;
-        }
-    }
+    internal static void FillMips(byte[] chain, int width, int height, int levels) =>
+        MipChain.Fill(chain, width, height, levels, BytesPerPixel);
 
     /// <summary>
     /// Places the glyph boxes (their sizes given, positions set here) on shelves with <see cref="Padding"/>
