@@ -57,6 +57,16 @@ public sealed class SkateboardBot : EngineSystem
         if (player is null || obstacles is null || !player.IsActiveAndEnabled || !player.isGrounded) return;
         int frame = Engine.Clock.FrameCount;
         if (frame - lastTap < 12) return;
+        if (ObstacleAhead(player, obstacles, lead, out _) is null) return;
+        injector ??= new InputInjector(Engine);
+        injector.Tap(TapPoint);
+        lastTap = frame;
+        TapCount++;
+    }
+
+    /// <summary>The first obstacle whose near edge is ahead of the runner by less than the distance, with that gap.</summary>
+    private static SceneObject? ObstacleAhead(PlayerController player, ObstacleController obstacles, float within, out float gap)
+    {
         float runnerRight = player.Transform.Position.X + 0.3f;
         var used = obstacles.usedObstacles;
         for (int i = 0; i < used.Count; i++)
@@ -64,14 +74,11 @@ public sealed class SkateboardBot : EngineSystem
             var obstacle = used[i];
             var sprite = obstacle.GetComponent<SpriteRenderer>();
             float half = sprite?.Sprite is { } picture ? picture.Size.X / 2f : 0.5f;
-            float gap = obstacle.Transform.Position.X - half - runnerRight;
-            if (gap <= 0f || gap >= lead) continue;
-            injector ??= new InputInjector(Engine);
-            injector.Tap(TapPoint);
-            lastTap = frame;
-            TapCount++;
-            return;
+            gap = obstacle.Transform.Position.X - half - runnerRight;
+            if (gap > 0f && gap < within) return obstacle;
         }
+        gap = 0f;
+        return null;
     }
 
     /// <summary>
@@ -96,25 +103,16 @@ public sealed class SkateboardBot : EngineSystem
         var obstacles = ObstacleController.instance;
         if (tapAt >= 0 || player is null || obstacles is null || !player.IsActiveAndEnabled || !player.isGrounded) return;
         if (frame - lastTap < 12) return;
-        float runnerRight = player.Transform.Position.X + 0.3f;
-        var used = obstacles.usedObstacles;
-        for (int i = 0; i < used.Count; i++)
+        var obstacle = ObstacleAhead(player, obstacles, lead + 1.5f, out float gap);
+        if (obstacle is null) return;
+        if (!ReferenceEquals(judged, obstacle))
         {
-            var obstacle = used[i];
-            var sprite = obstacle.GetComponent<SpriteRenderer>();
-            float half = sprite?.Sprite is { } picture ? picture.Size.X / 2f : 0.5f;
-            float gap = obstacle.Transform.Position.X - half - runnerRight;
-            if (gap <= 0f || gap >= lead + 1.5f) continue;
-            if (!ReferenceEquals(judged, obstacle))
-            {
-                judged = obstacle;
-                judgedLead = lead + skill.Error(0.9f);
-            }
-            if (gap >= judgedLead) return;
-            tapAt = frame + skill.ReactionFrames();
-            judged = null;
-            return;
+            judged = obstacle;
+            judgedLead = lead + skill.Error(0.9f);
         }
+        if (gap >= judgedLead) return;
+        tapAt = frame + skill.ReactionFrames();
+        judged = null;
     }
 
     /// <summary>
