@@ -100,6 +100,7 @@ public sealed class FlowExplorer : IDisposable
         new VideoOutcomeTold(),
         new FrogRunOnlyOnItsScreen(),
         new FrogBestOnlyAtGameOver(),
+        new BoardAnswersStayPut(),
     ];
 
     /// <summary>Walks the frames; the first broken invariant, or null when all held.</summary>

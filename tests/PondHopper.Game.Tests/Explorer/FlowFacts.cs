@@ -88,6 +88,14 @@ public sealed class FlowFacts
     /// <summary>True while the frog's aim indicator is shown.</summary>
     public bool IndicatorShown { get; private set; }
 
+    /// <summary>The board window is shown; the name entry after a run is shown (now and the frame before).</summary>
+    public bool BoardShown { get; private set; }
+    public bool NameEntryShown { get; private set; }
+    public bool NameEntryShownBefore { get; private set; }
+    /// <summary>Scores sent to the board: the name entry gave way to the board on the game-over screen.</summary>
+    public int BoardSubmissions { get; private set; }
+    public int BoardSubmissionsBefore { get; private set; }
+
     /// <summary>Clips started in this frame.</summary>
     public List<string> SoundsStarted { get; } = new();
 
@@ -108,6 +116,8 @@ public sealed class FlowFacts
         SoundOnBefore = SoundOn;
         MusicOnBefore = MusicOn;
         FrogStateBefore = FrogState;
+        NameEntryShownBefore = NameEntryShown;
+        BoardSubmissionsBefore = BoardSubmissions;
         FrogScoreBefore = FrogScore;
         FrogBestBefore = FrogBest;
         IndicatorBefore = Indicator;
@@ -146,6 +156,10 @@ public sealed class FlowFacts
         MusicClip = BGMusicController.instance?.Source?.Clip?.Name;
         AdShowing = Game.Platform.GamePlatform.Ads.IsShowing;
         NoticeShown = InShell && SceneObject.FindObjectOfType<ShellNotice>() is { IsActiveAndEnabled: true };
+        BoardShown = shell is not null && shell.leaderBoard is { IsAlive: true, ActiveInHierarchy: true };
+        var entry = Game.Services.Leaderboard.LeaderBoardSample.instance?.gameOver;
+        NameEntryShown = InShell && entry is { IsAlive: true, ActiveInHierarchy: true };
+        if (NameEntryShownBefore && !NameEntryShown && BoardShown && Shown == ShellScreens.GameOver && ShownBefore == ShellScreens.GameOver) BoardSubmissions++;
         var ring = Ring.instance;
         RingSpeed = ring?.rotateSpeed ?? 0f;
         RingVariant = ring is null || !ring.currentRing.Exists() ? -1 : ring.Rings.IndexOf(ring.currentRing!);

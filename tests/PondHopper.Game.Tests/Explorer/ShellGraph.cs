@@ -47,8 +47,8 @@ public static class ShellGraph
         new("Home", "Window/HomeOne", 2f),
         new("Sound", "Window/SoundButton", 0.5f),
         new("Music", "Window/MusicButton", 0.5f),
-        new("Name", "Window/NameEntry/UserName", 0.7f, Typed: Names),
-        new("Send", "Window/NameEntry/Send", 0.7f),
+        new("Name", "Window/NameEntry/UserName", 1f, Typed: Names),
+        new("Send", "Window/NameEntry/Send", 1f),
     ]);
 
     private static readonly ScreenNode BoardNode = new(Board, () => GameControllers.instance?.leaderBoard,
