@@ -30,7 +30,7 @@ internal static class Exploration
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{setup.Scene.ToLowerInvariant()}-{setup.Mode}-seed{setup.Seed}.input"));
         File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture,
-            $"# {finding.Check}: {finding.What} (frame {finding.Frame}, on {finding.Screen})\n# {finding.Command} --input {path}\n# scene {setup.Scene} mode {setup.Mode} seed {setup.Seed} frames {finding.Frame + 1}\n") + finding.Script);
+            $"# {finding.Check}: {finding.What} (frame {finding.Frame}, on {finding.Screen})\n# {finding.Command} --input {path}\n# scene {setup.Scene} mode {setup.Mode} seed {setup.Seed} frames {finding.Frame + 1}{(setup.Flies > 0 ? $" flies {setup.Flies}" : "")}\n") + finding.Script);
         return path;
     }
 

@@ -31,6 +31,7 @@ public sealed class FlowExplorer : IDisposable
     private int busy;
     private int botTurn;
     private string? downOn;
+    private string? toType;
     private bool disposed;
 
     public FlowExplorer(ExploreSetup setup, IReadOnlyList<ScreenGraph>? graphs = null, IReadOnlyList<IFlowCheck>? checks = null, bool bots = true)
@@ -53,6 +54,7 @@ public sealed class FlowExplorer : IDisposable
         this.graphs = graphs ?? [ShellGraph.Build(), FrogGraph.Build()];
         Checks = checks ?? Standard();
         Facts = new FlowFacts(engine, Audio, Services);
+        if (setup.Flies > 0) engine.Settings.SetInt("Flies", setup.Flies);
         Host.Load(setup.Scene);
     }
 
@@ -96,6 +98,9 @@ public sealed class FlowExplorer : IDisposable
         new RescueKeepsTheGame(),
         new PlayStartsFresh(),
         new VideoOutcomeTold(),
+        new FrogRunOnlyOnItsScreen(),
+        new FrogBestOnlyAtGameOver(),
+        new BoardAnswersStayPut(),
     ];
 
     /// <summary>Walks the frames; the first broken invariant, or null when all held.</summary>
@@ -105,6 +110,12 @@ public sealed class FlowExplorer : IDisposable
         for (int n = 0; n < frames && !engine.QuitRequested; n++)
         {
             int frame = engine.Clock.FrameCount;
+            if (toType is not null)
+            {
+                // Typed a frame after the tap that focused the field, whatever else the walk does meanwhile.
+                Host.Input.Text(toType);
+                toType = null;
+            }
             if (busy > 0) busy--;
             else Act();
             var before = Node();
@@ -225,11 +236,21 @@ public sealed class FlowExplorer : IDisposable
         if (r < 0.5f) busy = Pick(Moments);
         else if (r < 0.57f && node.BackKey) Press(node.Name, "back", null);
         else if (node.Playable && r < 0.7f) Press(node.Name, "play area", new Vector2(random.Range(20f, 520f), random.Range(140f, 940f)));
+        else if (node.Scrolls && r < 0.7f)
+        {
+            Host.Input.Wheel(random.Value < 0.6f ? -random.Range(1, 4) : random.Range(1, 4));
+            ControlsPressed.Add(node.Name + "/wheel");
+            busy = Pick(Moments);
+        }
         else
         {
             var control = PickControl(node);
             var found = control is null ? null : node.Find(control);
-            if (found?.RectTransform is { } rect) Press(node.Name, control!.Name, rect.WorldRect.Center);
+            if (found?.RectTransform is { } rect)
+            {
+                Press(node.Name, control!.Name, rect.WorldRect.Center);
+                if (control.Typed is { Count: > 0 } typed) toType = typed[random.Range(0, typed.Count)];
+            }
             else busy = 1;
             return;
         }

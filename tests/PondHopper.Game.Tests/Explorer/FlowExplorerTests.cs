@@ -22,11 +22,13 @@ public sealed class FlowExplorerTests
     public void WalksBreakNoInvariant(string scene, string mode)
     {
         int frames = Exploration.Frames(6000);
-        int seeds = Exploration.Seeds(2);
+        // The frog game's walks often leave for the shell early, and a walk may quit: more of them reach further.
+        int seeds = Exploration.Seeds(scene == Content.Scenes.Frog ? 4 : 3);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int seed = Exploration.FirstSeed; seed < Exploration.FirstSeed + seeds; seed++)
         {
-            var setup = new ExploreSetup(scene, mode, seed);
+            // Every other walk starts with flies enough to buy the frog game's characters and switch worlds.
+            var setup = new ExploreSetup(scene, mode, seed, Flies: seed % 2 == 0 ? ExploreSetup.RichFlies : 0);
             using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks());
             var finding = explorer.Walk(frames);
             seen.UnionWith(explorer.ScreensSeen);
@@ -34,11 +36,11 @@ public sealed class FlowExplorerTests
             var kept = Exploration.Keep(finding, setup);
             Assert.Fail($"{setup}: {finding}{(kept is null ? "" : "\n(kept in " + kept + ")")}");
         }
-        // The walks reach past the first screens: in the shell a game is played, paused and ended; from the frog
-        // game the walks find the shell.
+        // The walks reach past the first screens: in the shell a game is played, paused and ended and the board
+        // opened; in the frog game the shop is opened and a run played, paused and ended, and the walks find the shell.
         string[] reached = scene == Content.Scenes.Main
-            ? [ShellScreens.MainScreen, ShellScreens.GamePlay, ShellScreens.Pause, ShellScreens.GameOver]
-            : ["FrogMain", ShellScreens.MainScreen, ShellScreens.GamePlay];
+            ? [ShellScreens.MainScreen, ShellScreens.GamePlay, ShellScreens.Pause, ShellScreens.GameOver, ShellGraph.Board]
+            : ["FrogMain", "FrogShop", "FrogPlaying", "FrogPause", "FrogGameOver", ShellScreens.MainScreen, ShellScreens.GamePlay];
         foreach (var screen in reached) Assert.Contains(screen, seen);
     }
 }

@@ -73,6 +73,29 @@ public sealed class FlowFacts
     public float RingSpeed { get; private set; }
     public int RingVariant { get; private set; }
 
+    /// <summary>True while the frog game's scene runs; its menu state now and the frame before.</summary>
+    public bool InFrog { get; private set; }
+    public string FrogState { get; private set; } = "";
+    public string FrogStateBefore { get; private set; } = "";
+    public int FrogScore { get; private set; }
+    public int FrogScoreBefore { get; private set; }
+    public int FrogBest { get; private set; }
+    public int FrogBestBefore { get; private set; }
+    /// <summary>True while the frog takes taps (its run is on).</summary>
+    public bool FrogControlled { get; private set; }
+    public System.Numerics.Quaternion Indicator { get; private set; }
+    public System.Numerics.Quaternion IndicatorBefore { get; private set; }
+    /// <summary>True while the frog's aim indicator is shown.</summary>
+    public bool IndicatorShown { get; private set; }
+
+    /// <summary>The board window is shown; the name entry after a run is shown (now and the frame before).</summary>
+    public bool BoardShown { get; private set; }
+    public bool NameEntryShown { get; private set; }
+    public bool NameEntryShownBefore { get; private set; }
+    /// <summary>Scores sent to the board: the name entry gave way to the board on the game-over screen.</summary>
+    public int BoardSubmissions { get; private set; }
+    public int BoardSubmissionsBefore { get; private set; }
+
     /// <summary>Clips started in this frame.</summary>
     public List<string> SoundsStarted { get; } = new();
 
@@ -92,6 +115,23 @@ public sealed class FlowFacts
         RingFillBefore = RingFill;
         SoundOnBefore = SoundOn;
         MusicOnBefore = MusicOn;
+        FrogStateBefore = FrogState;
+        NameEntryShownBefore = NameEntryShown;
+        BoardSubmissionsBefore = BoardSubmissions;
+        FrogScoreBefore = FrogScore;
+        FrogBestBefore = FrogBest;
+        IndicatorBefore = Indicator;
+
+        var frog = Game.Frog.GameController.instance;
+        InFrog = frog is { IsAlive: true };
+        FrogState = InFrog ? frog!.MenuState : "";
+        FrogScore = InFrog ? frog!.score : 0;
+        FrogBest = engine.Settings.GetInt("BestScore", 0);
+        var player = InFrog ? frog!.playerControlScript : null;
+        FrogControlled = player is { IsAlive: true } && player.isControlActivated;
+        var indicator = player is { IsAlive: true } ? player.indicatorTransform : null;
+        Indicator = indicator?.LocalRotation ?? System.Numerics.Quaternion.Identity;
+        IndicatorShown = indicator is not null && indicator.SceneObject.ActiveInHierarchy;
 
         var shell = GameControllers.instance;
         InShell = shell is not null;
@@ -116,6 +156,10 @@ public sealed class FlowFacts
         MusicClip = BGMusicController.instance?.Source?.Clip?.Name;
         AdShowing = Game.Platform.GamePlatform.Ads.IsShowing;
         NoticeShown = InShell && SceneObject.FindObjectOfType<ShellNotice>() is { IsActiveAndEnabled: true };
+        BoardShown = shell is not null && shell.leaderBoard is { IsAlive: true, ActiveInHierarchy: true };
+        var entry = Game.Services.Leaderboard.LeaderBoardSample.instance?.gameOver;
+        NameEntryShown = InShell && entry is { IsAlive: true, ActiveInHierarchy: true };
+        if (NameEntryShownBefore && !NameEntryShown && BoardShown && Shown == ShellScreens.GameOver && ShownBefore == ShellScreens.GameOver) BoardSubmissions++;
         var ring = Ring.instance;
         RingSpeed = ring?.rotateSpeed ?? 0f;
         RingVariant = ring is null || !ring.currentRing.Exists() ? -1 : ring.Rings.IndexOf(ring.currentRing!);

@@ -1,31 +1,63 @@
 using PondHopper.Engine.Core;
 using PondHopper.Game.Bots;
 using PondHopper.Game.Content.Frog;
+using PondHopper.Game.Content.Worlds;
 using PondHopper.Game.Frog;
 
 namespace PondHopper.Game.Tests.Explorer;
 
 /// <summary>
-/// The frog game's graph as far as the explorer walks it today: its main menu with the way back to the shell and
-/// Play, and the run itself, which the frog bot plays. The frog game's other menus plug in here as further nodes.
+/// The frog game's graph: its main menu (play, credits, shop, rate, sound and the way back to the shell), the
+/// credits, the shop with a card per character, the run, the pause menu, the game-over menu and the shop opened
+/// over it, and the fade home while the reset runs (taps land on it). The run is played by the frog bot.
 /// </summary>
 public static class FrogGraph
 {
+    public const string Fade = "FrogFade";
+
     private static readonly ScreenNode Main = new("FrogMain", () => GameController.instance?.UIGame.menuMain,
-        [new("Modes", FrogMenus.ModesButtonName, 2f), new("Play", FrogBot.PlayButton, 1f)], BackKey: false);
+    [
+        new("Modes", FrogMenus.ModesButtonName, 0.3f),
+        new("Play", FrogBot.PlayButton, 1.5f),
+        new("Credits", "BtnCredits", 0.5f),
+        new("Shop", "BtnShop", 1.2f),
+        new("Rate", WorldsMenus.RateButtonName, 0.3f),
+        new("Sound", "BtnSound", 0.5f),
+    ], BackKey: false);
 
-    private static readonly ScreenNode Playing = new("FrogPlaying", () => GameController.instance?.UIGame.menuGame, [], Playable: true, BackKey: false);
+    private static readonly ScreenNode Credits = new("FrogCredits", () => GameController.instance?.UIGame.menuCredits,
+        [new("Back", "BtnBack", 1f)]);
 
-    // The pause and game-over menus, only as far as their way home; their other controls are for the frog bot.
-    private static readonly ScreenNode Other = new("FrogOther", ShownMenu, [new("Home", "BtnHome", 1f)], Playable: true);
-
-    private static SceneObject? ShownMenu()
+    private static readonly Lazy<IReadOnlyList<ControlNode>> ShopControls = new(() =>
     {
-        var ui = GameController.instance?.UIGame;
-        if (ui is null) return null;
-        if (ui.menuGameOver is { ActiveInHierarchy: true } over) return over;
-        return ui.menuPause is { ActiveInHierarchy: true } pause ? pause : null;
-    }
+        var controls = new List<ControlNode> { new("Close", "BtnBack", 1f) };
+        foreach (var entry in WorldCatalog.Entries) controls.Add(new(entry.CharacterName, ShopPanel.ItemName(entry.CharacterName), 0.6f));
+        return controls;
+    });
+
+    private static readonly Lazy<ScreenNode> Shop = new(() => new("FrogShop", () => GameController.instance?.UIGame.menuShop, ShopControls.Value));
+
+    private static readonly Lazy<ScreenNode> ShopOverGameOver = new(() =>
+        new("FrogShopOverGameOver", () => GameController.instance?.UIGame.menuShop, ShopControls.Value));
+
+    private static readonly ScreenNode Playing = new("FrogPlaying", () => GameController.instance?.UIGame.menuGame,
+        [new("Pause", "BtnPause", 0.3f)], Playable: true);
+
+    private static readonly ScreenNode Paused = new("FrogPause", () => GameController.instance?.UIGame.menuPause,
+        [new("Resume", "BtnResume", 1f), new("Home", "BtnHome", 1f), new("Sound", "BtnSound", 0.5f)]);
+
+    private static readonly ScreenNode GameOver = new("FrogGameOver", () => GameController.instance?.UIGame.menuGameOver,
+    [
+        new("Replay", FrogBot.ReplayButton, 2f),
+        new("Home", "BtnHome", 1f),
+        new("Shop", "BtnShop", 0.7f),
+        new("Share", WorldsMenus.ShareButtonName, 0.3f),
+        new("Rate", WorldsMenus.RateButtonName, 0.3f),
+        new("Sound", "BtnSound", 0.5f),
+    ]);
+
+    // While the fade covers the screen the walk taps into it and presses the back key: nothing may start twice.
+    private static readonly ScreenNode Fading = new(Fade, () => GameController.instance?.UIGame.screenFade, [], Playable: true);
 
     /// <summary>The frog game's graph; its node is null outside the frog game's scene.</summary>
     public static ScreenGraph Build() => new("frog", Current);
@@ -37,9 +69,14 @@ public static class FrogGraph
         return controller.MenuState switch
         {
             "main" => Main,
+            "credits" => Credits,
+            "shop" => Shop.Value,
             "playing" => Playing,
-            // Menus not described yet: the frog bot finds its way through them.
-            _ => Other,
+            "paused" => Paused,
+            "gameover" => GameOver,
+            "shop-over-gameover" => ShopOverGameOver.Value,
+            "resetting" => Fading,
+            _ => null,
         };
     }
 }

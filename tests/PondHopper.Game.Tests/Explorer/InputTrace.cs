@@ -23,6 +23,8 @@ public sealed class InputTrace
     {
         var input = engine.GetSystem<InputSystem>();
         if (input.BackPressed) Line(frame, "back");
+        if (input.Wheel != 0f) Line(frame, string.Create(CultureInfo.InvariantCulture, $"wheel {input.Wheel:0.###}"));
+        if (input.TypedText.Length > 0) Line(frame, "text " + input.TypedText);
         var touches = input.Touches;
         for (int i = 0; i < touches.Length; i++)
         {

@@ -1,5 +1,3 @@
-using PondHopper.Game.Content.Shell;
-
 namespace PondHopper.Game.Tests.Explorer;
 
 /// <summary>
@@ -11,9 +9,6 @@ public static class KnownFaults
     /// <summary>Clips the sound check lets through in the suite's walks, with the fault that makes them sound.</summary>
     public static readonly IReadOnlyDictionary<string, string> SoundingClips = new Dictionary<string, string>
     {
-        [ShellSounds.GameOverSwell.Name] =
-            "unmended: the game-over screen starts its own audio source (the game-over swell) without asking the sound switch, " +
-            "so a player who switched sound off still hears it at every game over",
     };
 
     /// <summary>Every check, with the known faults let through.</summary>

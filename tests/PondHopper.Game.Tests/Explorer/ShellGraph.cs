@@ -8,12 +8,19 @@ namespace PondHopper.Game.Tests.Explorer;
 /// <summary>
 /// The screen shell's graph: the main screen with its mode picker and the way to the frog game, the gameplay
 /// screen, the pause pop-up, the game-over screen and its rescue offer, the quit dialog, and the desktop ad that
-/// covers them while it shows. The web leaderboard's windows are not walked yet.
+/// covers them while it shows, the web leaderboard's board window (from the main screen's trophy or after a
+/// score was sent) with the home bar over it, and the game-over screen's name entry.
 /// </summary>
 public static class ShellGraph
 {
     public const string RescueOffer = "RescueOffer";
     public const string Ad = "Ad";
+    public const string Board = "Board";
+
+    /// <summary>Names the walk types into the name field; the repeats meet the name-taken notice.</summary>
+    private static readonly string[] Names = ["FROG", "FROG", "Hopper", "Lily Pad", "x"];
+
+    private static SceneObject? HomeBar() => CanvasExtController.instance?.leaderBoardExt;
 
     private static readonly ScreenNode Main = new(ShellScreens.MainScreen, () => Screen(ShellScreens.MainScreen),
     [
@@ -25,6 +32,7 @@ public static class ShellGraph
         new("PickSkateboard", "Mode_" + GameModes.Skateboard, 0.3f),
         new("PickCannon", "Mode_" + GameModes.Cannon, 0.3f),
         new("FrogGame", ModePickerContent.FrogButtonName, 0.5f),
+        new("Board", "LeaderboardButton", 0.7f),
     ]);
 
     private static readonly ScreenNode GamePlay = new(ShellScreens.GamePlay, () => Screen(ShellScreens.GamePlay),
@@ -39,7 +47,16 @@ public static class ShellGraph
         new("Home", "Window/HomeOne", 2f),
         new("Sound", "Window/SoundButton", 0.5f),
         new("Music", "Window/MusicButton", 0.5f),
+        new("Name", "Window/NameEntry/UserName", 1f, Typed: Names),
+        new("Send", "Window/NameEntry/Send", 1f),
     ]);
+
+    private static readonly ScreenNode BoardNode = new(Board, () => GameControllers.instance?.leaderBoard,
+    [
+        new("Close", "Window/Close", 1f),
+        new("HomeOne", "Homes/HomeOne", 0.5f, HomeBar),
+        new("HomeTwo", "Homes/HomeTwo", 0.5f, HomeBar),
+    ], Scrolls: true);
 
     private static readonly ScreenNode Offer = new(RescueOffer, () => Screen(ShellScreens.GameOver),
     [
@@ -62,6 +79,7 @@ public static class ShellGraph
         var shell = GameControllers.instance;
         if (shell is null) return null;
         if (GamePlatform.Ads.IsShowing) return AdNode;
+        if (shell.leaderBoard is { IsAlive: true, ActiveInHierarchy: true }) return BoardNode;
         var screen = shell.LastScreen;
         if (!screen.Exists() || !screen!.ActiveInHierarchy) return null;
         switch (screen.Name)

@@ -81,6 +81,13 @@ public sealed class LeaderBoardSample : Component
             Log.Error("There is no web leaderboard client in the scene.");
             return;
         }
+        // While the board's address is not known (the hosted board is starting, or could not start) the client has
+        // neither codes nor an address: there is nothing to ask, and the log says so rather than blaming the set-up.
+        if (client.publicCode == "" && client.privateCode == "" && client.vimboWebserviceURL == "")
+        {
+            Log.Warning("The web leaderboard is not available; the score was not sent.");
+            return;
+        }
         if (client.publicCode == "") Log.Error("You forgot to set the publicCode variable");
         if (client.privateCode == "") Log.Error("You forgot to set the privateCode variable");
         SingleScore();
