@@ -348,6 +348,39 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     }
 
     [Fact]
+    public void OpeningAndClosingTheBoardQuicklyNeverTripsTheRequestLimitAndEveryWindowStillLoads()
+    {
+        StartWithService();
+        OtherPlayer("ann", 30);
+        clock.Advance(5);
+        for (int i = 0; i < 6; i++)
+        {
+            Press(ShellScreens.MainScreen, "LeaderboardButton");
+            Assert.NotEqual(LoadLeaderBoard.FailedText, Board.GetComponent<LoadLeaderBoard>()!.StatusText());
+            Quick(0.6f);
+            Press(Board, "Window/Close");
+            Quick(0.6f);
+        }
+        Press(ShellScreens.MainScreen, "LeaderboardButton");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Rows().Count == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the board");
+            Quick(0.1f);
+            Thread.Sleep(1);
+        }
+        Assert.Equal([("1", "ann", "30")], Rows());
+        Assert.DoesNotContain(Host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>Game time and the client's clock move on together, as in the running game.</summary>
+    private void Quick(float seconds)
+    {
+        clock.Advance(seconds);
+        Seconds(seconds);
+    }
+
+    [Fact]
     public void ThePlayersOwnRowIsFoundByTheNameAsTheBoardCleansIt()
     {
         StartWithService();

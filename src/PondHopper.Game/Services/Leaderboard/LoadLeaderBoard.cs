@@ -33,11 +33,28 @@ public sealed class LoadLeaderBoard : Component
         if (screens is not null) screens.Content = content;
     }
 
+    // Set while the window waits for the client's burst limit to pass before it asks for the board.
+    private bool waiting;
+
     protected override void OnActivate()
     {
         shownStatus = null;
-        LeaderBoardSample.instance?.LoadLb();
+        // A player who opens and closes the window quickly would make the client refuse (and log an error for) the
+        // next ask: the window waits until an ask is welcome again. The wait goes with the window when it closes.
+        if (vimboLeaderBoard.instance is { } client && client.WouldRefuseNow())
+        {
+            waiting = true;
+            CallLater(nameof(AskForBoard), (float)vimboLeaderBoard.BurstGapSeconds + 0.1f);
+        }
+        else LeaderBoardSample.instance?.LoadLb();
         LeaderboardScreens.Current?.SetLeaderBoardExtActive(true);
+    }
+
+    /// <summary>The board asked for once the client's burst limit has passed.</summary>
+    public void AskForBoard()
+    {
+        waiting = false;
+        vimboLeaderBoard.instance?.LoadScores();
     }
 
     protected override void Update()
@@ -80,6 +97,7 @@ public sealed class LoadLeaderBoard : Component
         if (content.Exists() && (content!.GetComponent<VirtualList>() is { } list ? list.Count > 0 : content.Transform.Children.Count > 0)) return null;
         var client = vimboLeaderBoard.instance;
         if (client is null) return FailedText;
+        if (waiting) return LoadingText;
         return client.boardStatus switch
         {
             BoardStatus.Failed => FailedText,

@@ -101,6 +101,10 @@ public sealed class vimboLeaderBoard : Component
         if (boardStatus == BoardStatus.Loading) boardStatus = BoardStatus.None;
     }
 
+    /// <summary>True when a request now would be refused as too many (it changes nothing: a look before asking).</summary>
+    public bool WouldRefuseNow() =>
+        DateDiffInSeconds(LocalNow(), _lastRequest) <= BurstGapSeconds && _requestTotal + 1 > MaxBurstCount;
+
     /// <summary>True refuses the request at hand: a fourth or later attempt of a burst of attempts within two seconds.</summary>
     public bool TooManyRequests()
     {
