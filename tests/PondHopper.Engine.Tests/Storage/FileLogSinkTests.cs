@@ -38,9 +38,9 @@ public sealed class FileLogSinkTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempDirectory();
-        SpecialFiles.Make(kind, dir.File(FileLogSink.FileName));
+        NonRegularFiles.Make(kind, dir.File(FileLogSink.FileName));
 
-        var (sink, problem) = SpecialFiles.WithinSeconds(10, () => (FileLogSink.TryInDirectory(dir.Path, out var p), p));
+        var (sink, problem) = NonRegularFiles.WithinSeconds(10, () => (FileLogSink.TryInDirectory(dir.Path, out var p), p));
 
         Assert.Null(sink);
         Assert.Contains(named, problem);

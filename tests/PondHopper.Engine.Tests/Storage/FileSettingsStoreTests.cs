@@ -185,9 +185,9 @@ public sealed class FileSettingsStoreTests : IDisposable
     public void Something_other_than_a_regular_file_is_never_read_but_set_aside(string kind, string named)
     {
         if (!OperatingSystem.IsLinux()) return;
-        SpecialFiles.Make(kind, SettingsPath);
+        NonRegularFiles.Make(kind, SettingsPath);
 
-        var engine = SpecialFiles.WithinSeconds(10, () =>
+        var engine = NonRegularFiles.WithinSeconds(10, () =>
         {
             var e = Start();
             Assert.Equal(7, Settings.GetInt("bestScore", 7));

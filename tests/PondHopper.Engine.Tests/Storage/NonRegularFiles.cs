@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace PondHopper.Engine.Tests.Storage;
 
 /// <summary>Makes what can stand in a data file's place: named pipes and links.</summary>
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     public static void NamedPipe(string path)
     {
