@@ -23,12 +23,12 @@ declare -A sessions=(
 names=("$@")
 [ ${#names[@]} -eq 0 ] && names=("${!sessions[@]}")
 for name in "${names[@]}"; do
-  spec=${sessions[$name]:?unknown session $name}
+  recipe=${sessions[$name]:?unknown session $name}
   data="$work/$name"
   mkdir -p "$data"
   args=()
   run=("$GAME")
-  for word in $spec; do
+  for word in $recipe; do
     case $word in
       # A session that starts from a played game's settings (a best score, flies, the stored world).
       PLAYED) "$GAME" --headless --scene frog --autoplay --bot-skill 0.4 --seed 1 --frames 2400 --data-dir "$data" >/dev/null ;;
