@@ -120,12 +120,7 @@ public sealed class FlowExplorer : IDisposable
             }
             if (busy > 0) busy--;
             else Act();
-            var before = Node();
-            Host.Step();
-            trace.Record(frame, engine);
-            Facts.Pressed = Pressed(before);
-            Facts.Observe();
-            var broken = Broken(frame);
+            var broken = StepAndCheck(frame);
             if (broken is not null) return broken;
             if (Facts.Shown != Facts.ShownBefore && random.Value < 0.5f)
             {
@@ -150,15 +145,21 @@ public sealed class FlowExplorer : IDisposable
         {
             int frame = engine.Clock.FrameCount;
             input.Feed(frame, Host.Input);
-            var before = Node();
-            Host.Step();
-            trace.Record(frame, engine);
-            Facts.Pressed = Pressed(before);
-            Facts.Observe();
-            var broken = Broken(frame);
+            var broken = StepAndCheck(frame);
             if (broken is not null) return broken;
         }
         return null;
+    }
+
+    /// <summary>One frame with its input recorded and every invariant checked after it; the first broken, or null.</summary>
+    private Finding? StepAndCheck(int frame)
+    {
+        var before = Node();
+        Host.Step();
+        trace.Record(frame, Host.Engine);
+        Facts.Pressed = Pressed(before);
+        Facts.Observe();
+        return Broken(frame);
     }
 
     private Finding? Broken(int frame)

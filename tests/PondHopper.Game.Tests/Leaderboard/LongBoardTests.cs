@@ -48,21 +48,10 @@ public sealed class LongBoardTests : ShellTest, IDisposable
         return text.ToString();
     }
 
-    private void StepUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the board");
-            Frames(1);
-            Thread.Sleep(1);
-        }
-    }
-
     private void OpenFromMainScreen(int entries)
     {
         Press(ShellScreens.MainScreen, "LeaderboardButton");
-        StepUntil(() => Shell.content.Exists() && List.Count == entries);
+        StepReal(() => Shell.content.Exists() && List.Count == entries, "the board");
         // The window has come up to its full size.
         Seconds(0.5f);
     }
@@ -144,7 +133,7 @@ public sealed class LongBoardTests : ShellTest, IDisposable
         board = Board(12);
         LeaderBoardSample.instance!.isLbReady = true;
         vimboLeaderBoard.instance!.LoadScores();
-        StepUntil(() => List.Count == 12);
+        StepReal(() => List.Count == 12);
         Frames(1);
 
         Assert.Equal(made, List.Rows);
@@ -167,7 +156,7 @@ public sealed class LongBoardTests : ShellTest, IDisposable
         Host.Input.Text("mia");
         Frames(1);
         Press(ShellScreens.GameOver, "Window/NameEntry/Send");
-        StepUntil(() => Shell.content.Exists() && List.Count == 10_001);
+        StepReal(() => Shell.content.Exists() && List.Count == 10_001);
         Seconds(0.5f);
 
         var own = List.RowOf(4_999)!;

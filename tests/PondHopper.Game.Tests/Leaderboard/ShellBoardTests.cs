@@ -51,18 +51,6 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
 
     private void StopService() => Hosting.Service!.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    /// <summary>Runs frames in real time (answers come from the service's threads) until the condition holds.</summary>
-    private void StepReal(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the leaderboard");
-            Frames(1);
-            Thread.Sleep(1);
-        }
-    }
-
     private void PlayAndEnd(int points)
     {
         PlayFromMain();

@@ -62,6 +62,18 @@ public abstract class ShellTest : IDisposable
 
     protected void Seconds(float seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Runs frames in real time (answers come from other threads) until the condition holds, 10 s at most.</summary>
+    protected void StepReal(Func<bool> condition, string waitingFor = "the leaderboard")
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for " + waitingFor);
+            Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
     protected void Frames(int n) => Host.Step(n);
 
     protected void SetInt(string key, int value) => Settings.SetInt(key, value);
