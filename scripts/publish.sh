@@ -16,7 +16,7 @@ mkdir -p "$out"
 out=$(cd "$out" && pwd)
 dotnet publish "$repo/src/PondHopper" -c Release -r "$rid" -o "$out" -nologo -v quiet
 # Symbols of the libraries the game is built from: of no use to a player.
-rm -f "$out"/*.pdb
+rm -f "$out"/*.pdb "$out"/*.dbg
 
 exe=PondHopper; [ "$rid" = win-x64 ] && exe=PondHopper.exe
 native=libraylib.so; case $rid in win-*) native=raylib.dll ;; osx-*) native=libraylib.dylib ;; esac

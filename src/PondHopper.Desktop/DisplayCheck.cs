@@ -14,10 +14,13 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Why no window can be opened, or null when one can.</summary>
+    private static bool displayFound;
+
+    /// <summary>Why no window can be opened, or null when one can. A display once reached is not asked again: a
+    /// second connection costs tens of milliseconds of start-up while other threads are busy.</summary>
     public static string? WhyNoWindow()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux() || displayFound) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "no display (DISPLAY is not set)"
@@ -27,6 +30,7 @@ public static partial class DisplayCheck
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"cannot connect to the X display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
             XCloseDisplay(d);
+            displayFound = true;
             return null;
         }
         catch (DllNotFoundException) { return "the X11 library (libX11.so.6) is missing"; }

@@ -19,7 +19,7 @@ public static class RunReport
             foreach (var (key, value) in game)
             {
                 json.WritePropertyName(key);
-                JsonSerializer.Serialize(json, value);
+                ReportJson.Write(json, value);
             }
             json.WriteNumber("exceptions", engine.ExceptionCount);
             json.WriteNumber("errors", engine.Log.Errors);

@@ -55,7 +55,7 @@ public sealed class SettingsTrace : ISettingsStore, IDisposable
     public void SetString(string key, string value)
     {
         // Strings are traced as JSON text so that the line stays one line whatever they hold.
-        string shown = System.Text.Json.JsonSerializer.Serialize(value);
+        string shown = ReportJson.Text(value);
         Line("set", key, shown);
         inner.SetString(key, value);
         Line("done", key, shown);

@@ -5,8 +5,12 @@ namespace PondHopper.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to one scene object. The engine calls the virtual hooks in the frame order;
-/// all of them are empty by default.
+/// all of them are empty by default. Delayed calls and animation events find a component's operations by name, so
+/// the methods of every component type are kept in a build compiled ahead of time.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(
+    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods |
+    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

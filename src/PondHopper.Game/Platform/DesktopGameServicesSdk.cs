@@ -72,7 +72,7 @@ public sealed class DesktopGameServicesSdk : IGameServicesSdk
         string? path = PathOf(id);
         if (path is not null && File.Exists(path))
         {
-            try { entries = JsonSerializer.Deserialize<List<LeaderboardEntry>>(File.ReadAllText(path)) ?? entries; }
+            try { entries = JsonSerializer.Deserialize(File.ReadAllText(path), LeaderboardEntryJson.Default.ListLeaderboardEntry) ?? entries; }
             catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
             {
                 Engine.Core.Log.Warning($"Game services: the board file {path} could not be read ({e.Message}); starting it empty.");
@@ -90,7 +90,7 @@ public sealed class DesktopGameServicesSdk : IGameServicesSdk
         {
             Directory.CreateDirectory(directory!);
             string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(entries));
+            File.WriteAllText(temp, JsonSerializer.Serialize(entries, LeaderboardEntryJson.Default.ListLeaderboardEntry));
             File.Move(temp, path, overwrite: true);
             return true;
         }

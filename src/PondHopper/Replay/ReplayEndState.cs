@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace PondHopper.Replay;
 
 /// <summary>
@@ -17,7 +15,7 @@ public static class ReplayEndState
     {
         var state = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var field in Fields)
-            if (report.TryGetValue(field, out var value)) state[field] = JsonSerializer.Serialize(value);
+            if (report.TryGetValue(field, out var value)) state[field] = ReportJson.Text(value);
         return state;
     }
 

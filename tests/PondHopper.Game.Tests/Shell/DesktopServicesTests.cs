@@ -126,6 +126,25 @@ public sealed class DesktopServicesTests : IDisposable
         Assert.Equal(3, Assert.Single(again.GetScores("Other")).Score);
     }
 
+    [Fact]
+    public void A_board_file_written_by_earlier_builds_is_read_and_kept_in_the_same_form()
+    {
+        // The form the general serializer wrote: the player's name, score and time under their property names.
+        const string earlier = """[{"Player":"Local player","Score":41,"SubmittedUtc":"2026-11-02T10:20:30Z"},{"Player":"Ann","Score":7,"SubmittedUtc":"2026-11-03T08:00:00Z"}]""";
+        string file = Path.Combine(directory, "game-services", "Board.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, earlier);
+        var sdk = new DesktopGameServicesSdk(directory, new Dictionary<string, string>());
+        sdk.Initialize(false, true, true);
+        Assert.Equal([("Local player", 41L), ("Ann", 7L)], sdk.GetScores("Board").Select(e => (e.Player, e.Score)));
+        Assert.Equal(new DateTime(2026, 11, 2, 10, 20, 30, DateTimeKind.Utc), sdk.GetScores("Board")[0].SubmittedUtc);
+
+        sdk.SubmitScore("Board", 50, _ => { });
+        var written = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file)).RootElement;
+        Assert.Equal(50, written[0].GetProperty("Score").GetInt64());
+        Assert.Equal("Ann", written[1].GetProperty("Player").GetString());
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]
