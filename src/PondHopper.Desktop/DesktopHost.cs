@@ -41,6 +41,11 @@ public sealed class DesktopHost
     private WindowLimits? limits;
     private WindowHabits? habits;
     private bool windowOpen;
+    private bool bakeStarted;
+    // The scene's bake may be started from the thread that builds it while this one opens (or fails to open) the window.
+    private readonly object bakeGate = new();
+    private bool closed;
+    private Task<bool>? soundOpening;
 
     /// <summary>
     /// Opens the window ahead of <see cref="Run"/>, so that the game can be set up on another thread meanwhile (the
@@ -49,20 +54,47 @@ public sealed class DesktopHost
     /// </summary>
     public int OpenWindow(DesktopRunOptions options, EngineLog log) => Open(options, log, null);
 
+    /// <summary>
+    /// Starts baking the loaded scene's art on worker threads: called on the thread that built the scene while
+    /// <see cref="OpenWindow"/> runs on the other (drawing needs no window), so that the art is drawn while the window
+    /// opens. Once per run; <see cref="Run"/> starts it itself otherwise.
+    /// </summary>
+    public void StartBaking(GameEngine engine)
+    {
+        lock (bakeGate)
+        {
+            if (bakeStarted || closed) return;
+            bakeStarted = true;
+            textures.StartBaking(SpritesInScene(engine));
+        }
+    }
+
     /// <summary>Closes a window of <see cref="OpenWindow"/> whose game never ran (a bad option found meanwhile).</summary>
     public void CloseWindow()
     {
         if (!windowOpen) return;
         windowOpen = false;
-        textures.Dispose();
+        lock (bakeGate)
+        {
+            closed = true;
+            textures.Dispose();
+        }
         pendingFont?.Abandon();
+        AbandonSound();
         limits?.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void AbandonSound()
+    {
+        if (soundOpening is { } opening) Audio.RaylibAudioOutput.Abandon(opening);
+        soundOpening = null;
     }
 
     private int Open(DesktopRunOptions options, EngineLog log, GameEngine? engine)
     {
         if (windowOpen) throw new InvalidOperationException("The window is open already.");
+        lock (bakeGate) closed = false;
         var reason = DisplayCheck.WhyNoWindow();
         if (reason is not null)
         {
@@ -73,14 +105,20 @@ public sealed class DesktopHost
         marks.Add(("display checked", StartupClock.Milliseconds));
         // Drawing the font and the sprites needs no window: the workers draw while the window opens.
         pendingFont = RaylibFont.StartLoading(log);
-        if (engine is not null) textures.StartBaking(SpritesInScene(engine));
+        if (engine is not null) StartBaking(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.OpenSound) soundOpening = Audio.RaylibAudioOutput.StartOpening();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            textures.Dispose();
+            lock (bakeGate)
+            {
+                closed = true;
+                textures.Dispose();
+            }
             pendingFont.Abandon();
+            AbandonSound();
             Console.Error.WriteLine("Pond Hopper cannot open a window. Use --headless.");
             return ExitNoDisplay;
         }
@@ -103,7 +141,7 @@ public sealed class DesktopHost
             int opened = Open(options, engine.Log, engine);
             if (opened != ExitOk) return opened;
         }
-        else textures.StartBaking(SpritesInScene(engine));
+        else StartBaking(engine);
         foreach (var (step, ms) in marks) Mark(engine, step, ms);
         marks.Clear();
         var pendingFont = this.pendingFont!;
@@ -125,8 +163,13 @@ public sealed class DesktopHost
         bool screenshotSaved = false;
         try
         {
+            if (soundOpening is { } opening)
+            {
+                soundOpening = null;
+                Audio.RaylibAudioOutput.Install(engine, opening);
+                Mark(engine, "sound started");
+            }
             options.Started?.Invoke(engine);
-            Mark(engine, "sound started");
             var injector = new InputInjector(engine);
             var input = new DesktopInput(injector);
             var clock = Stopwatch.StartNew();
@@ -179,6 +222,7 @@ public sealed class DesktopHost
             limits.Dispose();
             Raylib.CloseWindow();
             windowOpen = false;
+            bakeStarted = false;
         }
         if (options.ScreenshotPath is not null && !screenshotSaved)
         {
@@ -189,17 +233,28 @@ public sealed class DesktopHost
         return exit;
     }
 
-    /// <summary>The sprites the loaded scene shows at once: its active sprite renderers' and images'.</summary>
+    /// <summary>
+    /// The sprites the loaded scene shows at once: its active sprite renderers' and images', and those under an
+    /// inactive object marked <see cref="SceneObject.ShownFirst"/>.
+    /// </summary>
     private static List<Sprite> SpritesInScene(GameEngine engine)
     {
         var sprites = new List<Sprite>();
         var renderers = new List<SpriteRenderer>();
-        engine.Scene.FindObjectsOfType(renderers);
-        foreach (var r in renderers) if (r.Sprite is { } s) sprites.Add(s);
+        engine.Scene.FindObjectsOfType(renderers, includeInactive: true);
+        foreach (var r in renderers) if (r.Sprite is { } s && ShownAtStart(r.SceneObject)) sprites.Add(s);
         var images = new List<UIImage>();
-        engine.Scene.FindObjectsOfType(images);
-        foreach (var i in images) if (i.Sprite is { } s) sprites.Add(s);
+        engine.Scene.FindObjectsOfType(images, includeInactive: true);
+        foreach (var i in images) if (i.Sprite is { } s && ShownAtStart(i.SceneObject)) sprites.Add(s);
         return sprites;
+    }
+
+    /// <summary>Active with every ancestor, but for ones shown in the first frames.</summary>
+    private static bool ShownAtStart(SceneObject o)
+    {
+        for (var at = o; at is not null; at = at.Transform.Parent?.SceneObject)
+            if (!at.IsAlive || (!at.ActiveSelf && !at.ShownFirst)) return false;
+        return true;
     }
 
     private static void Mark(GameEngine engine, string step) => Mark(engine, step, StartupClock.Milliseconds);

@@ -36,7 +36,11 @@ public sealed class DesktopRunOptions
     /// <summary>Asked before every frame; true ends the run as a quit would (e.g. after SIGTERM).</summary>
     public Func<bool>? StopRequested { get; init; }
 
-    /// <summary>Called once the window is open and the art is baked (e.g. to open the sound device).</summary>
+    /// <summary>Opens the sound device beside the window (on a worker while the window opens) and adds it to the
+    /// engine's audio outputs before the first frame; without a device the game runs silent after one warning.</summary>
+    public bool OpenSound { get; init; }
+
+    /// <summary>Called once the window is open and the art is baked.</summary>
     public Action<GameEngine>? Started { get; init; }
 
     /// <summary>Called after every frame is drawn, before it is shown.</summary>

@@ -72,6 +72,7 @@ public static class GameRunner
             LeaderboardUrl = options.LeaderboardUrl,
         };
         PondHopper.Game.Bots.GameEnds ends = null!;
+        PondHopper.Desktop.DesktopHost? desktop = null;
         (string Scene, InputScript? Script, ReplaySession Session) SetUp()
         {
             try
@@ -103,10 +104,11 @@ public static class GameRunner
                     () => ReplayEndState.Of(EndFields(engine, ends)));
             engine.LoadScene(scene);
             Mark(engine, "scene built");
+            // While the window opens on the other thread, the scene's art is drawn.
+            desktop?.StartBaking(engine);
             return (scene, script, session);
         }
 
-        PondHopper.Desktop.DesktopHost? desktop = null;
         int? noWindow = null;
         (string Scene, InputScript? Script, ReplaySession Session) ready;
         // Without a display the run stops where it always did, once the game is set up.
@@ -116,7 +118,7 @@ public static class GameRunner
             // The window opens on this thread while the game is set up on another: each takes about as long.
             desktop = new PondHopper.Desktop.DesktopHost();
             var setUp = Task.Run(SetUp);
-            int opened = desktop.OpenWindow(new PondHopper.Desktop.DesktopRunOptions { Icon = PondHopper.Game.Content.Frog.FrogIcon.Sprite, DataDirectory = dataDirectory }, engine.Log);
+            int opened = desktop.OpenWindow(new PondHopper.Desktop.DesktopRunOptions { Icon = PondHopper.Game.Content.Frog.FrogIcon.Sprite, DataDirectory = dataDirectory, OpenSound = true }, engine.Log);
             if (opened != PondHopper.Desktop.DesktopHost.ExitOk) noWindow = opened;
             try { ready = setUp.GetAwaiter().GetResult(); }
             catch
@@ -206,7 +208,7 @@ public static class GameRunner
             StopRequested = signals is null ? null : () => signals.Requested,
             Icon = PondHopper.Game.Content.Frog.FrogIcon.Sprite,
             // The sound device opens with the window; a capture installed earlier keeps running beside it.
-            Started = e => PondHopper.Desktop.Audio.RaylibAudioOutput.Install(e),
+            OpenSound = true,
             PerFrame = e =>
             {
                 afterFrame();

@@ -51,29 +51,58 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public static RaylibAudioOutput? Create(EngineLog log, TraceLogLevel logLevelAfter = TraceLogLevel.Warning)
     {
         ArgumentNullException.ThrowIfNull(log);
+        return Made(log, OpenDevice(logLevelAfter));
+    }
+
+    /// <summary>
+    /// Starts opening the sound device on a worker thread (it needs no window, and takes a few milliseconds that the
+    /// window's opening can hide); <see cref="Install(GameEngine, Task{bool})"/> takes the device it opened.
+    /// </summary>
+    public static Task<bool> StartOpening(TraceLogLevel logLevelAfter = TraceLogLevel.Warning) => Task.Run(() => OpenDevice(logLevelAfter));
+
+    /// <summary>Closes a device of <see cref="StartOpening"/> that no game took (the window did not open).</summary>
+    public static void Abandon(Task<bool> opening)
+    {
+        if (opening.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
+    }
+
+    private static bool OpenDevice(TraceLogLevel logLevelAfter)
+    {
         AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        bool ready;
         try
         {
             Raylib.InitAudioDevice();
-            ready = Raylib.IsAudioDeviceReady();
+            return Raylib.IsAudioDeviceReady();
         }
         finally { Raylib.SetTraceLogLevel(logLevelAfter); }
-        if (!ready)
-        {
-            // Closing a device that never opened would only make raylib complain again.
-            log.Write(LogLevel.Warning, "No sound device is available; the game runs without sound.");
-            return null;
-        }
-        return new RaylibAudioOutput();
+    }
+
+    private static RaylibAudioOutput? Made(EngineLog log, bool ready)
+    {
+        if (ready) return new RaylibAudioOutput();
+        // Closing a device that never opened would only make raylib complain again.
+        log.Write(LogLevel.Warning, "No sound device is available; the game runs without sound.");
+        return null;
     }
 
     /// <summary>Opens the device and adds it to the engine's audio outputs; false (one warning) when there is none.</summary>
     public static bool Install(GameEngine engine, TraceLogLevel logLevelAfter = TraceLogLevel.Warning)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var output = Create(engine.Log, logLevelAfter);
+        return Add(engine, Create(engine.Log, logLevelAfter));
+    }
+
+    /// <summary>Adds the device of <see cref="StartOpening"/> to the engine's audio outputs once it is open; false (one warning) when there is none.</summary>
+    public static bool Install(GameEngine engine, Task<bool> opening)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(opening);
+        return Add(engine, Made(engine.Log, opening.GetAwaiter().GetResult()));
+    }
+
+    private static bool Add(GameEngine engine, RaylibAudioOutput? output)
+    {
         if (output is null) return false;
         engine.GetSystem<AudioMixer>().AddOutput(output);
         return true;

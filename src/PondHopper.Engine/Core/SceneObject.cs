@@ -48,6 +48,12 @@ public sealed class SceneObject
     /// <summary>Active and every ancestor active.</summary>
     public bool ActiveInHierarchy => activeSelf && !destroyed && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
 
+    /// <summary>
+    /// Marks an object that starts inactive but is shown within the scene's first frames (a screen that its first frame
+    /// opens): a windowed run bakes its art, and its children's, while the window opens, as it does for what is active.
+    /// </summary>
+    public bool ShownFirst { get; set; }
+
     /// <summary>False once destroyed (from the call of <see cref="Destroy(SceneObject)"/> on).</summary>
     public bool IsAlive => !destroyed;
 

@@ -113,6 +113,8 @@ public static class ShellContent
     {
         var screen = Stretch(canvas, ShellScreens.MainScreen);
         screen.SetActive(false);
+        // The shell opens on this screen in its first frame.
+        screen.ShownFirst = true;
         var component = screen.AddComponent<MainScreen>();
         Picture(Stretch(screen, "Background"), ShellArt.Background);
         var title = Caption(At(screen, "Title", ShellLayout.Title, new Vector2(520, 90)), "Pond Hopper", 68);

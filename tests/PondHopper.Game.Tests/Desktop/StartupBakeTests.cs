@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using PondHopper.Game.Tests.Replay;
+
+namespace PondHopper.Game.Tests.Desktop;
+
+/// <summary>A windowed start draws the art of its first screen while the window opens, not in its first frame.</summary>
+public sealed class StartupBakeTests : IDisposable
+{
+    private readonly string directory = Directory.CreateTempSubdirectory("pond-hopper-startup-").FullName;
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    [XvfbFact]
+    public void The_first_screens_art_is_baked_before_the_first_frame_in_the_frog_game_and_the_shell()
+    {
+        foreach (var scene in new[] { "frog", "main" })
+        {
+            string data = Path.Combine(directory, scene);
+            var start = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Path.Combine(AppContext.BaseDirectory, "PondHopper"),
+                         "--scene", scene, "--frames", "3", "--seed", "1", "--data-dir", data })
+                start.ArgumentList.Add(a);
+            using var game = Process.Start(start)!;
+            var errors = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            Assert.True(game.WaitForExit(120_000), "the windowed game did not end");
+            Assert.True(game.ExitCode == 0, $"{scene}: exit {game.ExitCode}: {errors.Result}");
+
+            var log = File.ReadAllLines(Path.Combine(data, "pond-hopper.log"));
+            // The shell's main screen starts hidden and its first frame opens it: its art counts as the scene's.
+            var baked = log.Select(l => Regex.Match(l, @"Baked (\d+) sprites of the scene")).First(m => m.Success);
+            Assert.True(int.Parse(baked.Groups[1].Value) >= 5, $"{scene}: {baked.Value}");
+            int Line(string mark) => Array.FindIndex(log, l => l.Contains("Start-up: " + mark));
+            Assert.True(Line("scene built") >= 0 && Line("sprites baked") > Line("window open") && Line("first frame shown") > Line("sprites baked"), string.Join("\n", log));
+            // The sound device opens beside the window: there, or said to be missing, before the first frame.
+            Assert.True(Line("sound started") > 0 && Line("sound started") < Line("first frame shown"), string.Join("\n", log));
+        }
+    }
+}
