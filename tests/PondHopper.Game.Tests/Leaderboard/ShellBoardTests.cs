@@ -108,6 +108,45 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     private string Status => Label(Board.GetComponent<LoadLeaderBoard>()!.statusLabel!);
 
     [Fact]
+    public void TheServiceStartsOnlyWhenTheGameOverNameEntryOrTheBoardNeedsIt()
+    {
+        Start();
+        // The scene and a game in play carry no service.
+        Seconds(1f);
+        PlayFromMain();
+        Seconds(1f);
+        Assert.Null(Hosting.Service);
+        Assert.False(Hosting.Starting);
+        Assert.DoesNotContain(Host.LogLines, l => l.ToString().Contains("Web leaderboard hosted"));
+
+        Mode.Score(3);
+        EndGame();
+        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
+        Assert.True(Entry.ActiveInHierarchy);
+        Assert.True(Hosting.Starting || Hosting.Service is not null, "the name entry did not start the service");
+        Assert.True(Hosting.WaitUntilReady(TimeSpan.FromSeconds(20)));
+        StepReal(() => vimboLeaderBoard.instance!.vimboWebserviceURL.Length > 0);
+        TypeName("cat");
+        Send();
+        StepReal(() => Rows().Count == 1);
+        Assert.Equal([("1", "cat", "3")], Rows());
+    }
+
+    [Fact]
+    public void TheBoardOpenedFirstThingWaitsForTheServiceItStartedAndThenShowsTheBoard()
+    {
+        Start();
+        Press(ShellScreens.MainScreen, "LeaderboardButton");
+        Frames(1);
+        Assert.True(Hosting.Starting);
+        Assert.Equal(LoadLeaderBoard.LoadingText, Status);
+        StepReal(() => Status != LoadLeaderBoard.LoadingText, "the board's answer");
+        Assert.Equal(LoadLeaderBoard.EmptyText, Status);
+        Assert.NotNull(Hosting.Service);
+        Assert.DoesNotContain(Host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void AfterARunATakenNameShowsTheNoticeAFreeOneGoesOutAndTheBoardOpensAgainFromTheMainScreen()
     {
         StartWithService();

@@ -65,9 +65,12 @@ public sealed class CrashReplayTests : IDisposable
     public void An_error_of_the_game_saves_a_replay_that_plays_back_to_it()
     {
         string data = Path.Combine(directory, "data");
-        // A folder where the hosted leaderboard's database belongs: the service cannot start, and the game logs an error.
+        // A folder where the hosted leaderboard's database belongs: the service, started by the board window, cannot
+        // start, and the game logs an error.
         Directory.CreateDirectory(Path.Combine(data, "leaderboard.db"));
-        var (_, played) = Runs.Game(directory, "--headless", "--scene", "main", "--mode", "slingshot", "--seed", "2", "--frames", "600", "--data-dir", data);
+        string script = Path.Combine(directory, "board.input");
+        File.WriteAllText(script, "20 tap 426 790\n");
+        var (_, played) = Runs.Game(directory, "--headless", "--scene", "main", "--mode", "slingshot", "--seed", "2", "--frames", "600", "--input", script, "--data-dir", data);
         Assert.True(played.GetProperty("errors").GetInt32() > 0);
 
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(data, CrashReplays.FolderName)));

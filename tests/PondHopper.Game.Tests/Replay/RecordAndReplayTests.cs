@@ -89,7 +89,10 @@ public sealed class RecordAndReplayTests : IDisposable
     public void The_hosted_leaderboard_comes_up_in_the_recorded_frame_and_a_replay_hosts_none()
     {
         string data = Path.Combine(directory, "data"), recording = Path.Combine(directory, "session.replay"), replayData = Path.Combine(directory, "replay-data");
-        var (_, recorded) = Runs.Game(directory, "--headless", "--scene", "main", "--mode", "cannon", "--autoplay", "--seed", "9", "--frames", "3000", "--data-dir", data, "--record", recording);
+        // The board window opened on the main screen starts the service.
+        string script = Path.Combine(directory, "board.input");
+        File.WriteAllText(script, "20 tap 426 790\n");
+        var (_, recorded) = Runs.Game(directory, "--headless", "--scene", "main", "--mode", "cannon", "--autoplay", "--seed", "9", "--frames", "3000", "--input", script, "--data-dir", data, "--record", recording);
         var file = ReplayFile.Load(recording);
         var hosted = Assert.Single(file.Answers, a => a.Answer.Channel == "leaderboard-hosting");
         Assert.StartsWith("ready\n", hosted.Answer.Payload);

@@ -51,12 +51,13 @@ public sealed class WindowedReplayTests : IDisposable
     public void The_web_leaderboards_answers_of_a_windowed_session_replay_headless()
     {
         string recording = Path.Combine(directory, "board.replay"), script = Path.Combine(directory, "board.input");
-        // The trophy on the main screen opens the board once the hosted service had two and a half seconds to come up.
-        File.WriteAllText(script, "150 tap 426 790\n");
+        // The trophy on the main screen opens the board, which starts the hosted service and asks once it is up.
+        File.WriteAllText(script, "30 tap 426 790\n");
         var recorded = Windowed("--scene", "main", "--seed", "3", "--frames", "330", "--input", script, "--data-dir", Path.Combine(directory, "data"), "--record", recording);
         var answers = PondHopper.Replay.ReplayFile.Load(recording).Answers.Select(a => a.Answer).ToList();
         // Usually the board's answer (200); on a slow machine the service may not be up yet and the answer is a failure:
         // either way it arrived at a real time, and the replay must put it in the same frame.
+        Assert.Contains(answers, a => a.Channel == "leaderboard-hosting");
         Assert.Contains(answers, a => a.Channel == "web");
 
         var (exit, headless) = Runs.Game(directory, "--headless", "--replay", recording);

@@ -10,8 +10,10 @@ namespace PondHopper.Game.Services.Leaderboard;
 /// Provides the web leaderboard the game talks to. By default it hosts the service in-process on 127.0.0.1 on a
 /// free port, with its database in the data directory, and makes the board and promo list on first use (their
 /// public codes in the settings, the private ones in a key file of their own). When a service address is
-/// configured, it uses that one with the codes from the environment. Starting never blocks a frame: the
-/// service comes up on a worker thread and the clients are pointed at it when it answers.
+/// configured, it uses that one with the codes from the environment. The service starts when the game first needs
+/// it (the board window or the name entry shows), not with the scene: a session that never uses the board never
+/// carries it. Starting never blocks a frame: the service comes up on a worker thread and the clients are pointed
+/// at it when it answers.
 /// </summary>
 public sealed class LeaderboardHosting : EngineSystem
 {
@@ -59,6 +61,9 @@ public sealed class LeaderboardHosting : EngineSystem
     /// <summary>True when the hosted service could not start; the board then reports that it could not load.</summary>
     public bool Failed { get; private set; }
 
+    /// <summary>True from <see cref="Start"/> until the service is known or failed.</summary>
+    public bool Starting => starting is not null && Endpoint is null && !Failed;
+
     /// <summary>The hosted service while it runs (null for a configured one).</summary>
     public RunningService? Service => running;
 
@@ -76,14 +81,7 @@ public sealed class LeaderboardHosting : EngineSystem
             Engine.Log.Write(LogLevel.Info, $"Web leaderboard: {Endpoint}");
             return;
         }
-        // A bare engine (a test's or a tool's) has no data directory of its own, and a board in a scratch folder
-        // would be gone at its end: the hosted board is off, and the window says so.
-        if (Engine.Options.DataDirectory is null && Engine.Services.Get<IApplicationHost>() is null)
-        {
-            Failed = true;
-            Engine.Log.Write(LogLevel.Info, "Web leaderboard off: the engine has no data directory.");
-            return;
-        }
+        if (TurnOffWithoutDataDirectory()) return;
         var directory = Application.DataPath;
         var boardPublic = Settings.GetString(BoardPublicCodeKey);
         var promoPublic = Settings.GetString(PromoPublicCodeKey);
@@ -99,12 +97,28 @@ public sealed class LeaderboardHosting : EngineSystem
         starting = Task.Run(() => HostAsync(engine, answer, directory, boardPublic, promoPublic));
     }
 
-    /// <summary>Points the client and promo component at the service now, or as soon as it is known.</summary>
+    /// <summary>
+    /// A bare engine (a test's or a tool's) has no data directory of its own, and a board in a scratch folder would be
+    /// gone at its end: the hosted board is off, and the window says so. Decided when the scene binds its client (an
+    /// application host made later, on the engine's first frame, is a scratch one).
+    /// </summary>
+    private bool TurnOffWithoutDataDirectory()
+    {
+        if (Failed) return true;
+        if (ServiceUrl is not null || Engine.Options.DataDirectory is not null || Engine.Services.Get<IApplicationHost>() is not null) return false;
+        Failed = true;
+        Engine.Log.Write(LogLevel.Info, "Web leaderboard off: the engine has no data directory.");
+        return true;
+    }
+
+    /// <summary>Points the client and promo component at the service once it is known (it starts on first use).</summary>
     public void Bind(vimboLeaderBoard? client, vimboPromoCode? promo)
     {
         boundClient = client;
         boundPromo = promo;
-        Start();
+        // A configured service costs nothing to start: it is taken at once.
+        if (ServiceUrl is not null) Start();
+        else TurnOffWithoutDataDirectory();
         if (Endpoint is not null)
         {
             Endpoint.Apply(client, promo);
@@ -115,9 +129,10 @@ public sealed class LeaderboardHosting : EngineSystem
         if (promo is not null) promo.vimboWebserviceURL = "";
     }
 
-    /// <summary>Waits (blocking, for tools and tests) until the service is known or failed.</summary>
+    /// <summary>Starts the service if needed and waits (blocking, for tools and tests) until it is known or failed.</summary>
     public bool WaitUntilReady(TimeSpan timeout)
     {
+        Start();
         var task = starting;
         if (task is not null && !task.Wait(timeout)) return false;
         return task is null ? Endpoint is not null : task.Result is not null;

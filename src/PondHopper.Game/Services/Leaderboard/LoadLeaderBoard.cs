@@ -36,9 +36,21 @@ public sealed class LoadLeaderBoard : Component
     // Set while the window waits for the client's burst limit to pass before it asks for the board.
     private bool waiting;
 
+    // Set while the window waits for the service, which the window's first opening starts, to come up.
+    private bool waitingForService;
+
     protected override void OnActivate()
     {
         shownStatus = null;
+        var hosting = LeaderboardHosting.For(GameEngine.Current);
+        hosting.Start();
+        waitingForService = hosting.Starting;
+        if (!waitingForService) Ask(LeaderBoardSample.instance is { } sample ? sample.LoadLb : null);
+        LeaderboardScreens.Current?.SetLeaderBoardExtActive(true);
+    }
+
+    private void Ask(Action? ask)
+    {
         // A player who opens and closes the window quickly would make the client refuse (and log an error for) the
         // next ask: the window waits until an ask is welcome again. The wait goes with the window when it closes.
         if (vimboLeaderBoard.instance is { } client && client.WouldRefuseNow())
@@ -46,8 +58,7 @@ public sealed class LoadLeaderBoard : Component
             waiting = true;
             CallLater(nameof(AskForBoard), (float)vimboLeaderBoard.BurstGapSeconds + 0.1f);
         }
-        else LeaderBoardSample.instance?.LoadLb();
-        LeaderboardScreens.Current?.SetLeaderBoardExtActive(true);
+        else ask?.Invoke();
     }
 
     /// <summary>The board asked for once the client's burst limit has passed.</summary>
@@ -59,6 +70,13 @@ public sealed class LoadLeaderBoard : Component
 
     protected override void Update()
     {
+        if (waitingForService && !LeaderboardHosting.For(GameEngine.Current).Starting)
+        {
+            // Up (the client has its address now) or failed (the client's ask fails and says so). The window is
+            // open already: the board is asked for as after a wait for the client's burst limit.
+            waitingForService = false;
+            Ask(AskForBoard);
+        }
         var status = StatusText();
         if (ReferenceEquals(status, shownStatus)) return;
         shownStatus = status;
@@ -97,7 +115,7 @@ public sealed class LoadLeaderBoard : Component
         if (content.Exists() && (content!.GetComponent<VirtualList>() is { } list ? list.Count > 0 : content.Transform.Children.Count > 0)) return null;
         var client = vimboLeaderBoard.instance;
         if (client is null) return FailedText;
-        if (waiting) return LoadingText;
+        if (waiting || waitingForService) return LoadingText;
         return client.boardStatus switch
         {
             BoardStatus.Failed => FailedText,

@@ -34,6 +34,8 @@ public sealed class NameEntry : Component
 
     protected override void OnActivate()
     {
+        // A score may go to the board from here: the service comes up while the player types.
+        LeaderboardHosting.For(GameEngine.Current).Start();
         panel?.SetActive(true);
         if (nameField.Exists()) nameField!.SceneObject.SetActive(true);
         notice?.SetActive(false);
