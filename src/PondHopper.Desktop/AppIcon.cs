@@ -62,12 +62,17 @@ public static class AppIcon
         return written;
     }
 
-    /// <summary>Gives the open window the icon (drawn at 64 px: window managers scale it for title bars and task lists).</summary>
-    public static unsafe void SetOnWindow(Sprite icon)
+    /// <summary>The size the window's icon is drawn at: window managers scale it for title bars and task lists.</summary>
+    public const int WindowIconSize = 64;
+
+    /// <summary>Gives the open window the icon.</summary>
+    public static void SetOnWindow(Sprite icon) => SetOnWindow(Pixels(icon, WindowIconSize));
+
+    /// <summary>Gives the open window the icon's pixels of <see cref="Pixels"/> at <see cref="WindowIconSize"/> (drawn on any thread beforehand).</summary>
+    public static unsafe void SetOnWindow(byte[] pixels)
     {
-        const int size = 64;
-        var pixels = Pixels(icon, size);
+        if (pixels.Length != WindowIconSize * WindowIconSize * 4) throw new ArgumentException("not an icon of the window's size", nameof(pixels));
         fixed (byte* p = pixels)
-            Raylib.SetWindowIcon(new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetWindowIcon(new Image { Data = p, Width = WindowIconSize, Height = WindowIconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 }

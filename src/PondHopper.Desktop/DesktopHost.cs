@@ -108,6 +108,8 @@ public sealed class DesktopHost
         if (engine is not null) StartBaking(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.OpenSound) soundOpening = Audio.RaylibAudioOutput.StartOpening();
+        // The icon is drawn beside the window too; it is given to the window once that is open.
+        var icon = options.Icon is { } iconSprite ? Task.Run(() => AppIcon.Pixels(iconSprite, AppIcon.WindowIconSize)) : null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
         if (!Raylib.IsWindowReady())
@@ -126,7 +128,7 @@ public sealed class DesktopHost
         limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, log);
         habits = WindowHabits.Open(options.DataDirectory ?? engine?.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, log);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Icon is { } icon) AppIcon.SetOnWindow(icon);
+        if (icon is not null) AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         Raylib.SetTargetFPS(options.TargetFps);
         marks.Add(("window open", StartupClock.Milliseconds));
         windowOpen = true;
