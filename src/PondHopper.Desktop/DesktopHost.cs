@@ -201,6 +201,7 @@ public sealed class DesktopHost
                 capture.SavePending(vp);
                 options.PerFrame?.Invoke(engine);
                 Raylib.EndDrawing();
+                options.FrameShown?.Invoke(engine);
                 FramesRun++;
                 if (FramesRun == 1)
                 {

@@ -46,6 +46,9 @@ public sealed class DesktopRunOptions
     /// <summary>Called after every frame is drawn, before it is shown.</summary>
     public Action<GameEngine>? PerFrame { get; init; }
 
+    /// <summary>Called after every frame is shown (its buffers swapped).</summary>
+    public Action<GameEngine>? FrameShown { get; init; }
+
     /// <summary>Called before the window closes.</summary>
     public Action<GameEngine>? Stopping { get; init; }
 }

@@ -212,9 +212,10 @@ public static class GameRunner
             PerFrame = e =>
             {
                 afterFrame();
-                if (stats.Count == 0) stats.StartupMilliseconds = SinceProcessStart();
                 stats.Add(e.LastFrameMilliseconds);
             },
+            // Start-up ends when the first frame is on screen, as a bare window's is measured.
+            FrameShown = _ => stats.StartupMilliseconds ??= SinceProcessStart(),
         });
     }
 
