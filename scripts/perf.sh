@@ -117,8 +117,9 @@ the end of the first frame (`startupMs` of the report). Peak memory: maximum res
 
 {rounds} alternating rounds under Xvfb; each round runs the bare window (`bench/PondHopper.BareWindow`: a plain Raylib-cs
 program with the default runtime settings that opens the same resizable 540x960 window and draws one frame), then every
-scene in the player build (`scripts/publish.sh linux-x64`) and in the development build (`dotnet build -c Release`),
-each playing 120 frames with its bot. Start-up: process start to the end of the first frame (`startupMs`); peak memory:
+scene in the player build (`scripts/publish.sh linux-x64`, compiled to native code) and in the development build
+(`dotnet build -c Release`, JIT), each playing 120 frames with its bot. Start-up: process start to the end of the first
+frame, once it is on screen (`startupMs`; the bare window's the same way); peak memory:
 maximum resident set of the process alone (`/usr/bin/time -v` inside the Xvfb session). Medians, with the range.
 Goals: start-up at most 1.3x and peak memory at most 1.5x the bare window's.
 

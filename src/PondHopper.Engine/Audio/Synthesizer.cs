@@ -55,6 +55,47 @@ public sealed class Synthesizer
         if (count <= 0) return this;
         Reserve(start + count);
         uint noise = NextSeed();
+        var samples = System.Buffers.ArrayPool<float>.Shared.Rent(count);
+        Render(tone, noise, samples.AsSpan(0, count));
+        WriteAll(start, samples.AsSpan(0, count));
+        System.Buffers.ArrayPool<float>.Shared.Return(samples);
+        return this;
+    }
+
+    /// <summary>
+    /// Adds the tones, drawn side by side on several cores (a long recipe, such as a tune, is drawn in a fraction of
+    /// the time) and mixed onto the track in their order: the samples are exactly those of adding them one by one.
+    /// </summary>
+    public Synthesizer AddAll(IReadOnlyList<Tone> tones)
+    {
+        ArgumentNullException.ThrowIfNull(tones);
+        var starts = new int[tones.Count];
+        var noises = new uint[tones.Count];
+        var drawn = new float[tones.Count][];
+        for (int i = 0; i < tones.Count; i++)
+        {
+            starts[i] = ToSamples(tones[i].Start);
+            int count = ToSamples(tones[i].Length);
+            drawn[i] = count > 0 ? new float[count] : [];
+            if (count <= 0) continue;
+            // In the order Add would: the track grows and the noise seeds are drawn as one by one.
+            Reserve(starts[i] + count);
+            noises[i] = NextSeed();
+        }
+        Parallel.For(0, tones.Count, i => { if (drawn[i].Length > 0) Render(tones[i], noises[i], drawn[i]); });
+        for (int i = 0; i < tones.Count; i++) WriteAll(starts[i], drawn[i]);
+        return this;
+    }
+
+    private void WriteAll(int start, ReadOnlySpan<float> samples)
+    {
+        for (int i = 0; i < samples.Length; i++) Write(start + i, samples[i]);
+    }
+
+    /// <summary>The tone's samples from its start, with the noise state given.</summary>
+    private static void Render(in Tone tone, uint noise, Span<float> output)
+    {
+        int count = output.Length;
         const double rate = AudioClip.SampleRate;
         double frequency = Math.Max(tone.Frequency, 0f);
         double slideSamples = Math.Max(tone.Duration, 1e-4f) * rate;
@@ -93,9 +134,8 @@ public sealed class Synthesizer
             if (phase >= 1.0) phase -= 1.0;
             if (i < slideSamples) frequency *= slide;
             s = hp.Next(lp.Next(s));
-            Write(start + i, s * tone.Volume * tone.Envelope.Level(time, tone.Duration));
+            output[i] = s * tone.Volume * tone.Envelope.Level(time, tone.Duration);
         }
-        return this;
     }
 
     /// <summary>Adds the tone once for each frequency (a chord sharing one envelope and timing).</summary>

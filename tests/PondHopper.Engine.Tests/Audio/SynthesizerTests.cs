@@ -108,4 +108,31 @@ public sealed class SynthesizerTests
     [InlineData("E5", 659.255f)]
     public void NoteNamesGiveTheirFrequencies(string name, float hertz)
         => Assert.Equal(hertz, Pitch.Of(name), 2);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TonesAddedSideBySideGiveExactlyTheSamplesOfAddingThemOneByOne(bool loop)
+    {
+        var tones = new List<Tone>();
+        for (int k = 0; k < 40; k++)
+        {
+            tones.Add(new Tone
+            {
+                Wave = (Waveform)(k % 5), Frequency = 110f + 37f * k, EndFrequency = k % 3 == 0 ? 60f : 0f,
+                Start = 0.013f * k, Duration = 0.05f + 0.01f * (k % 7), Volume = 0.1f, Duty = 0.3f,
+                Lowpass = k % 2 == 0 ? 2000f : 0f, Highpass = k % 4 == 1 ? 300f : 0f, VibratoDepth = k % 6 == 0 ? 0.5f : 0f, VibratoRate = 5f,
+                Envelope = new Envelope(0.003f, 0.05f, 0.4f, 0.03f),
+            });
+        }
+        // Past the end of a looping track (wrapped round) and of nothing at all.
+        tones.Add(new Tone { Wave = Waveform.Noise, Start = 0.5f, Duration = 0.2f, Volume = 0.2f });
+        tones.Add(new Tone { Start = 0.1f, Duration = 0f, Volume = 0.2f, Envelope = new Envelope(0f, 0f, 1f, 0f) });
+
+        var oneByOne = new Synthesizer(loop ? 0.6f : 0f, loop, seed: 5);
+        foreach (var t in tones) oneByOne.Add(t);
+        var sideBySide = new Synthesizer(loop ? 0.6f : 0f, loop, seed: 5).AddAll(tones);
+
+        Assert.Equal(oneByOne.ToClip("a").Samples.ToArray(), sideBySide.ToClip("b").Samples.ToArray());
+    }
 }

@@ -31,18 +31,19 @@ internal static class PondTune
 
     public static AudioClip Build(string name)
     {
-        var synth = new Synthesizer(Beat(Beats), loop: true, seed: 11);
-        AddLead(synth);
+        // Some seven hundred tones: drawn side by side, mixed in this order.
+        var tones = new List<Tone>();
+        AddLead(tones);
         for (int bar = 0; bar < 8; bar++)
         {
-            AddBass(synth, bar);
-            AddChordTaps(synth, bar);
-            AddDrums(synth, bar);
+            AddBass(tones, bar);
+            AddChordTaps(tones, bar);
+            AddDrums(tones, bar);
         }
-        return synth.Normalize(0.4f).ToClip(name);
+        return new Synthesizer(Beat(Beats), loop: true, seed: 11).AddAll(tones).Normalize(0.4f).ToClip(name);
     }
 
-    private static void AddLead(Synthesizer synth)
+    private static void AddLead(List<Tone> tones)
     {
         double at = 0;
         foreach (var step in Melody.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -56,15 +57,15 @@ internal static class PondTune
                 foreach (var (delay, level) in new[] { (0.0, 1f), (0.75, 0.3f), (1.5, 0.1f) })
                 {
                     float start = Beat(at + delay);
-                    synth.Add(new Tone { Wave = Waveform.Triangle, Frequency = f, Start = start, Duration = held, Volume = 0.2f * level, Envelope = new Envelope(0.003f, 0.35f, 0.15f, 0.08f) });
-                    synth.Add(new Tone { Wave = Waveform.Square, Frequency = f, Start = start, Duration = held * 0.5f, Volume = 0.05f * level, Duty = 0.25f, Lowpass = 2200f, Envelope = Envelope.Pluck(0.12f, 0.03f) });
+                    tones.Add(new Tone { Wave = Waveform.Triangle, Frequency = f, Start = start, Duration = held, Volume = 0.2f * level, Envelope = new Envelope(0.003f, 0.35f, 0.15f, 0.08f) });
+                    tones.Add(new Tone { Wave = Waveform.Square, Frequency = f, Start = start, Duration = held * 0.5f, Volume = 0.05f * level, Duty = 0.25f, Lowpass = 2200f, Envelope = Envelope.Pluck(0.12f, 0.03f) });
                 }
             }
             at += beats;
         }
     }
 
-    private static void AddBass(Synthesizer synth, int bar)
+    private static void AddBass(List<Tone> tones, int bar)
     {
         float root = Pitch.Of(Roots[bar]);
         float fifth = Pitch.Shift(root, 7);
@@ -72,25 +73,28 @@ internal static class PondTune
         foreach (var (beat, length, f) in new[] { (0.0, 1.4, root), (1.5, 0.4, fifth), (2.0, 0.9, root), (3.0, 0.9, root * 2f) })
         {
             float start = Beat(bar * 4 + beat), held = Beat(length);
-            synth.Add(new Tone { Wave = Waveform.Triangle, Frequency = f, Start = start, Duration = held, Volume = 0.2f, Lowpass = 700f, Envelope = env });
-            synth.Add(new Tone { Frequency = f, Start = start, Duration = held, Volume = 0.12f, Envelope = env });
+            tones.Add(new Tone { Wave = Waveform.Triangle, Frequency = f, Start = start, Duration = held, Volume = 0.2f, Lowpass = 700f, Envelope = env });
+            tones.Add(new Tone { Frequency = f, Start = start, Duration = held, Volume = 0.12f, Envelope = env });
         }
     }
 
-    private static void AddChordTaps(Synthesizer synth, int bar)
+    private static void AddChordTaps(List<Tone> tones, int bar)
     {
         var notes = Chords[bar].Split(' ');
         Span<float> chord = stackalloc float[notes.Length];
         for (int i = 0; i < notes.Length; i++) chord[i] = Pitch.Of(notes[i]);
         foreach (double beat in new[] { 1.0, 3.0 })
-            synth.Chord(new Tone { Start = Beat(bar * 4 + beat), Duration = Beat(0.25), Volume = 0.045f, Envelope = Envelope.Pluck(0.22f, 0.05f) }, chord);
+        {
+            var tap = new Tone { Start = Beat(bar * 4 + beat), Duration = Beat(0.25), Volume = 0.045f, Envelope = Envelope.Pluck(0.22f, 0.05f) };
+            foreach (float f in chord) tones.Add(tap with { Frequency = f, EndFrequency = 0f });
+        }
     }
 
-    private static void AddDrums(Synthesizer synth, int bar)
+    private static void AddDrums(List<Tone> tones, int bar)
     {
         foreach (double beat in new[] { 0.0, 2.0 })
-            synth.Add(new Tone { Frequency = 120f, EndFrequency = 45f, Start = Beat(bar * 4 + beat), Duration = 0.09f, Volume = 0.18f, Envelope = new Envelope(0.002f, 0.1f, 0f, 0.02f) });
+            tones.Add(new Tone { Frequency = 120f, EndFrequency = 45f, Start = Beat(bar * 4 + beat), Duration = 0.09f, Volume = 0.18f, Envelope = new Envelope(0.002f, 0.1f, 0f, 0.02f) });
         for (int eighth = 1; eighth < 8; eighth += 2)
-            synth.Add(new Tone { Wave = Waveform.Noise, Frequency = 0f, Start = Beat(bar * 4 + eighth * 0.5), Duration = 0.02f, Volume = 0.05f, Highpass = 6000f, Envelope = Envelope.Pluck(0.03f, 0.01f) });
+            tones.Add(new Tone { Wave = Waveform.Noise, Frequency = 0f, Start = Beat(bar * 4 + eighth * 0.5), Duration = 0.02f, Volume = 0.05f, Highpass = 6000f, Envelope = Envelope.Pluck(0.03f, 0.01f) });
     }
 }
