@@ -9,6 +9,7 @@ public class BakeBenchmarks
 {
     private Sprite[] sprites = Array.Empty<Sprite>();
     private Sprite backdrop = null!;
+    private List<Sprite> all = new();
 
     [GlobalSetup]
     public void Setup()
@@ -17,6 +18,7 @@ public class BakeBenchmarks
         backdrop = new Sprite("backdrop", new System.Numerics.Vector2(5.625f, 10f)) { DrawingSize = new System.Numerics.Vector2(540, 960) }
             .RoundedBox(new Rect(0, 0, 540, 400), 0, Paint.Vertical(0, 400, Color.Hex("#BFE8F5"), Color.Hex("#E9F7FB")))
             .RoundedBox(new Rect(0, 390, 540, 570), 0, Paint.Vertical(390, 960, Color.Hex("#5CC6C9"), Color.Hex("#2E8F9E")));
+        all = new List<Sprite>(sprites) { backdrop };
     }
 
     /// <summary>Forty sprites (characters, pads, pickups, panels, stars) and a full-screen backdrop.</summary>
@@ -25,5 +27,36 @@ public class BakeBenchmarks
     {
         var all = new List<Sprite>(sprites) { backdrop };
         return SpriteRasterizer.RasterizeAll(all).Length;
+    }
+
+    /// <summary>The same with their mip chains, as the window bakes them: a band at a time, straight into the chain.</summary>
+    [Benchmark]
+    public long BakeFortyIntoMipChains()
+    {
+        long bytes = 0;
+        Parallel.For(0, all.Count, i =>
+        {
+            using var chain = BakedMipChain.Bake(all[i]);
+            Interlocked.Add(ref bytes, chain.Length);
+        });
+        return bytes;
+    }
+
+    /// <summary>
+    /// The same as the window baked them before: the whole sprite accumulated at once into a bitmap, then copied
+    /// into a mip chain array; the yardstick of the banded bake.
+    /// </summary>
+    [Benchmark(Baseline = true)]
+    public long BakeFortyWholeThenMipChains()
+    {
+        long bytes = 0;
+        Parallel.For(0, all.Count, i =>
+        {
+            var (w, h) = SpriteRasterizer.BakeSize(all[i]);
+            var bitmap = new SpriteBitmap(w, h);
+            SpriteRasterizer.Rasterize(all[i], w, h, bitmap.Pixels, bandRows: h);
+            Interlocked.Add(ref bytes, bitmap.BuildMipChain(out _).Length);
+        });
+        return bytes;
     }
 }
