@@ -32,10 +32,9 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool ReleaseAfterBaking { get; set; }
 
-    /// <summary>Drops this thread's bake buffer, collects every garbage object and returns the freed memory to the system.</summary>
+    /// <summary>Collects every garbage object and returns the freed memory to the system.</summary>
     public static void ReleaseGarbage()
     {
-        SpriteRasterizer.ReleaseScratch();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 

@@ -62,7 +62,7 @@ public static class SpriteRasterizer
     /// Bakes as <see cref="Rasterize(Sprite, int, int, Span{byte})"/> does, accumulating the given number of rows at a
     /// time; the pixels are the same for every band height (a band as high as the bitmap accumulates it whole).
     /// </summary>
-    public static void Rasterize(Sprite sprite, int width, int height, Span<byte> destination, int bandRows)
+    public static unsafe void Rasterize(Sprite sprite, int width, int height, Span<byte> destination, int bandRows)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A bake of {width} x {height} pixels has no pixels.");
         if (bandRows <= 0) throw new ArgumentOutOfRangeException(nameof(bandRows));
@@ -71,8 +71,15 @@ public static class SpriteRasterizer
             throw new ArgumentException($"{destination.Length} bytes cannot hold a bake of {width} x {height} pixels.", nameof(destination));
         bandRows = Math.Min(bandRows, height);
         int bandLength = width * bandRows * 4;
-        // One accumulation band per thread, reused: large fresh arrays cost more than the drawing.
-        var acc = scratch is { } reuse && reuse.Length >= bandLength ? reuse : (scratch = new float[Math.Max(bandLength, 256 * 64 * 4)]);
+        // The band lives only as long as the bake: nothing of it waits for a collection or outlives its thread.
+        var scratchBytes = (nuint)bandLength * sizeof(float);
+        float* acc = (float*)PageMemory.Allocate(scratchBytes, out bool paged);
+        try { Accumulate(sprite, width, height, destination, bandRows, acc); }
+        finally { PageMemory.Free((byte*)acc, scratchBytes, paged); }
+    }
+
+    private static unsafe void Accumulate(Sprite sprite, int width, int height, Span<byte> destination, int bandRows, float* acc)
+    {
         var d = sprite.DrawingSize;
         var unitsPerPixel = new Vector2(d.X / width, d.Y / height);
         float px = MathF.Max(unitsPerPixel.X, unitsPerPixel.Y);
@@ -81,7 +88,7 @@ public static class SpriteRasterizer
         {
             var band = new Band(top, Math.Min(top + bandRows, height));
             int used = width * (band.Bottom - band.Top) * 4;
-            Array.Clear(acc, 0, used);
+            new Span<float>(acc, used).Clear();
             for (int i = 0; i < shapes.Count; i++)
             {
                 var s = shapes[i];
@@ -108,11 +115,6 @@ public static class SpriteRasterizer
 
     private const int Tile = 8;
 
-    [ThreadStatic] private static float[]? scratch;
-
-    /// <summary>Drops this thread's accumulation band (16 bytes a pixel of one band of the widest sprite it baked) until its next bake.</summary>
-    public static void ReleaseScratch() => scratch = null;
-
     /// <summary>Shapes covering at least this many pixels are drawn on several cores.</summary>
     private const long ParallelArea = 160 * 160;
 
@@ -123,7 +125,7 @@ public static class SpriteRasterizer
     /// from the edge than its half diagonal is wholly inside or outside and needs no per-pixel distances.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Composite(float[] acc, Band band, int width, int height, Vector2 unitsPerPixel, SpriteShape s, Vector2 offset, float grow, float edge, Paint paint, float px)
+    private static unsafe void Composite(float* acc, Band band, int width, int height, Vector2 unitsPerPixel, SpriteShape s, Vector2 offset, float grow, float edge, Paint paint, float px)
     {
         var b = s.Bounds;
         float margin = grow + edge + px;
@@ -138,7 +140,7 @@ public static class SpriteRasterizer
         int endRow = Math.Min((y1 - y0 + Tile - 1) / Tile, (band.Bottom - y0 + Tile - 1) / Tile);
         if (endRow <= firstRow) return;
         // The ellipse distance is an estimate away from its edge; its tiles get a wider safety band.
-        var job = new TileJob(acc, band, width, unitsPerPixel, s, offset, grow, edge, paint, x0, x1, y0, y1, firstRow,
+        var job = new TileJob((nint)acc, band, width, unitsPerPixel, s, offset, grow, edge, paint, x0, x1, y0, y1, firstRow,
             new Vector2(Tile * unitsPerPixel.X, Tile * unitsPerPixel.Y).Length() * 0.5f * (s.Kind == ShapeKind.Ellipse ? 2f : 1f));
         // Large shapes (backdrops, panels) are split over the cores by rows of tiles.
         int rows = endRow - firstRow;
@@ -146,13 +148,13 @@ public static class SpriteRasterizer
         else for (int r = 0; r < rows; r++) job.Row(r);
     }
 
-    private sealed record TileJob(float[] Acc, Band Band, int Width, Vector2 UnitsPerPixel, SpriteShape Shape, Vector2 Offset, float Grow, float Edge,
+    private sealed record TileJob(nint Acc, Band Band, int Width, Vector2 UnitsPerPixel, SpriteShape Shape, Vector2 Offset, float Grow, float Edge,
         Paint Paint, int X0, int X1, int Y0, int Y1, int FirstRow, float HalfDiagonal)
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Row(int r)
+        public unsafe void Row(int r)
         {
-            var acc = Acc;
+            float* acc = (float*)Acc;
             var s = Shape;
             var paint = Paint;
             var unitsPerPixel = UnitsPerPixel;
@@ -198,7 +200,7 @@ public static class SpriteRasterizer
         }
     }
 
-    private static void FillSolid(float[] acc, int width, int x0, int x1, int y0, int y1, Color c)
+    private static unsafe void FillSolid(float* acc, int width, int x0, int x1, int y0, int y1, Color c)
     {
         float a = c.A, keep = 1f - a, r = c.R * a, g = c.G * a, b = c.B * a;
         for (int y = y0; y < y1; y++)

@@ -31,19 +31,15 @@ public sealed class BakedArtTests
         SpriteLibrary.CopyTo(sprites);
 
         var differ = new List<string>();
-        try
+        foreach (var sprite in sprites)
         {
-            foreach (var sprite in sprites)
-            {
-                var (w, h) = SpriteRasterizer.BakeSize(sprite);
-                var whole = new SpriteBitmap(w, h);
-                SpriteRasterizer.Rasterize(sprite, w, h, whole.Pixels, bandRows: h);
-                var expected = whole.BuildMipChain(out _);
-                using var chain = BakedMipChain.Bake(sprite);
-                if (!chain.Bytes.SequenceEqual(expected)) differ.Add($"{sprite.Name} ({w} x {h})");
-            }
+            var (w, h) = SpriteRasterizer.BakeSize(sprite);
+            var whole = new SpriteBitmap(w, h);
+            SpriteRasterizer.Rasterize(sprite, w, h, whole.Pixels, bandRows: h);
+            var expected = whole.BuildMipChain(out _);
+            using var chain = BakedMipChain.Bake(sprite);
+            if (!chain.Bytes.SequenceEqual(expected)) differ.Add($"{sprite.Name} ({w} x {h})");
         }
-        finally { SpriteRasterizer.ReleaseScratch(); }
 
         Assert.True(sprites.Count > 150, $"only {sprites.Count} sprites made");
         Assert.Empty(differ);
