@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace PondHopper.Engine.Rendering;
 
@@ -55,8 +56,11 @@ public static class SpriteRasterizer
     public static void Rasterize(Sprite sprite, int width, int height, Span<byte> destination) =>
         Rasterize(sprite, width, height, destination, BandRows);
 
-    /// <summary>Rows accumulated at a time: the float scratch is 16 bytes a pixel of one band, not of the sprite.</summary>
-    public const int BandRows = 64;
+    /// <summary>
+    /// Rows accumulated at a time: the float scratch is 16 bytes a pixel of one band, not of the sprite, and the bands
+    /// of a large bake are drawn on several cores.
+    /// </summary>
+    public const int BandRows = 16;
 
     /// <summary>
     /// Bakes as <see cref="Rasterize(Sprite, int, int, Span{byte})"/> does, accumulating the given number of rows at a
@@ -70,42 +74,20 @@ public static class SpriteRasterizer
         if (destination.Length < length)
             throw new ArgumentException($"{destination.Length} bytes cannot hold a bake of {width} x {height} pixels.", nameof(destination));
         bandRows = Math.Min(bandRows, height);
-        int bandLength = width * bandRows * 4;
-        // The band lives only as long as the bake: nothing of it waits for a collection or outlives its thread.
-        var scratchBytes = (nuint)bandLength * sizeof(float);
-        float* acc = (float*)PageMemory.Allocate(scratchBytes, out bool paged);
-        try { Accumulate(sprite, width, height, destination, bandRows, acc); }
-        finally { PageMemory.Free((byte*)acc, scratchBytes, paged); }
-    }
-
-    private static unsafe void Accumulate(Sprite sprite, int width, int height, Span<byte> destination, int bandRows, float* acc)
-    {
-        var d = sprite.DrawingSize;
-        var unitsPerPixel = new Vector2(d.X / width, d.Y / height);
-        float px = MathF.Max(unitsPerPixel.X, unitsPerPixel.Y);
-        var shapes = sprite.Shapes;
-        for (int top = 0; top < height; top += bandRows)
+        int bands = (height + bandRows - 1) / bandRows;
+        fixed (byte* pixels = destination)
         {
-            var band = new Band(top, Math.Min(top + bandRows, height));
-            int used = width * (band.Bottom - band.Top) * 4;
-            new Span<float>(acc, used).Clear();
-            for (int i = 0; i < shapes.Count; i++)
+            var job = new BandJob(sprite, width, height, bandRows, (nint)pixels);
+            // Bands are independent: large bakes draw theirs on several cores, each core with a band of its own.
+            if (bands > 1 && (long)width * height >= ParallelArea) Parallel.For(0, bands, job.NewScratch, job.Bake, BandJob.FreeScratch);
+            else
             {
-                var s = shapes[i];
-                if (s.HasShadow)
-                    Composite(acc, band, width, height, unitsPerPixel, s, s.ShadowOffset, s.OutlineWidth * 0.5f, MathF.Max(s.ShadowSoftness, px), s.ShadowColor, px);
-                if (s.OutlineWidth > 0)
+                nint scratch = job.NewScratch();
+                try
                 {
-                    Composite(acc, band, width, height, unitsPerPixel, s, Vector2.Zero, s.OutlineWidth * 0.5f, px, s.OutlineColor, px);
-                    Composite(acc, band, width, height, unitsPerPixel, s, Vector2.Zero, -s.OutlineWidth * 0.5f, px, s.Fill, px);
+                    for (int b = 0; b < bands; b++) job.Bake(b, scratch);
                 }
-                else Composite(acc, band, width, height, unitsPerPixel, s, Vector2.Zero, 0f, px, s.Fill, px);
-            }
-            var pixels = destination.Slice(band.Top * width * 4, used);
-            for (int i = 0; i < used; i++)
-            {
-                float v = acc[i] * 255f + 0.5f;
-                pixels[i] = v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
+                finally { BandJob.FreeScratch(scratch); }
             }
         }
     }
@@ -115,11 +97,59 @@ public static class SpriteRasterizer
 
     private const int Tile = 8;
 
-    /// <summary>Shapes covering at least this many pixels are drawn on several cores.</summary>
+    /// <summary>Bakes covering at least this many pixels are drawn on several cores.</summary>
     private const long ParallelArea = 160 * 160;
 
+    /// <summary>One bake, a band at a time: every shape painted over the band's rows, then the band written out as bytes.</summary>
+    private sealed unsafe class BandJob(Sprite sprite, int width, int height, int bandRows, nint pixels)
+    {
+        private readonly Vector2 unitsPerPixel = new(sprite.DrawingSize.X / width, sprite.DrawingSize.Y / height);
+
+        // The band's scratch is given back when the bake ends; it comes from the C heap, which hands the same
+        // memory to the next bake at once (fresh pages for every bake cost more than the drawing).
+        public nint NewScratch() => (nint)NativeMemory.Alloc((nuint)width * (nuint)bandRows * 4 * sizeof(float));
+
+        public static void FreeScratch(nint scratch) => NativeMemory.Free((void*)scratch);
+
+        public nint Bake(int index, ParallelLoopState state, nint scratch)
+        {
+            Bake(index, scratch);
+            return scratch;
+        }
+
+        public void Bake(int index, nint scratch)
+        {
+            float* acc = (float*)scratch;
+            int top = index * bandRows;
+            var band = new Band(top, Math.Min(top + bandRows, height));
+            int used = width * (band.Bottom - band.Top) * 4;
+            new Span<float>(acc, used).Clear();
+            var upp = unitsPerPixel;
+            float px = MathF.Max(upp.X, upp.Y);
+            var shapes = sprite.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var s = shapes[i];
+                if (s.HasShadow)
+                    Composite(acc, band, width, height, upp, s, s.ShadowOffset, s.OutlineWidth * 0.5f, MathF.Max(s.ShadowSoftness, px), s.ShadowColor, px);
+                if (s.OutlineWidth > 0)
+                {
+                    Composite(acc, band, width, height, upp, s, Vector2.Zero, s.OutlineWidth * 0.5f, px, s.OutlineColor, px);
+                    Composite(acc, band, width, height, upp, s, Vector2.Zero, -s.OutlineWidth * 0.5f, px, s.Fill, px);
+                }
+                else Composite(acc, band, width, height, upp, s, Vector2.Zero, 0f, px, s.Fill, px);
+            }
+            byte* row = (byte*)pixels + (long)band.Top * width * 4;
+            for (int i = 0; i < used; i++)
+            {
+                float v = acc[i] * 255f + 0.5f;
+                row[i] = v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
+            }
+        }
+    }
+
     /// <summary>
-    /// Paints one shape "over" the accumulated premultiplied pixels: grown by <paramref name="grow"/>, moved by
+    /// Paints one shape "over" the accumulated premultiplied pixels of the band: grown by <paramref name="grow"/>, moved by
     /// the offset, with an edge <paramref name="edge"/> units wide (one pixel for crisp edges, more for shadows).
     /// Works in tiles: the distance changes no faster than the position, so a tile whose centre lies farther
     /// from the edge than its half diagonal is wholly inside or outside and needs no per-pixel distances.
@@ -138,32 +168,13 @@ public static class SpriteRasterizer
         // only the tile rows that reach into the band are visited, and only their rows inside it are painted.
         int firstRow = Math.Max(0, (band.Top - y0) / Tile);
         int endRow = Math.Min((y1 - y0 + Tile - 1) / Tile, (band.Bottom - y0 + Tile - 1) / Tile);
-        if (endRow <= firstRow) return;
         // The ellipse distance is an estimate away from its edge; its tiles get a wider safety band.
-        var job = new TileJob((nint)acc, band, width, unitsPerPixel, s, offset, grow, edge, paint, x0, x1, y0, y1, firstRow,
-            new Vector2(Tile * unitsPerPixel.X, Tile * unitsPerPixel.Y).Length() * 0.5f * (s.Kind == ShapeKind.Ellipse ? 2f : 1f));
-        // Large shapes (backdrops, panels) are split over the cores by rows of tiles.
-        int rows = endRow - firstRow;
-        if ((long)(x1 - x0) * (Math.Min(y1, band.Bottom) - Math.Max(y0, band.Top)) >= ParallelArea) Parallel.For(0, rows, job.Row);
-        else for (int r = 0; r < rows; r++) job.Row(r);
-    }
-
-    private sealed record TileJob(nint Acc, Band Band, int Width, Vector2 UnitsPerPixel, SpriteShape Shape, Vector2 Offset, float Grow, float Edge,
-        Paint Paint, int X0, int X1, int Y0, int Y1, int FirstRow, float HalfDiagonal)
-    {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public unsafe void Row(int r)
+        float halfDiagonal = new Vector2(Tile * unitsPerPixel.X, Tile * unitsPerPixel.Y).Length() * 0.5f * (s.Kind == ShapeKind.Ellipse ? 2f : 1f);
+        for (int r = firstRow; r < endRow; r++)
         {
-            float* acc = (float*)Acc;
-            var s = Shape;
-            var paint = Paint;
-            var unitsPerPixel = UnitsPerPixel;
-            var offset = Offset;
-            float grow = Grow, edge = Edge, halfDiagonal = HalfDiagonal;
-            int width = Width, x0 = X0, x1 = X1, bandTop = Band.Top;
-            int ty = Y0 + (FirstRow + r) * Tile;
-            int tyEnd = Math.Min(ty + Tile, Y1);
-            int yFrom = Math.Max(ty, bandTop), yTo = Math.Min(tyEnd, Band.Bottom);
+            int ty = y0 + r * Tile;
+            int tyEnd = Math.Min(ty + Tile, y1);
+            int yFrom = Math.Max(ty, band.Top), yTo = Math.Min(tyEnd, band.Bottom);
             for (int tx = x0; tx < x1; tx += Tile)
             {
                 int txEnd = Math.Min(tx + Tile, x1);
@@ -173,13 +184,13 @@ public static class SpriteRasterizer
                 bool inside = dc + halfDiagonal <= -edge * 0.5f;
                 if (inside && paint.Kind == PaintKind.Solid)
                 {
-                    FillSolid(acc, width, tx, txEnd, yFrom - bandTop, yTo - bandTop, paint.ColorA);
+                    FillSolid(acc, width, tx, txEnd, yFrom - band.Top, yTo - band.Top, paint.ColorA);
                     continue;
                 }
                 for (int y = yFrom; y < yTo; y++)
                 {
                     float py = (y + 0.5f) * unitsPerPixel.Y - offset.Y;
-                    int row = (y - bandTop) * width;
+                    int row = (y - band.Top) * width;
                     for (int x = tx; x < txEnd; x++)
                     {
                         var p = new Vector2((x + 0.5f) * unitsPerPixel.X - offset.X, py);
