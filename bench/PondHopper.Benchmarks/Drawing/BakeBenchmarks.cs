@@ -22,14 +22,14 @@ public class BakeBenchmarks
     }
 
     /// <summary>Forty sprites (characters, pads, pickups, panels, stars) and a full-screen backdrop.</summary>
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public int BakeForty()
     {
         var all = new List<Sprite>(sprites) { backdrop };
         return SpriteRasterizer.RasterizeAll(all).Length;
     }
 
-    /// <summary>The same with their mip chains, as the window bakes them: a band at a time, straight into the chain.</summary>
+    /// <summary>The same with their mip chains, straight into the chain as the window bakes them.</summary>
     [Benchmark]
     public long BakeFortyIntoMipChains()
     {
@@ -42,21 +42,12 @@ public class BakeBenchmarks
         return bytes;
     }
 
-    /// <summary>
-    /// The same as the window baked them before: the whole sprite accumulated at once into a bitmap, then copied
-    /// into a mip chain array; the yardstick of the banded bake.
-    /// </summary>
-    [Benchmark(Baseline = true)]
-    public long BakeFortyWholeThenMipChains()
+    /// <summary>The same with their mip chains made from a bitmap and its copy into a chain array (the yardstick of the bake into the chain).</summary>
+    [Benchmark]
+    public long BakeFortyThenMipChains()
     {
         long bytes = 0;
-        Parallel.For(0, all.Count, i =>
-        {
-            var (w, h) = SpriteRasterizer.BakeSize(all[i]);
-            var bitmap = new SpriteBitmap(w, h);
-            SpriteRasterizer.Rasterize(all[i], w, h, bitmap.Pixels, bandRows: h);
-            Interlocked.Add(ref bytes, bitmap.BuildMipChain(out _).Length);
-        });
+        Parallel.For(0, all.Count, i => Interlocked.Add(ref bytes, SpriteRasterizer.Rasterize(all[i]).BuildMipChain(out _).Length));
         return bytes;
     }
 }
