@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using PondHopper.Engine.Rendering;
 using Raylib_cs;
@@ -9,7 +10,8 @@ namespace PondHopper.Desktop;
 /// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. Only what is
 /// shown is baked: the loaded scene's sprites on a few worker threads while the window opens, every other sprite
 /// in the frame that first draws it (several new ones of a frame on a few worker threads side by side). A sprite that
-/// changes is baked again when next drawn. The CPU pixels go as soon as they are uploaded.
+/// changes is baked again when next drawn. Each drawing is uploaded as soon as it is ready, while the workers draw
+/// the next ones, and its CPU pixels (native memory) are given back right after the upload.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -20,6 +22,9 @@ public sealed class SpriteTextures : IDisposable
     private Drawn?[] drawn = [];
     private Task[] workers = [];
     private Sprite[] starting = [];
+    // The slots of the batch that the workers have filled and the main thread has not uploaded yet.
+    private readonly ConcurrentQueue<int> finished = new();
+    private readonly SemaphoreSlim ready = new(0);
 
     /// <summary>
     /// True to give the memory of a bake back to the system as soon as a frame's new sprites are up (a frame that
@@ -27,10 +32,9 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool ReleaseAfterBaking { get; set; }
 
-    /// <summary>Drops this thread's bake buffer, collects every garbage object and returns the freed memory to the system.</summary>
+    /// <summary>Collects every garbage object and returns the freed memory to the system.</summary>
     public static void ReleaseGarbage()
     {
-        SpriteRasterizer.ReleaseScratch();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
@@ -47,11 +51,9 @@ public sealed class SpriteTextures : IDisposable
         var watch = Stopwatch.StartNew();
         var list = new List<Sprite>();
         SpriteLibrary.CopyTo(list);
-        var results = DrawOnWorkers(list, Environment.ProcessorCount);
-        Task.WaitAll(workers);
-        RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
-        for (int i = 0; i < results.Length; i++) Upload(results[i]);
-        workers = [];
+        drawn = DrawOnWorkers(list, Environment.ProcessorCount);
+        double uploading = UploadAsDrawn();
+        RasterMilliseconds = watch.Elapsed.TotalMilliseconds - uploading;
         return watch.Elapsed.TotalMilliseconds;
     }
 
@@ -73,12 +75,9 @@ public sealed class SpriteTextures : IDisposable
     public double FinishFirst()
     {
         var watch = Stopwatch.StartNew();
-        Task.WaitAll(workers);
-        RasterMilliseconds = watch.Elapsed.TotalMilliseconds;
-        for (int i = 0; i < drawn.Length; i++) Upload(drawn[i]);
-        drawn = [];
+        double uploading = UploadAsDrawn();
+        RasterMilliseconds = watch.Elapsed.TotalMilliseconds - uploading;
         starting = [];
-        workers = [];
         return watch.Elapsed.TotalMilliseconds;
     }
 
@@ -94,10 +93,8 @@ public sealed class SpriteTextures : IDisposable
         if (due.Count == 1) Get(due[0]);
         else
         {
-            var results = DrawOnWorkers(due, Workers);
-            Task.WaitAll(workers);
-            workers = [];
-            for (int i = 0; i < results.Length; i++) Upload(results[i]);
+            drawn = DrawOnWorkers(due, Workers);
+            UploadAsDrawn();
         }
         due.Clear();
         if (ReleaseAfterBaking) ReleaseGarbage();
@@ -118,8 +115,8 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Draws the sprites on short-lived worker threads (their scratch memory goes with them); the slots fill as they finish.</summary>
-    // Each worker keeps a scratch of 16 bytes a pixel of its largest sprite while it draws, and large shapes are
-    // drawn on several cores anyway: a few workers bake nearly as fast as one a core, with a far lower peak.
+    // Each worker holds the mip chain of the sprite it draws (about 5.3 bytes a pixel) and a band of scratch, and large
+    // shapes are drawn on several cores anyway: a few workers bake nearly as fast as one a core, with a far lower peak.
     private const int Workers = 3;
 
     private Drawn?[] DrawOnWorkers(IReadOnlyList<Sprite> sprites, int most)
@@ -138,24 +135,66 @@ public sealed class SpriteTextures : IDisposable
                     // A sprite that cannot be drawn here is drawn again on the main thread when first shown, and fails there.
                     try { results[i] = Draw(list[i]); }
                     catch (Exception) { results[i] = null; }
+                    finished.Enqueue(i);
+                    ready.Release();
                 }
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
         return results;
     }
 
+    /// <summary>
+    /// Uploads the drawings of the workers' batch in the order they are finished, each as soon as it is, and lets
+    /// its pixels go; returns the milliseconds spent uploading (the rest was waiting for the drawing).
+    /// </summary>
+    private double UploadAsDrawn()
+    {
+        double uploading = 0;
+        try
+        {
+            for (int n = 0; n < drawn.Length; n++)
+            {
+                ready.Wait();
+                finished.TryDequeue(out int i);
+                var d = drawn[i];
+                drawn[i] = null;
+                long start = Stopwatch.GetTimestamp();
+                Upload(d);
+                uploading += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+        finally { EndBatch(); }
+        return uploading;
+    }
+
+    /// <summary>Waits for the workers and lets go of every drawing of the batch that was not uploaded.</summary>
+    private void EndBatch()
+    {
+        try { Task.WaitAll(workers); }
+        catch (AggregateException) { }
+        workers = [];
+        foreach (var d in drawn) d?.Chain.Dispose();
+        drawn = [];
+        while (ready.Wait(0)) finished.TryDequeue(out _);
+    }
+
     private static Drawn Draw(Sprite sprite)
     {
         int version = sprite.Version;
-        var bitmap = SpriteRasterizer.Rasterize(sprite);
-        var chain = bitmap.BuildMipChain(out int levels);
-        return new Drawn(sprite, version, bitmap.Width, bitmap.Height, chain, levels);
+        return new Drawn(sprite, version, BakedMipChain.Bake(sprite));
     }
 
-    private unsafe void Upload(Drawn? d)
+    private void Upload(Drawn? d)
+    {
+        if (d is null) return;
+        try { Store(d); }
+        finally { d.Chain.Dispose(); }
+    }
+
+    private unsafe void Store(Drawn d)
     {
         // Changed while it was drawn: the drawing is stale, and the sprite is drawn again when shown.
-        if (d is null || d.Sprite.Version != d.Version) return;
+        if (d.Sprite.Version != d.Version) return;
         int id = d.Sprite.Id;
         if (id >= baked.Length)
         {
@@ -168,11 +207,9 @@ public sealed class SpriteTextures : IDisposable
         else BakedCount++;
         Texture2D texture;
         // The mip chain is made on the CPU (fast, and exact for premultiplied pixels) and uploaded at once.
-        fixed (byte* p = d.Chain)
-        {
-            var image = new Image { Data = p, Width = d.Width, Height = d.Height, Mipmaps = d.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        var chain = d.Chain;
+        var image = new Image { Data = chain.Address, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[id] = texture;
@@ -183,15 +220,13 @@ public sealed class SpriteTextures : IDisposable
     public void Dispose()
     {
         // The textures go with the window: drawing that is still going is waited for and dropped.
-        try { Task.WaitAll(workers); }
-        catch (AggregateException) { }
-        workers = [];
-        drawn = [];
+        EndBatch();
+        starting = [];
         for (int i = 0; i < baked.Length; i++)
             if (baked[i]) Raylib.UnloadTexture(textures[i]);
         Array.Clear(baked);
         BakedCount = 0;
     }
 
-    private sealed record Drawn(Sprite Sprite, int Version, int Width, int Height, byte[] Chain, int Levels);
+    private sealed record Drawn(Sprite Sprite, int Version, BakedMipChain Chain);
 }

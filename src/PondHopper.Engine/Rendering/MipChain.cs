@@ -20,7 +20,11 @@ public static class MipChain
     }
 
     /// <summary>Fills levels 1 on of the chain from its level 0.</summary>
-    public static void Fill(byte[] chain, int width, int height, int levels, int bytesPerPixel)
+    public static void Fill(byte[] chain, int width, int height, int levels, int bytesPerPixel) =>
+        Fill(chain.AsSpan(), width, height, levels, bytesPerPixel);
+
+    /// <summary>Fills levels 1 on of the chain from its level 0.</summary>
+    public static void Fill(Span<byte> chain, int width, int height, int levels, int bytesPerPixel)
     {
         int bpp = bytesPerPixel;
         int src = 0, sw = width, sh = height, dst = width * height * bpp;

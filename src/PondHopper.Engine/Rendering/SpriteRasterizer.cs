@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace PondHopper.Engine.Rendering;
 
@@ -44,53 +45,117 @@ public static class SpriteRasterizer
     public static SpriteBitmap Rasterize(Sprite sprite, int width, int height)
     {
         var bitmap = new SpriteBitmap(width, height);
-        int length = width * height * 4;
-        // One accumulation buffer per thread, reused: large fresh arrays cost more than the drawing.
-        var acc = scratch is { } reuse && reuse.Length >= length ? reuse : (scratch = new float[Math.Max(length, 256 * 256 * 4)]);
-        Array.Clear(acc, 0, length);
-        var d = sprite.DrawingSize;
-        var unitsPerPixel = new Vector2(d.X / width, d.Y / height);
-        float px = MathF.Max(unitsPerPixel.X, unitsPerPixel.Y);
-        var shapes = sprite.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (s.HasShadow)
-                Composite(acc, width, height, unitsPerPixel, s, s.ShadowOffset, s.OutlineWidth * 0.5f, MathF.Max(s.ShadowSoftness, px), s.ShadowColor, px);
-            if (s.OutlineWidth > 0)
-            {
-                Composite(acc, width, height, unitsPerPixel, s, Vector2.Zero, s.OutlineWidth * 0.5f, px, s.OutlineColor, px);
-                Composite(acc, width, height, unitsPerPixel, s, Vector2.Zero, -s.OutlineWidth * 0.5f, px, s.Fill, px);
-            }
-            else Composite(acc, width, height, unitsPerPixel, s, Vector2.Zero, 0f, px, s.Fill, px);
-        }
-        var pixels = bitmap.Pixels;
-        for (int i = 0; i < length; i++)
-        {
-            float v = acc[i] * 255f + 0.5f;
-            pixels[i] = v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
-        }
+        Rasterize(sprite, width, height, bitmap.Pixels);
         return bitmap;
     }
 
-    private const int Tile = 8;
-
-    [ThreadStatic] private static float[]? scratch;
-
-    /// <summary>Drops this thread's accumulation buffer (16 bytes a pixel of the largest sprite it baked) until its next bake.</summary>
-    public static void ReleaseScratch() => scratch = null;
-
-    /// <summary>Shapes covering at least this many pixels are drawn on several cores.</summary>
-    private const long ParallelArea = 160 * 160;
+    /// <summary>
+    /// Bakes the sprite's drawing box at the given pixel size into the first width x height x 4 bytes of the
+    /// destination (premultiplied RGBA, rows from the top), a band of rows at a time.
+    /// </summary>
+    public static void Rasterize(Sprite sprite, int width, int height, Span<byte> destination) =>
+        Rasterize(sprite, width, height, destination, BandRows);
 
     /// <summary>
-    /// Paints one shape "over" the accumulated premultiplied pixels: grown by <paramref name="grow"/>, moved by
+    /// Rows accumulated at a time: the float scratch is 16 bytes a pixel of one band, not of the sprite, and the bands
+    /// of a large bake are drawn on several cores.
+    /// </summary>
+    public const int BandRows = 16;
+
+    /// <summary>
+    /// Bakes as <see cref="Rasterize(Sprite, int, int, Span{byte})"/> does, accumulating the given number of rows at a
+    /// time; the pixels are the same for every band height (a band as high as the bitmap accumulates it whole).
+    /// </summary>
+    public static unsafe void Rasterize(Sprite sprite, int width, int height, Span<byte> destination, int bandRows)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A bake of {width} x {height} pixels has no pixels.");
+        if (bandRows <= 0) throw new ArgumentOutOfRangeException(nameof(bandRows));
+        long length = (long)width * height * 4;
+        if (destination.Length < length)
+            throw new ArgumentException($"{destination.Length} bytes cannot hold a bake of {width} x {height} pixels.", nameof(destination));
+        bandRows = Math.Min(bandRows, height);
+        int bands = (height + bandRows - 1) / bandRows;
+        fixed (byte* pixels = destination)
+        {
+            var job = new BandJob(sprite, width, height, bandRows, (nint)pixels);
+            // Bands are independent: large bakes draw theirs on several cores, each core with a band of its own.
+            if (bands > 1 && (long)width * height >= ParallelArea) Parallel.For(0, bands, job.NewScratch, job.Bake, BandJob.FreeScratch);
+            else
+            {
+                nint scratch = job.NewScratch();
+                try
+                {
+                    for (int b = 0; b < bands; b++) job.Bake(b, scratch);
+                }
+                finally { BandJob.FreeScratch(scratch); }
+            }
+        }
+    }
+
+    /// <summary>The rows [Top, Bottom) of the bake that the accumulation band holds.</summary>
+    private readonly record struct Band(int Top, int Bottom);
+
+    private const int Tile = 8;
+
+    /// <summary>Bakes covering at least this many pixels are drawn on several cores.</summary>
+    private const long ParallelArea = 160 * 160;
+
+    /// <summary>One bake, a band at a time: every shape painted over the band's rows, then the band written out as bytes.</summary>
+    private sealed unsafe class BandJob(Sprite sprite, int width, int height, int bandRows, nint pixels)
+    {
+        private readonly Vector2 unitsPerPixel = new(sprite.DrawingSize.X / width, sprite.DrawingSize.Y / height);
+
+        // The band's scratch is given back when the bake ends; it comes from the C heap, which hands the same
+        // memory to the next bake at once (fresh pages for every bake cost more than the drawing).
+        public nint NewScratch() => (nint)NativeMemory.Alloc((nuint)width * (nuint)bandRows * 4 * sizeof(float));
+
+        public static void FreeScratch(nint scratch) => NativeMemory.Free((void*)scratch);
+
+        public nint Bake(int index, ParallelLoopState state, nint scratch)
+        {
+            Bake(index, scratch);
+            return scratch;
+        }
+
+        public void Bake(int index, nint scratch)
+        {
+            float* acc = (float*)scratch;
+            int top = index * bandRows;
+            var band = new Band(top, Math.Min(top + bandRows, height));
+            int used = width * (band.Bottom - band.Top) * 4;
+            new Span<float>(acc, used).Clear();
+            var upp = unitsPerPixel;
+            float px = MathF.Max(upp.X, upp.Y);
+            var shapes = sprite.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var s = shapes[i];
+                if (s.HasShadow)
+                    Composite(acc, band, width, height, upp, s, s.ShadowOffset, s.OutlineWidth * 0.5f, MathF.Max(s.ShadowSoftness, px), s.ShadowColor, px);
+                if (s.OutlineWidth > 0)
+                {
+                    Composite(acc, band, width, height, upp, s, Vector2.Zero, s.OutlineWidth * 0.5f, px, s.OutlineColor, px);
+                    Composite(acc, band, width, height, upp, s, Vector2.Zero, -s.OutlineWidth * 0.5f, px, s.Fill, px);
+                }
+                else Composite(acc, band, width, height, upp, s, Vector2.Zero, 0f, px, s.Fill, px);
+            }
+            byte* row = (byte*)pixels + (long)band.Top * width * 4;
+            for (int i = 0; i < used; i++)
+            {
+                float v = acc[i] * 255f + 0.5f;
+                row[i] = v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Paints one shape "over" the accumulated premultiplied pixels of the band: grown by <paramref name="grow"/>, moved by
     /// the offset, with an edge <paramref name="edge"/> units wide (one pixel for crisp edges, more for shadows).
     /// Works in tiles: the distance changes no faster than the position, so a tile whose centre lies farther
     /// from the edge than its half diagonal is wholly inside or outside and needs no per-pixel distances.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Composite(float[] acc, int width, int height, Vector2 unitsPerPixel, SpriteShape s, Vector2 offset, float grow, float edge, Paint paint, float px)
+    private static unsafe void Composite(float* acc, Band band, int width, int height, Vector2 unitsPerPixel, SpriteShape s, Vector2 offset, float grow, float edge, Paint paint, float px)
     {
         var b = s.Bounds;
         float margin = grow + edge + px;
@@ -98,31 +163,18 @@ public static class SpriteRasterizer
         int y0 = Math.Max(0, (int)MathF.Floor((b.Y + offset.Y - margin) / unitsPerPixel.Y));
         int x1 = Math.Min(width, (int)MathF.Ceiling((b.Right + offset.X + margin) / unitsPerPixel.X));
         int y1 = Math.Min(height, (int)MathF.Ceiling((b.Bottom + offset.Y + margin) / unitsPerPixel.Y));
-        int rows = (y1 - y0 + Tile - 1) / Tile;
-        if (rows <= 0 || x1 <= x0) return;
+        if (y1 <= y0 || x1 <= x0 || y1 <= band.Top || y0 >= band.Bottom) return;
+        // The tiles stay where the whole shape puts them (whether a tile is wholly inside depends on where it lies);
+        // only the tile rows that reach into the band are visited, and only their rows inside it are painted.
+        int firstRow = Math.Max(0, (band.Top - y0) / Tile);
+        int endRow = Math.Min((y1 - y0 + Tile - 1) / Tile, (band.Bottom - y0 + Tile - 1) / Tile);
         // The ellipse distance is an estimate away from its edge; its tiles get a wider safety band.
-        var job = new TileJob(acc, width, unitsPerPixel, s, offset, grow, edge, paint, x0, x1, y0, y1,
-            new Vector2(Tile * unitsPerPixel.X, Tile * unitsPerPixel.Y).Length() * 0.5f * (s.Kind == ShapeKind.Ellipse ? 2f : 1f));
-        // Large shapes (backdrops, panels) are split over the cores by rows of tiles.
-        if ((long)(x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(0, rows, job.Row);
-        else for (int r = 0; r < rows; r++) job.Row(r);
-    }
-
-    private sealed record TileJob(float[] Acc, int Width, Vector2 UnitsPerPixel, SpriteShape Shape, Vector2 Offset, float Grow, float Edge,
-        Paint Paint, int X0, int X1, int Y0, int Y1, float HalfDiagonal)
-    {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Row(int r)
+        float halfDiagonal = new Vector2(Tile * unitsPerPixel.X, Tile * unitsPerPixel.Y).Length() * 0.5f * (s.Kind == ShapeKind.Ellipse ? 2f : 1f);
+        for (int r = firstRow; r < endRow; r++)
         {
-            var acc = Acc;
-            var s = Shape;
-            var paint = Paint;
-            var unitsPerPixel = UnitsPerPixel;
-            var offset = Offset;
-            float grow = Grow, edge = Edge, halfDiagonal = HalfDiagonal;
-            int width = Width, x0 = X0, x1 = X1;
-            int ty = Y0 + r * Tile;
-            int tyEnd = Math.Min(ty + Tile, Y1);
+            int ty = y0 + r * Tile;
+            int tyEnd = Math.Min(ty + Tile, y1);
+            int yFrom = Math.Max(ty, band.Top), yTo = Math.Min(tyEnd, band.Bottom);
             for (int tx = x0; tx < x1; tx += Tile)
             {
                 int txEnd = Math.Min(tx + Tile, x1);
@@ -132,13 +184,13 @@ public static class SpriteRasterizer
                 bool inside = dc + halfDiagonal <= -edge * 0.5f;
                 if (inside && paint.Kind == PaintKind.Solid)
                 {
-                    FillSolid(acc, width, tx, txEnd, ty, tyEnd, paint.ColorA);
+                    FillSolid(acc, width, tx, txEnd, yFrom - band.Top, yTo - band.Top, paint.ColorA);
                     continue;
                 }
-                for (int y = ty; y < tyEnd; y++)
+                for (int y = yFrom; y < yTo; y++)
                 {
                     float py = (y + 0.5f) * unitsPerPixel.Y - offset.Y;
-                    int row = y * width;
+                    int row = (y - band.Top) * width;
                     for (int x = tx; x < txEnd; x++)
                     {
                         var p = new Vector2((x + 0.5f) * unitsPerPixel.X - offset.X, py);
@@ -159,7 +211,7 @@ public static class SpriteRasterizer
         }
     }
 
-    private static void FillSolid(float[] acc, int width, int x0, int x1, int y0, int y1, Color c)
+    private static unsafe void FillSolid(float* acc, int width, int x0, int x1, int y0, int y1, Color c)
     {
         float a = c.A, keep = 1f - a, r = c.R * a, g = c.G * a, b = c.B * a;
         for (int y = y0; y < y1; y++)
