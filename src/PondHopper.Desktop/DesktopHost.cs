@@ -65,8 +65,18 @@ public sealed class DesktopHost
         {
             if (bakeStarted || closed) return;
             bakeStarted = true;
+            textures.SetDensity(StartDensity(engine.Options.DataDirectory));
             textures.StartBaking(SpritesInScene(engine));
         }
+    }
+
+    /// <summary>The density the window will most likely show the art at: that of its stored size, else of its default one.</summary>
+    private static int StartDensity(string? dataDirectory)
+    {
+        var stored = dataDirectory is null ? null : WindowPlacement.Read(dataDirectory, _ => { });
+        if (stored is not { } placement) return SpriteTextures.DensityFor(1f);
+        if (placement.FullScreen) return SpriteTextures.DensityFor(2f);
+        return SpriteTextures.DensityFor(Viewport.ForWindow(placement.Width, placement.Height).Scale);
     }
 
     /// <summary>Closes a window of <see cref="OpenWindow"/> whose game never ran (a bad option found meanwhile).</summary>
@@ -154,7 +164,7 @@ public sealed class DesktopHost
         Mark(engine, $"font loaded ({pendingFont.WaitedMilliseconds:0} ms waiting for its atlases)");
         var renderer = new RaylibRenderer(textures, font);
         BakeMilliseconds = textures.FinishFirst();
-        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); the others bake when first shown.");
+        engine.Log.Write(LogLevel.Info, $"Baked {textures.BakedCount} sprites of the scene at {textures.PixelsPerUnit} pixel{(textures.PixelsPerUnit == 1 ? "" : "s")} a unit in {BakeMilliseconds:0} ms ({textures.RasterMilliseconds:0} ms waiting for the drawing, the rest uploading); the others bake when first shown.");
         var capture = new ScreenCapture(engine.Log);
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);
@@ -176,6 +186,7 @@ public sealed class DesktopHost
             var input = new DesktopInput(injector);
             var clock = Stopwatch.StartNew();
             FramesRun = 0;
+            int shownDensity = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 if (options.MaxFrames is { } maxFrames && FramesRun >= maxFrames) break;
@@ -185,6 +196,15 @@ public sealed class DesktopHost
                 limits.Enforce();
                 var vp = Viewport.ForWindow(Math.Min(Raylib.GetScreenWidth(), limits.MaxWidth), Math.Min(Raylib.GetScreenHeight(), limits.MaxHeight));
                 renderer.Viewport = vp;
+                // The art is baked for the size it is shown at: a window made larger than the view bakes it again.
+                int density = SpriteTextures.DensityFor(vp.Scale);
+                if (density != shownDensity)
+                {
+                    if (density != textures.PixelsPerUnit || shownDensity != 0)
+                        engine.Log.Write(LogLevel.Info, $"The art is baked at {density} pixel{(density == 1 ? "" : "s")} a unit for a view at {vp.Scale:0.00}x.");
+                    textures.SetDensity(density);
+                    shownDensity = density;
+                }
                 int frame = engine.Clock.FrameCount;
                 input.Poll(vp);
                 if (input.FullScreenAsked) habits.ToggleFullScreen();

@@ -11,13 +11,17 @@ namespace PondHopper.Desktop;
 /// shown is baked: the loaded scene's sprites on a few worker threads while the window opens, every other sprite
 /// in the frame that first draws it (several new ones of a frame on a few worker threads side by side). A sprite that
 /// changes is baked again when next drawn. Each drawing is uploaded as soon as it is ready, while the workers draw
-/// the next ones, and its CPU pixels (native memory) are given back right after the upload.
+/// the next ones, and its CPU pixels (native memory) are given back right after the upload. Sprites are baked at the
+/// density the window shows them at (<see cref="PixelsPerUnit"/>): one pixel a unit while the view is at most its
+/// logical size, two beyond; a change of density bakes each sprite again when next drawn.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     private Texture2D[] textures = new Texture2D[64];
     private int[] versions = new int[64];
     private bool[] baked = new bool[64];
+    private int[] densities = new int[64];
+    private int density = (int)SpriteRasterizer.DefaultPixelsPerUnit;
     private readonly List<Sprite> due = new();
     private Drawn?[] drawn = [];
     private Task[] workers = [];
@@ -36,6 +40,20 @@ public sealed class SpriteTextures : IDisposable
     public static void ReleaseGarbage()
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Pixels a drawing unit the sprites are baked at now: 1 or 2.</summary>
+    public int PixelsPerUnit => density;
+
+    /// <summary>The density for a view shown at the scale: 1 up to the logical size, 2 beyond (the most a bake has).</summary>
+    public static int DensityFor(float viewScale) => viewScale <= 1.001f ? 1 : (int)SpriteRasterizer.DefaultPixelsPerUnit;
+
+    /// <summary>Sets the density for sprites baked from now on; those baked at another are baked again when next drawn.</summary>
+    public void SetDensity(int pixelsPerUnit)
+    {
+        if (pixelsPerUnit is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        if (workers.Length > 0) throw new InvalidOperationException("The sprites are baking.");
+        density = pixelsPerUnit;
     }
 
     /// <summary>Sprites baked so far.</summary>
@@ -104,14 +122,14 @@ public sealed class SpriteTextures : IDisposable
     public Texture2D Get(Sprite sprite)
     {
         if (IsCurrent(sprite)) return textures[sprite.Id];
-        Upload(Draw(sprite));
+        Upload(Draw(sprite, density));
         return textures[sprite.Id];
     }
 
     private bool IsCurrent(Sprite sprite)
     {
         int id = sprite.Id;
-        return id < baked.Length && baked[id] && versions[id] == sprite.Version;
+        return id < baked.Length && baked[id] && versions[id] == sprite.Version && densities[id] == density;
     }
 
     /// <summary>Draws the sprites on short-lived worker threads (their scratch memory goes with them); the slots fill as they finish.</summary>
@@ -123,6 +141,7 @@ public sealed class SpriteTextures : IDisposable
     {
         var results = new Drawn?[sprites.Count];
         var list = sprites.ToArray();
+        int pixelsPerUnit = density;
         int next = -1;
         workers = new Task[Math.Clamp(Math.Min(most, Environment.ProcessorCount - 1), 1, Math.Max(1, list.Length))];
         for (int w = 0; w < workers.Length; w++)
@@ -133,7 +152,7 @@ public sealed class SpriteTextures : IDisposable
                 while ((i = Interlocked.Increment(ref next)) < list.Length)
                 {
                     // A sprite that cannot be drawn here is drawn again on the main thread when first shown, and fails there.
-                    try { results[i] = Draw(list[i]); }
+                    try { results[i] = Draw(list[i], pixelsPerUnit); }
                     catch (Exception) { results[i] = null; }
                     finished.Enqueue(i);
                     ready.Release();
@@ -178,10 +197,11 @@ public sealed class SpriteTextures : IDisposable
         while (ready.Wait(0)) finished.TryDequeue(out _);
     }
 
-    private static Drawn Draw(Sprite sprite)
+    private static Drawn Draw(Sprite sprite, int pixelsPerUnit)
     {
         int version = sprite.Version;
-        return new Drawn(sprite, version, BakedMipChain.Bake(sprite));
+        var (w, h) = SpriteRasterizer.BakeSize(sprite, pixelsPerUnit);
+        return new Drawn(sprite, version, pixelsPerUnit, BakedMipChain.Bake(sprite, w, h));
     }
 
     private void Upload(Drawn? d)
@@ -193,8 +213,8 @@ public sealed class SpriteTextures : IDisposable
 
     private unsafe void Store(Drawn d)
     {
-        // Changed while it was drawn: the drawing is stale, and the sprite is drawn again when shown.
-        if (d.Sprite.Version != d.Version) return;
+        // Changed while it was drawn, or drawn for another density: stale, and the sprite is drawn again when shown.
+        if (d.Sprite.Version != d.Version || d.PixelsPerUnit != density) return;
         int id = d.Sprite.Id;
         if (id >= baked.Length)
         {
@@ -202,6 +222,7 @@ public sealed class SpriteTextures : IDisposable
             Array.Resize(ref textures, n);
             Array.Resize(ref versions, n);
             Array.Resize(ref baked, n);
+            Array.Resize(ref densities, n);
         }
         if (baked[id]) Raylib.UnloadTexture(textures[id]);
         else BakedCount++;
@@ -214,6 +235,7 @@ public sealed class SpriteTextures : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[id] = texture;
         versions[id] = d.Version;
+        densities[id] = d.PixelsPerUnit;
         baked[id] = true;
     }
 
@@ -228,5 +250,5 @@ public sealed class SpriteTextures : IDisposable
         BakedCount = 0;
     }
 
-    private sealed record Drawn(Sprite Sprite, int Version, BakedMipChain Chain);
+    private sealed record Drawn(Sprite Sprite, int Version, int PixelsPerUnit, BakedMipChain Chain);
 }
