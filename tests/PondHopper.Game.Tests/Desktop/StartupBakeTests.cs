@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using PondHopper.Game.Tests.Replay;
 
@@ -16,15 +15,7 @@ public sealed class StartupBakeTests : IDisposable
     {
         Directory.CreateDirectory(data);
         if (placement is not null) File.WriteAllText(Path.Combine(data, "window.json"), placement);
-        var start = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Path.Combine(AppContext.BaseDirectory, "PondHopper"),
-                     "--scene", scene, "--frames", "3", "--seed", "1", "--data-dir", data })
-            start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(120_000), "the windowed game did not end");
-        Assert.True(game.ExitCode == 0, $"{scene}: exit {game.ExitCode}: {errors.Result}");
+        WindowedRuns.Run("--scene", scene, "--frames", "3", "--seed", "1", "--data-dir", data);
         return File.ReadAllLines(Path.Combine(data, "pond-hopper.log"));
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace PondHopper.Game.Tests.Replay;
@@ -13,16 +12,7 @@ public sealed class WindowedReplayTests : IDisposable
     private JsonElement Windowed(params string[] args)
     {
         string report = Path.Combine(directory, $"window-{Guid.NewGuid():N}.json");
-        var start = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Path.Combine(AppContext.BaseDirectory, "PondHopper") }) start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--report");
-        start.ArgumentList.Add(report);
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(120_000), "the windowed game did not end");
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {errors.Result}");
+        WindowedRuns.Run([.. args, "--report", report]);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         return json.RootElement.Clone();
     }
