@@ -29,6 +29,9 @@ public sealed class DesktopHost
 
     private static readonly Color Bars = Color.Hex("#10201F");
 
+    /// <summary>Frames a new view scale must hold before the art is baked again for it.</summary>
+    private const int DensitySettleFrames = 20;
+
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
@@ -186,7 +189,7 @@ public sealed class DesktopHost
             var input = new DesktopInput(injector);
             var clock = Stopwatch.StartNew();
             FramesRun = 0;
-            int shownDensity = 0;
+            int shownDensity = 0, heldDensity = 0, densityHeld = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 if (options.MaxFrames is { } maxFrames && FramesRun >= maxFrames) break;
@@ -196,9 +199,12 @@ public sealed class DesktopHost
                 limits.Enforce();
                 var vp = Viewport.ForWindow(Math.Min(Raylib.GetScreenWidth(), limits.MaxWidth), Math.Min(Raylib.GetScreenHeight(), limits.MaxHeight));
                 renderer.Viewport = vp;
-                // The art is baked for the size it is shown at: a window made larger than the view bakes it again.
+                // The art is baked for the size it is shown at: a window made larger than the view bakes it again,
+                // once its size has held for a moment (a resize in progress bakes nothing: its frames stay short).
                 int density = SpriteTextures.DensityFor(vp.Scale);
-                if (density != shownDensity)
+                densityHeld = density == heldDensity ? densityHeld + 1 : 0;
+                heldDensity = density;
+                if (density != shownDensity && (shownDensity == 0 || densityHeld >= DensitySettleFrames))
                 {
                     if (density != textures.PixelsPerUnit || shownDensity != 0)
                         engine.Log.Write(LogLevel.Info, $"The art is baked at {density} pixel{(density == 1 ? "" : "s")} a unit for a view at {vp.Scale:0.00}x.");
@@ -220,6 +226,8 @@ public sealed class DesktopHost
                     screenshotSaved = capture.Save(shot, vp);
                 capture.SavePending(vp);
                 options.PerFrame?.Invoke(engine);
+                // A resize beyond the limits that came while the frame was drawn is undone before the buffers swap.
+                limits.Enforce();
                 Raylib.EndDrawing();
                 options.FrameShown?.Invoke(engine);
                 FramesRun++;
