@@ -226,8 +226,6 @@ public sealed class DesktopHost
                     screenshotSaved = capture.Save(shot, vp);
                 capture.SavePending(vp);
                 options.PerFrame?.Invoke(engine);
-                // A resize beyond the limits that came while the frame was drawn is undone before the buffers swap.
-                limits.Enforce();
                 Raylib.EndDrawing();
                 options.FrameShown?.Invoke(engine);
                 FramesRun++;
