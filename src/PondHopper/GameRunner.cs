@@ -25,7 +25,13 @@ public static class GameRunner
     public static int Run(CommandLineOptions options) => Run(options, null);
 
     /// <summary>Runs the game until its end, or until one of the signals asks it to quit.</summary>
-    public static int Run(CommandLineOptions options, StopSignals? signals)
+    public static int Run(CommandLineOptions options, StopSignals? signals) => Run(options, signals, null);
+
+    /// <summary>
+    /// Runs the game; a headless run also ends after the first frame at which <paramref name="until"/> holds, so that
+    /// a caller can wait for work of another thread (a service's start, say) by a condition and not by a frame count.
+    /// </summary>
+    internal static int Run(CommandLineOptions options, StopSignals? signals, Func<GameEngine, bool>? until)
     {
         // A replay takes its scene, seed, bots and frames from the recording.
         var replay = options.ReplayFile is null ? null : ReplaySession.Load(options.ReplayFile);
@@ -133,7 +139,7 @@ public static class GameRunner
         var stats = new FrameStats();
         int exit = 0;
         int monkeyRestarts = 0;
-        if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals, session.AfterFrame);
+        if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals, session.AfterFrame, until);
         else exit = noWindow ?? RunWindowed(desktop!, engine, options, screenshotPath, script, stats, signals, session.AfterFrame);
         var differences = session.Finish(engine, ReplayEndState.Of(EndFields(engine, ends)));
         if (script?.Failure is { } failure) engine.Log.Write(LogLevel.Error, $"The input script stopped early: {failure}");
@@ -243,7 +249,7 @@ public static class GameRunner
     }
 
     /// <summary>Runs the frames; answers how often a quit during a monkey run started the scene again.</summary>
-    internal static int RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats, string scene, StopSignals? signals = null, Action? afterFrame = null)
+    internal static int RunHeadless(HeadlessHost host, CommandLineOptions options, InputScript? script, FrameStats stats, string scene, StopSignals? signals = null, Action? afterFrame = null, Func<GameEngine, bool>? until = null)
     {
         int restarts = 0;
         var engine = host.Engine;
@@ -257,6 +263,7 @@ public static class GameRunner
             afterFrame?.Invoke();
             if (frame == 0) stats.StartupMilliseconds = SinceProcessStart();
             stats.Add(engine.LastFrameMilliseconds);
+            if (until?.Invoke(engine) == true) break;
             // A monkey that found the quit button has not played its frames yet: the scene starts again, as at a relaunch.
             if (monkey is not null && engine.QuitRequested && frame + 1 < frameLimit)
             {

@@ -62,13 +62,29 @@ public sealed class BodyDynamicsTests : EngineTest
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(1f, -9.81f)]
-    [InlineData(0.5f, -4.905f)]
-    public void Gravity_scale_sets_the_fall(float scale, float expectedVelocityAfterOneSecond)
+    [InlineData(0f, 0f, false)]
+    [InlineData(1f, -9.81f, false)]
+    [InlineData(0.5f, -4.905f, false)]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.5f, -4.905f, true)]
+    public void Gravity_scale_sets_the_fall(float scale, float expectedVelocityAfterOneSecond, bool setBeforeTheBodyJoins)
     {
-        var ball = Ball("ball", Vector2.Zero);
-        ball.GravityScale = scale;
+        Rigidbody2D ball;
+        if (setBeforeTheBodyJoins)
+        {
+            // A template sets its body up while the object is still inactive: the body joins the world later.
+            var obj = new SceneObject("ball");
+            obj.SetActive(false);
+            ball = obj.AddComponent<Rigidbody2D>();
+            obj.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            ball.GravityScale = scale;
+            obj.SetActive(true);
+        }
+        else
+        {
+            ball = Ball("ball", Vector2.Zero);
+            ball.GravityScale = scale;
+        }
         Host.Step(50);
         Assert.Equal(expectedVelocityAfterOneSecond, ball.Velocity.Y, 2);
         Assert.Equal(0f, ball.Velocity.X, 4);

@@ -94,6 +94,28 @@ public sealed class GameFlowTests
         Assert.Equal(0, game.Exceptions);
     }
 
+    [Fact]
+    public void A_new_run_puts_away_a_tongue_that_a_death_left_out()
+    {
+        using var game = new FrogGame();
+        game.StartRun();
+        game.WaitToAim();
+        game.ClearWaitingPlatform();
+        game.FireAt(game.Frog.Transform.Position + new System.Numerics.Vector3(0f, 5f, 0f));
+        Assert.True(game.Frog.moveTongue);
+        game.Die();
+
+        game.Controller.RestartGame();
+        game.Host.StepSeconds(0.5f);
+
+        var frog = game.Frog;
+        Assert.Equal("playing", game.State);
+        Assert.False(frog.moveTongue);
+        Assert.False(frog.circleColliderEndTongue!.Enabled, "the tip of the last run's tongue can still catch and hook");
+        Assert.Equal(PlayerControl.TipRestPosition, frog.endTongue!.LocalPosition);
+        Assert.Equal(0, game.Exceptions);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -70,7 +70,9 @@ public sealed class CrashReplayTests : IDisposable
         Directory.CreateDirectory(Path.Combine(data, "leaderboard.db"));
         string script = Path.Combine(directory, "board.input");
         File.WriteAllText(script, "20 tap 426 790\n");
-        var (_, played) = Runs.Game(directory, "--headless", "--scene", "main", "--mode", "slingshot", "--seed", "2", "--frames", "600", "--input", script, "--data-dir", data);
+        // The service fails on a worker thread: the run lasts until its error is in, however long that takes.
+        var (_, played) = Runs.GameUntil(directory, e => e.Log.Errors > 0,
+            "--headless", "--scene", "main", "--mode", "slingshot", "--seed", "2", "--frames", "36000", "--input", script, "--data-dir", data);
         Assert.True(played.GetProperty("errors").GetInt32() > 0);
 
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(data, CrashReplays.FolderName)));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PondHopper.Game.Services.Leaderboard;
 using PondHopper.Replay;
 
 namespace PondHopper.Game.Tests.Replay;
@@ -92,7 +93,9 @@ public sealed class RecordAndReplayTests : IDisposable
         // The board window opened on the main screen starts the service.
         string script = Path.Combine(directory, "board.input");
         File.WriteAllText(script, "20 tap 426 790\n");
-        var (_, recorded) = Runs.Game(directory, "--headless", "--scene", "main", "--mode", "cannon", "--autoplay", "--seed", "9", "--frames", "3000", "--input", script, "--data-dir", data, "--record", recording);
+        // The service comes up on a worker thread: the run goes on until it has answered, however long that takes.
+        var (_, recorded) = Runs.GameUntil(directory, e => e.Clock.FrameCount >= 3000 && LeaderboardHosting.For(e).Endpoint is not null,
+            "--headless", "--scene", "main", "--mode", "cannon", "--autoplay", "--seed", "9", "--frames", "36000", "--input", script, "--data-dir", data, "--record", recording);
         var file = ReplayFile.Load(recording);
         var hosted = Assert.Single(file.Answers, a => a.Answer.Channel == "leaderboard-hosting");
         Assert.StartsWith("ready\n", hosted.Answer.Payload);

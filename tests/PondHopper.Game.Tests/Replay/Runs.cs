@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PondHopper.Engine.Core;
 
 namespace PondHopper.Game.Tests.Replay;
 
@@ -6,13 +7,19 @@ namespace PondHopper.Game.Tests.Replay;
 internal static class Runs
 {
     /// <summary>Runs the game with the arguments and a report; the exit code and the report.</summary>
-    public static (int Exit, JsonElement Report) Game(string directory, params string[] args)
+    public static (int Exit, JsonElement Report) Game(string directory, params string[] args) => GameUntil(directory, null, args);
+
+    /// <summary>
+    /// Runs the game headless until the condition holds after a frame (or its frames are played): a wait for work of
+    /// another thread that counts frames and does not hang on how fast the machine is.
+    /// </summary>
+    public static (int Exit, JsonElement Report) GameUntil(string directory, Func<GameEngine, bool>? until, params string[] args)
     {
         string report = Path.Combine(directory, $"report-{Guid.NewGuid():N}.json");
         PondHopper.Game.Shell.InputManager.ResetStatics();
         PondHopper.Game.Audio.AudioManager.ResetStatics();
         PondHopper.Game.Shell.GamePlay.ResetStatics();
-        int exit = GameRunner.Run(CommandLineOptions.Parse([.. args, "--report", report]));
+        int exit = GameRunner.Run(CommandLineOptions.Parse([.. args, "--report", report]), null, until);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         return (exit, json.RootElement.Clone());
     }

@@ -136,6 +136,21 @@ public class SlingShotTests : SlingshotFixture
         Assert.Equal(shownDuringNextPull, Trajectory.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(4, false, true)]
+    [InlineData(5, false, false)]
+    [InlineData(5, true, true)]
+    public void From_score_5_the_pull_itself_hides_a_shown_preview_unless_a_perfect_landing_gave_it_back(int score, bool perfect, bool shown)
+    {
+        Score = score;
+        Trajectory.SetActive(true);
+        Hub.isPerfectJump = perfect;
+        PressHandle();
+        Assert.True(Slingshot.isDrag);
+        Host.Step(2);
+        Assert.Equal(shown, Trajectory.ActiveSelf);
+    }
+
     private static List<PondHopper.Engine.Core.SceneObject> FindAll(string tag)
     {
         var all = new List<PondHopper.Engine.Core.SceneObject>();
