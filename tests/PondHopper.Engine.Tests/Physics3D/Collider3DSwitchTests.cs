@@ -77,13 +77,19 @@ public sealed class Collider3DSwitchTests : EngineTest
 
         for (int i = 0; i < 50; i++) Cycle();
         int begins = zoneCount.Begins;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The quietest of three stretches: a one-off of the runtime (a method compiled again while the machine is
+        // loaded) does not fail it, an allocation of the switch shows in every stretch.
+        long allocated = long.MaxValue;
+        for (int stretch = 0; stretch < 3; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) Cycle();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
         // Switching the body off leaves its collider in the world, following the transform: it stays in the zone.
-        Assert.Equal(what == Switch.Body ? 0 : 1000, zoneCount.Begins - begins);
+        Assert.Equal(what == Switch.Body ? 0 : 3000, zoneCount.Begins - begins);
     }
 
     [Fact]
