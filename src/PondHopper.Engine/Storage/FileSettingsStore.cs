@@ -116,37 +116,8 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (loaded) return;
         loaded = true;
-        RemoveStaleTemporaries();
+        RegularFile.RemoveStaleTemporaries(Directory, FileName);
         ReadFile();
-    }
-
-    /// <summary>
-    /// Deletes the temporary files of writes that a killed process never finished (named after its process id):
-    /// nothing else ever removes them, and every kill in the middle of a write would leave one more.
-    /// </summary>
-    private void RemoveStaleTemporaries()
-    {
-        string[] files;
-        try { files = System.IO.Directory.GetFiles(Directory, FileName + ".*.tmp"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        foreach (var file in files)
-        {
-            var parts = Path.GetFileName(file).Split('.');
-            // settings . json . PID . GUID . tmp
-            if (parts.Length != 5 || !int.TryParse(parts[2], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
-            try { File.Delete(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
     }
 
     private void ReadFile()
@@ -305,14 +276,14 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Writes every value to a temporary file, flushes it to disk and renames it over the settings file.</summary>
     private void Save()
     {
-        string temporary = Path.Combine(Directory, $"{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        string? temporary = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
             var keys = new string[values.Count];
             values.Keys.CopyTo(keys, 0);
             Array.Sort(keys, StringComparer.Ordinal);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.CreateTemporary(FilePath, out temporary))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
@@ -332,7 +303,7 @@ public sealed class FileSettingsStore : ISettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings could not be saved to '{FilePath}' ({e.Message}); the change is kept for this run only.");
-            try { File.Delete(temporary); }
+            try { if (temporary is not null) File.Delete(temporary); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
