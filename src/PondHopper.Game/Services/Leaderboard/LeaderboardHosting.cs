@@ -184,7 +184,7 @@ public sealed class LeaderboardHosting : EngineSystem
             DatabasePath = database,
             Urls = "http://127.0.0.1:0",
             // The service's lines carry the route template, never the codes of the path.
-            RequestLog = line => engine.Post(() => engine.Log.Write(LogLevel.Info, "Leaderboard service: " + line)),
+            RequestLog = line => engine.Post(() => engine.Log.Write(LogLevel.Info, "Leaderboard service: " + LogText.Quote(line))),
         });
 
     /// <summary>
