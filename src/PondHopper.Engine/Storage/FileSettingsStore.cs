@@ -161,7 +161,7 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (JsonException e)
         {
-            SetAside(json.IsEmpty ? "it is empty" : $"it is not valid JSON: {e.Message}", keepCopy: false);
+            Salvage(json, json.IsEmpty ? "it is empty" : $"it is not valid JSON ({e.Message})");
             return;
         }
 
@@ -201,6 +201,21 @@ public sealed class FileSettingsStore : ISettingsStore
             var aside = SetAside($"{bad.Count} entries are neither a 32-bit integer nor a string of valid text ({ListKeys(bad)}); they were dropped and the other {values.Count} kept", keepCopy: true);
             if (aside is not null) Save();
         }
+    }
+
+    /// <summary>Of a file that does not parse, every entry that still reads is kept, by key; the original is kept aside.</summary>
+    private void Salvage(ReadOnlySpan<byte> json, string reason)
+    {
+        var (entries, lost) = SettingsSalvage.Read(json);
+        if (entries.Count == 0)
+        {
+            SetAside(reason, keepCopy: false);
+            return;
+        }
+        foreach (var (key, value) in entries) values[key] = value;
+        string dropped = lost.Count == 0 ? "" : $"; {lost.Count} could not ({ListKeys(lost)}) and were dropped";
+        var aside = SetAside($"{reason}. The {entries.Count} entries that could still be read were kept{dropped}", keepCopy: true);
+        if (aside is not null) Save();
     }
 
     private static bool TryText(JsonProperty property, out string text)

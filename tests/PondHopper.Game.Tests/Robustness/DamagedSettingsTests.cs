@@ -21,7 +21,8 @@ public sealed class DamagedSettingsTests : IDisposable
         // content, best score, flies, sound on, character in use
         { "", 0, 0, true, "FrogPond" },
         { "   \n", 0, 0, true, "FrogPond" },
-        { "{\"BestScore\": 12, \"Flies\": 3, \"FrogSel", 0, 0, true, "FrogPond" },
+        // Cut short: what still reads is kept.
+        { "{\"BestScore\": 12, \"Flies\": 3, \"FrogSel", 12, 3, true, "FrogPond" },
         { "[1, 2, 3]", 0, 0, true, "FrogPond" },
         { "\"BestScore\"", 0, 0, true, "FrogPond" },
         { "null", 0, 0, true, "FrogPond" },
