@@ -40,7 +40,7 @@ public static class GameRunner
         using var storage = RunStorage.Open(scratch?.Path ?? options.DataDirectory);
         string dataDirectory = storage.Directory;
         var problems = new ProblemLog();
-        var settingsFile = replay is null ? new FileSettingsStore(dataDirectory) : null;
+        var settingsFile = replay is null ? new FileSettingsStore(dataDirectory) { Claim = storage.Claim } : null;
         var engineOptions = new EngineOptions
         {
             Seed = options.Seed,

@@ -28,6 +28,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly long maxFileBytes;
     private HashSet<string>? keysOfOtherKind;
     private bool loaded;
+    private bool claimLost;
 
     /// <summary>A store backed by <see cref="FileName"/> in the directory (created on the first write if missing).</summary>
     public FileSettingsStore(string directory, long maxFileBytes = DefaultMaxFileBytes)
@@ -41,6 +42,9 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>The data directory.</summary>
     public string Directory { get; }
+
+    /// <summary>This copy's claim on the directory, made sure of before every write (see <see cref="DataDirectoryLock.Reclaim"/>).</summary>
+    public DataDirectoryLock? Claim { get; init; }
 
     /// <summary>The full path of the settings file.</summary>
     public string FilePath { get; }
@@ -291,10 +295,17 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Writes every value to a temporary file, flushes it to disk and renames it over the settings file.</summary>
     private void Save()
     {
+        if (claimLost) return;
         string? temporary = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            if (Claim is not null && !Claim.Reclaim())
+            {
+                claimLost = true;
+                Log.Error($"The data directory '{Directory}' was deleted during the run and could not be claimed again (another copy of the game may hold it now): settings are no longer saved; changes are kept for this run only.");
+                return;
+            }
             var keys = new string[values.Count];
             values.Keys.CopyTo(keys, 0);
             Array.Sort(keys, StringComparer.Ordinal);
