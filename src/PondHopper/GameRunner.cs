@@ -135,6 +135,7 @@ public static class GameRunner
         int monkeyRestarts = 0;
         if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals, session.AfterFrame);
         else exit = noWindow ?? RunWindowed(desktop!, engine, options, screenshotPath, script, stats, signals, session.AfterFrame);
+        GameSetup.Close(engine);
         var differences = session.Finish(engine, ReplayEndState.Of(EndFields(engine, ends)));
         if (script?.Failure is { } failure) engine.Log.Write(LogLevel.Error, $"The input script stopped early: {failure}");
         if (signals?.Received is { } signal)
@@ -263,6 +264,7 @@ public static class GameRunner
                 engine.QuitRequested = false;
                 restarts++;
                 engine.Log.Write(LogLevel.Info, $"Monkey run: quit at frame {frame + 1}; the scene starts again.");
+                GameSetup.Close(engine);
                 engine.Clock.Scale = 1f;
                 engine.LoadScene(scene);
             }

@@ -80,6 +80,20 @@ public sealed class GameController : Component
         UpdateSoundState();
         bestScore = Settings.GetInt("BestScore", 0);
         fliesCounter = StoredFlies();
+        Loaded = true;
+    }
+
+    /// <summary>True once the stored best score and fly balance were read (before the first frame).</summary>
+    public bool Loaded { get; private set; }
+
+    /// <summary>
+    /// The game is closing (its window closed, a signal, a quit): the flies caught in a run that was going on are
+    /// stored as a game over would store them, so that closing does not take them away. The best score is not: a
+    /// run counts for it only when it ends on the spikes.
+    /// </summary>
+    public void StoreAtClose()
+    {
+        if (Loaded) Settings.SetInt("Flies", fliesCounter);
     }
 
     protected override void Update()
