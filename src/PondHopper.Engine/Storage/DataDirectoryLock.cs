@@ -99,7 +99,7 @@ public sealed partial class DataDirectoryLock : IDisposable
             stream.Position = 0;
             int read = stream.Read(buffer);
             var text = Encoding.ASCII.GetString(buffer, 0, read).Trim();
-            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? pid : null;
+            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && IsRunningHere(pid) ? pid : null;
         }
         catch (IOException) { return null; }
     }
@@ -149,6 +149,15 @@ public sealed partial class DataDirectoryLock : IDisposable
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int directory, string path, int flags, uint mask, byte[] buffer);
+
+    // The id in the file is what its writer wrote: a copy of another account, another container or a hand may have
+    // written one that is no process here (often 1), and the message must not name that one.
+    private static bool IsRunningHere(int pid)
+    {
+        if (pid <= 1) return false;
+        try { return File.ReadAllText($"/proc/{pid}/cmdline").Contains("PondHopper", StringComparison.Ordinal); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>Gives the directory up (the lock file stays, unlocked).</summary>
     public void Dispose()

@@ -266,6 +266,8 @@ public sealed class FileSettingsStore : ISettingsStore
         try
         {
             if (keepCopy) File.Copy(FilePath, aside);
+            // A folder at the name is moved aside as a file is, so that the settings can be written again.
+            else if (System.IO.Directory.Exists(FilePath) && !File.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

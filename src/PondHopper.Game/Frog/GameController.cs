@@ -78,7 +78,7 @@ public sealed class GameController : Component
     {
         SFXOn = Utilities.GetBool("SFXOn", true);
         UpdateSoundState();
-        bestScore = Settings.GetInt("BestScore", 0);
+        bestScore = Utilities.GetCount("BestScore", "best score");
         fliesCounter = StoredFlies();
         Loaded = true;
     }
@@ -314,14 +314,7 @@ public sealed class GameController : Component
         Services.Share.NativeShare.Rate();
     }
 
-    /// <summary>The stored balance; a negative one (written by an old build whose sum wrapped) counts as none.</summary>
-    private static int StoredFlies()
-    {
-        int stored = Settings.GetInt("Flies", 0);
-        if (stored >= 0) return stored;
-        Log.Warning($"The stored fly balance {stored.ToString(CultureInfo.InvariantCulture)} is negative; it is read as 0.");
-        return 0;
-    }
+    private static int StoredFlies() => Utilities.GetCount("Flies", "fly balance");
 
     private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;
 

@@ -258,14 +258,28 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void A_write_that_fails_is_logged_and_the_value_kept_for_the_run()
     {
+        // The data directory's place is taken by a plain file: nothing can be made there.
+        File.WriteAllText(dir.File("plain-file"), "");
+        using var failing = new HeadlessHost(new EngineOptions { Settings = new FileSettingsStore(Path.Combine(dir.Path, "plain-file", "data")) });
+
+        Settings.SetInt("bestScore", 9);
+
+        Assert.Equal(9, Settings.GetInt("bestScore"));
+        Assert.True(failing.Engine.Log.Contains(LogLevel.Error, "could not be saved"));
+        Assert.Equal(0, failing.Engine.ExceptionCount);
+        Assert.Equal(new[] { "plain-file" }, dir.Names());
+    }
+
+    [Fact]
+    public void A_folder_at_the_settings_name_is_set_aside_and_the_settings_written()
+    {
         Directory.CreateDirectory(SettingsPath);
         var engine = Start();
 
         Settings.SetInt("bestScore", 9);
 
-        Assert.Equal(9, Settings.GetInt("bestScore"));
-        Assert.True(engine.Log.Contains(LogLevel.Error, "could not be saved"));
-        Assert.Equal(0, engine.ExceptionCount);
-        Assert.Equal(new[] { FileSettingsStore.FileName }, dir.Names());
+        Assert.True(engine.Log.Contains(LogLevel.Warning, "it is a folder, not a regular file. It was set aside as"));
+        Assert.Contains("\"bestScore\": 9", File.ReadAllText(SettingsPath));
+        Assert.Single(dir.Names(), n => n.StartsWith(FileSettingsStore.FileName + ".damaged-", StringComparison.Ordinal));
     }
 }

@@ -11,7 +11,7 @@ internal static class FrogReport
         if (controller is not { IsAlive: true }) return;
         fields["score"] = controller.score;
         // Before the first frame the controller has not read the store yet: what the store holds is the answer then.
-        fields["bestScore"] = controller.Loaded ? controller.bestScore : PondHopper.Engine.Storage.Settings.GetInt("BestScore", 0);
+        fields["bestScore"] = controller.Loaded ? controller.bestScore : Math.Max(0, PondHopper.Engine.Storage.Settings.GetInt("BestScore", 0));
         fields["flies"] = controller.Loaded ? controller.fliesCounter : Math.Max(0, PondHopper.Engine.Storage.Settings.GetInt("Flies", 0));
         fields["runs"] = controller.RunsStarted;
         fields["state"] = controller.MenuState;
