@@ -70,6 +70,7 @@ internal static class Program
         var app = LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = database,
+            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             Urls = flags.GetValueOrDefault("urls", "http://127.0.0.1:5080"),
             RateLimitPermits = permits,
             KnownProxies = proxies,

@@ -72,6 +72,7 @@ public static class LeaderboardFigures
         var service = LeaderboardService.StartAsync(new LeaderboardOptions
         {
             DatabasePath = database,
+            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             RateLimitPermits = 0,
             RequestLog = static _ => { },
         }).GetAwaiter().GetResult();
