@@ -1,5 +1,6 @@
 using System.Globalization;
 using PondHopper.Leaderboard;
+using PondHopper.Leaderboard.Server;
 
 namespace PondHopper.Benchmarks.Leaderboard;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Tests.Leaderboard;
 

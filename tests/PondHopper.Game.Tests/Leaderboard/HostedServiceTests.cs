@@ -1,6 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Tests.Leaderboard;
 

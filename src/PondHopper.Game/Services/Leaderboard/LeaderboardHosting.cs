@@ -3,6 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Services.Leaderboard;
 

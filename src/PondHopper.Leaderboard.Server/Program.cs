@@ -1,6 +1,7 @@
 using System.Net;
+using PondHopper.Leaderboard;
 
-namespace PondHopper.Leaderboard;
+namespace PondHopper.Leaderboard.Server;
 
 /// <summary>
 /// Command line of the service: run it, or make boards, promo lists and promo codes in its database.
