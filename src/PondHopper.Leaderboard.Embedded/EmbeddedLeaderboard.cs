@@ -43,14 +43,17 @@ public sealed class EmbeddedLeaderboard : IEmbeddedBoard
         {
             Directory.CreateDirectory(directory);
             var database = Path.Combine(directory, DatabaseFileName);
-            if (DamageOf(database) is { } damage) SetAside(log, database, damage);
+            CheckPathLength(database);
+            (string Aside, string Reason)? damaged = null;
+            if (DamageOf(database) is { } damage) damaged = (SetAside(database), damage);
             RunningService started;
             try { started = await StartService(log, database).ConfigureAwait(false); }
             catch (SqliteException e) when (IsDamage(e) && File.Exists(database))
             {
-                SetAside(log, database, e.Message);
+                damaged = (SetAside(database), e.Message);
                 started = await StartService(log, database).ConfigureAwait(false);
             }
+            if (damaged is { } d) log(LogLevel.Warning, Carried(database, d.Aside, d.Reason));
             lock (gate)
             {
                 service = started;
@@ -60,12 +63,23 @@ public sealed class EmbeddedLeaderboard : IEmbeddedBoard
             var (boards, promos) = HostedCodes.ReadAll(directory);
             var board = Known(boards, boardPublicCode, started.Store.HasBoard);
             var promo = Known(promos, promoPublicCode, started.Store.HasPromoList);
+            bool readOnly = false;
+            if (board is null && boardPublicCode.Length > 0 && started.Store.FindByPublicCode(BoardKind.Leaderboard, boardPublicCode) is not null)
+            {
+                // The player's board is there, but the key file lost its private code (a damaged or replaced file): a
+                // new board would take the player's place for good, so the old one is shown and takes no scores.
+                log(LogLevel.Warning, $"The leaderboard key file '{Path.Combine(directory, HostedCodes.FileName)}' holds no private code of the board "
+                    + $"{boardPublicCode} (it is damaged or was replaced): the board is shown but takes no scores until the key file is mended. "
+                    + $"To start a new board instead, delete \"{LeaderboardHosting.BoardPublicCodeKey}\" from the settings.");
+                board = new CodePair("", boardPublicCode);
+                readOnly = true;
+            }
             bool madeBoard = board is null, madePromo = promo is null;
             board ??= started.Store.CreateBoard();
             promo ??= started.Store.CreatePromoList();
             HostedCodes.Add(directory, madeBoard ? board : null, madePromo ? promo : null);
             state = EmbeddedBoardState.Running;
-            return new HostedBoard(new LeaderboardEndpoint(started.LeaderboardUrl, started.PromoUrl, board.PrivateCode, board.PublicCode, promo.PublicCode), madeBoard);
+            return new HostedBoard(new LeaderboardEndpoint(started.LeaderboardUrl, started.PromoUrl, board.PrivateCode, board.PublicCode, promo.PublicCode), madeBoard, readOnly);
         }
         catch
         {
@@ -136,16 +150,42 @@ public sealed class EmbeddedLeaderboard : IEmbeddedBoard
 
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
-    /// <summary>Moves the damaged database (and its journal files) to a "damaged" name beside it, so a new one starts.</summary>
-    private static void SetAside(Action<LogLevel, string> log, string database, string reason)
+    /// <summary>Moves the damaged database (and its journal files) to a "damaged" name beside it, so a new one starts; answers that name.</summary>
+    private static string SetAside(string database)
     {
         SqliteConnection.ClearAllPools();
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{database}.damaged-{stamp}";
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{database}.damaged-{stamp}-{n}";
-        File.Move(database, aside);
+        // A folder in the database's place is moved as a file is (File.Move would not find it).
+        if (Directory.Exists(database)) Directory.Move(database, aside);
+        else File.Move(database, aside);
         foreach (var companion in DatabaseCompanions)
             if (File.Exists(database + companion)) File.Move(database + companion, aside + companion);
-        log(LogLevel.Warning, $"The leaderboard database '{database}' is damaged ({reason}); it was set aside as '{aside}' and a new one started.");
+        return aside;
+    }
+
+    /// <summary>Carries what the set-aside database still reads into the new one; the warning that says so.</summary>
+    private static string Carried(string database, string aside, string reason)
+    {
+        string said = $"The leaderboard database '{database}' is damaged ({reason}); it was set aside as '{aside}' and a new one started";
+        if (RegularFile.NotRegular(aside, followLinks: false) is not null) return said + ".";
+        try
+        {
+            int entries = DatabaseSalvage.Carry(aside, database);
+            return said + $", with the {entries} {(entries == 1 ? "entry" : "entries")} and the boards that could still be read.";
+        }
+        catch (SqliteException e) { return said + $"; nothing of the old one could be read ({e.Message})."; }
+    }
+
+    // SQLite opens no database whose path, with its journal's "-journal", is longer than 512 bytes, and says only
+    // that it cannot open the file (measured: a path of 504 bytes opens, one of 505 does not).
+    private const int MaxDatabasePathBytes = 512 - 8;
+
+    private static void CheckPathLength(string database)
+    {
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(database);
+        if (bytes > MaxDatabasePathBytes)
+            throw new IOException($"SQLite opens no database whose path is longer than {MaxDatabasePathBytes} bytes, and this one's is {bytes}: use a data directory with a shorter path (the database would be '{database}')");
     }
 }

@@ -99,10 +99,9 @@ public sealed class CrashReplayTests : IDisposable
     [Fact]
     public void An_error_of_the_game_saves_a_replay_that_plays_back_to_it()
     {
-        string data = Path.Combine(directory, "data");
-        // A folder where the hosted leaderboard's database belongs: the service, started by the board window, cannot
-        // start, and the game logs an error.
-        Directory.CreateDirectory(Path.Combine(data, "leaderboard.db"));
+        // A data directory whose path is too long for SQLite: the hosted leaderboard's service, started by the board
+        // window, cannot start, and the game logs an error.
+        string data = Path.Combine(directory, new string('d', 200), new string('d', 200), new string('d', 100));
         string script = Path.Combine(directory, "board.input");
         File.WriteAllText(script, "20 tap 426 790\n");
         var (_, played) = Runs.Game(directory, "--headless", "--scene", "main", "--mode", "slingshot", "--seed", "2", "--frames", "600", "--input", script, "--data-dir", data);
@@ -117,5 +116,6 @@ public sealed class CrashReplayTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Equal("[]", replayed.GetProperty("replayDifferences").GetRawText());
         Assert.Contains("The web leaderboard service could not start", replayed.GetProperty("problems")[0].GetString());
+        Assert.Contains("SQLite opens no database whose path is longer than 504 bytes", replayed.GetProperty("problems")[0].GetString());
     }
 }

@@ -89,6 +89,11 @@ public sealed class LeaderBoardSample : Component
             Log.Warning("The web leaderboard is not available; the score was not sent.");
             return;
         }
+        if (client.privateCode == "" && LeaderboardHosting.For(GameEngine.Current).ReadOnly)
+        {
+            Log.Warning("The hosted board is read-only until its key file is mended; the score was not sent.");
+            return;
+        }
         if (client.publicCode == "") Log.Error("You forgot to set the publicCode variable");
         if (client.privateCode == "") Log.Error("You forgot to set the privateCode variable");
         SingleScore();

@@ -52,6 +52,9 @@ public sealed class LeaderboardHosting : EngineSystem
     /// <summary>The service to talk to, once known.</summary>
     public LeaderboardEndpoint? Endpoint { get; private set; }
 
+    /// <summary>True when the hosted board is the player's, shown without its private code (its key file is damaged): it takes no scores.</summary>
+    public bool ReadOnly { get; private set; }
+
     /// <summary>True when the hosted service could not start; the board then reports that it could not load.</summary>
     public bool Failed { get; private set; }
 
@@ -155,7 +158,7 @@ public sealed class LeaderboardHosting : EngineSystem
                 running = board;
             }
             Volatile.Write(ref hostedPrivateCode, hosted.Endpoint.PrivateCode);
-            answer.Answer(ReadyAnswer(hosted.Endpoint, hosted.MadeBoard));
+            answer.Answer(ReadyAnswer(hosted.Endpoint, hosted.MadeBoard, hosted.ReadOnly));
         }
         catch (Exception e)
         {
@@ -169,8 +172,8 @@ public sealed class LeaderboardHosting : EngineSystem
     /// The answer of a hosted service that came up: the addresses and public codes, a line each. The private code
     /// stays out of it (answers are kept in recorded sessions): a replay sends nothing, so it needs none.
     /// </summary>
-    private static string ReadyAnswer(LeaderboardEndpoint endpoint, bool madeBoard) =>
-        $"ready\n{endpoint.LeaderboardUrl}\n{endpoint.PromoUrl}\n{endpoint.PublicCode}\n{endpoint.PromoPublicCode}\n{(madeBoard ? 1 : 0)}";
+    private static string ReadyAnswer(LeaderboardEndpoint endpoint, bool madeBoard, bool readOnly) =>
+        $"ready\n{endpoint.LeaderboardUrl}\n{endpoint.PromoUrl}\n{endpoint.PublicCode}\n{endpoint.PromoPublicCode}\n{(madeBoard ? 1 : 0)}\n{(readOnly ? 1 : 0)}";
 
     private void Hosted(string payload)
     {
@@ -179,6 +182,8 @@ public sealed class LeaderboardHosting : EngineSystem
         {
             // Live, the worker left the private code beside the answer; a replay has none and needs none.
             string privateCode = Engine.Answers.Replaying ? "" : Volatile.Read(ref hostedPrivateCode) ?? "";
+            // Recordings made before the read-only line have six lines.
+            ReadOnly = lines.Length > 6 && lines[6] == "1";
             OnReady(new LeaderboardEndpoint(lines[1], lines[2], privateCode, lines[3], lines[4]), lines[5] == "1");
         }
         else OnFailed(payload.StartsWith("failed\n", StringComparison.Ordinal) ? payload["failed\n".Length..] : $"an answer that cannot be read ({payload})");
@@ -190,7 +195,7 @@ public sealed class LeaderboardHosting : EngineSystem
         // Also when a board was found again by the key file's public code: the settings get it back.
         Settings.SetString(BoardPublicCodeKey, endpoint.PublicCode);
         Settings.SetString(PromoPublicCodeKey, endpoint.PromoPublicCode);
-        Engine.Log.Write(LogLevel.Info, $"Web leaderboard hosted in-process: {endpoint}{(madeBoard ? ", a new board" : "")}");
+        Engine.Log.Write(LogLevel.Info, $"Web leaderboard hosted in-process: {endpoint}{(madeBoard ? ", a new board" : ReadOnly ? ", read-only" : "")}");
         endpoint.Apply(boundClient.Exists() ? boundClient : null, boundPromo.Exists() ? boundPromo : null);
     }
 
