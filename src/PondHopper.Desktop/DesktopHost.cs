@@ -256,7 +256,7 @@ public sealed class DesktopHost
         if (options.ScreenshotPath is not null && !screenshotSaved)
         {
             if (options.ScreenshotFrame >= FramesRun)
-                Console.Error.WriteLine($"Pond Hopper: no screenshot saved: the run ended after {FramesRun} frames, before frame {options.ScreenshotFrame}.");
+                Console.Error.WriteLine($"Pond Hopper: no screenshot saved: the run ended after {FramesRun} frames (frames count from 0), so frame {options.ScreenshotFrame} never came.");
             exit = ExitScreenshotFailed;
         }
         return exit;

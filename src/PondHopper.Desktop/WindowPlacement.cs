@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PondHopper.Engine.Storage;
 
 namespace PondHopper.Desktop;
 
@@ -11,6 +12,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 {
     /// <summary>The file's name in the data directory.</summary>
     public const string FileName = "window.json";
+
+    /// <summary>Bytes the file may have at most: what the game writes is a hundred or so.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     /// <summary>Least width and height of the window's part that must lie on a monitor for its position to be kept.</summary>
     public const int MinimumOnScreen = 64;
@@ -39,11 +43,15 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public static WindowPlacement? Read(string directory, Action<string> warn)
     {
         var path = Path.Combine(directory, FileName);
+        RegularFile.RemoveStaleTemporaries(directory, FileName);
         byte[] bytes;
-        try
+        try { bytes = RegularFile.ReadAll(path, MaxFileBytes); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+        catch (NotRegularFileException e)
         {
-            if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            // A named pipe would hang the start and a device would hand out endless bytes: neither is this file.
+            warn($"The window's placement is not read from '{path}': it is {e.Kind}, not a regular file; the window opens at its default place.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,7 +60,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            ReadOnlyMemory<byte> json = bytes;
+            if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+            using var document = JsonDocument.Parse(json);
             var root = document.RootElement;
             return new WindowPlacement(
                 root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),
@@ -70,10 +80,10 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public string? Write(string directory)
     {
         var path = Path.Combine(directory, FileName);
-        var temporary = path + "." + Environment.ProcessId + ".tmp";
+        string? temporary = null;
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = RegularFile.CreateTemporary(path, out temporary))
             using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
             {
                 json.WriteStartObject();
@@ -91,7 +101,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            try { if (temporary is not null) File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return e.Message;
         }
     }

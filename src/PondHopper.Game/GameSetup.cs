@@ -17,6 +17,12 @@ public static class GameSetup
         Content.Scenes.Register(engine, options);
     }
 
+    /// <summary>The game is closing (the window closed, a signal, a quit): what a run going on keeps is stored.</summary>
+    public static void Close(GameEngine engine)
+    {
+        if (Frog.GameController.instance is { IsAlive: true } controller) controller.StoreAtClose();
+    }
+
     /// <summary>The game's fields of the run report (score, best score, state ...).</summary>
     public static IReadOnlyDictionary<string, object?> Report(GameEngine engine)
     {

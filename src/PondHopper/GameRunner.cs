@@ -5,6 +5,8 @@ using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Game;
 using PondHopper.Game.Platform;
+using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 using PondHopper.Replay;
 
 namespace PondHopper;
@@ -46,7 +48,7 @@ public static class GameRunner
         using var storage = RunStorage.Open(scratch?.Path ?? options.DataDirectory);
         string dataDirectory = storage.Directory;
         var problems = new ProblemLog();
-        var settingsFile = replay is null ? new FileSettingsStore(dataDirectory) : null;
+        var settingsFile = replay is null ? new FileSettingsStore(dataDirectory) { Claim = storage.Claim } : null;
         var engineOptions = new EngineOptions
         {
             Seed = options.Seed,
@@ -66,6 +68,8 @@ public static class GameRunner
         // The ads' failure rate comes from the environment: a recording keeps it, a replay sets it again.
         float adFailureRate = replay?.Header.AdFailureRate ?? DesktopAdvertisingSdk.FailureRateFromEnvironment();
         engine.Services.Set<IAdvertisingSdk>(new DesktopAdvertisingSdk(engine, adFailureRate, options.Seed));
+        // The web leaderboard the game hosts unless another is configured; it starts on first use.
+        engine.Services.Set<IEmbeddedBoard>(new EmbeddedLeaderboard());
         // The time of day the game reads runs with the frames, from the recorded start in a replay.
         var started = replay?.Header.StartedUtc ?? DateTime.UtcNow;
         started = new DateTime(started.Ticks - started.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
@@ -141,6 +145,7 @@ public static class GameRunner
         int monkeyRestarts = 0;
         if (options.Headless) monkeyRestarts = RunHeadless(host, options, script, stats, scene, signals, session.AfterFrame, until);
         else exit = noWindow ?? RunWindowed(desktop!, engine, options, screenshotPath, script, stats, signals, session.AfterFrame);
+        GameSetup.Close(engine);
         var differences = session.Finish(engine, ReplayEndState.Of(EndFields(engine, ends)));
         if (script?.Failure is { } failure) engine.Log.Write(LogLevel.Error, $"The input script stopped early: {failure}");
         if (signals?.Received is { } signal)
@@ -270,6 +275,7 @@ public static class GameRunner
                 engine.QuitRequested = false;
                 restarts++;
                 engine.Log.Write(LogLevel.Info, $"Monkey run: quit at frame {frame + 1}; the scene starts again.");
+                GameSetup.Close(engine);
                 engine.Clock.Scale = 1f;
                 engine.LoadScene(scene);
             }

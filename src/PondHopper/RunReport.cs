@@ -37,7 +37,17 @@ public static class RunReport
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, text + Environment.NewLine);
+            try { File.WriteAllText(full, text + Environment.NewLine); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A report cut short (a full disk) reads as no report or a wrong one: a regular file is not left so.
+                if (PondHopper.Engine.Storage.RegularFile.NotRegular(full, followLinks: false) is null)
+                {
+                    try { File.Delete(full); }
+                    catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+                }
+                throw;
+            }
         }
     }
 }

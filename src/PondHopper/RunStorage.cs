@@ -24,6 +24,9 @@ public sealed class RunStorage : IDisposable
     /// <summary>The full path of the data directory.</summary>
     public string Directory { get; }
 
+    /// <summary>This run's claim on the directory, or null when it could not be locked.</summary>
+    public DataDirectoryLock? Claim => claim;
+
     /// <summary>The file log, or a sink that drops the lines when there is none.</summary>
     public ILogSink Log { get; }
 

@@ -52,6 +52,8 @@ public sealed class InputScript : IDisposable
     /// <summary>Reads a script file; a line that does not parse throws a <see cref="FormatException"/> naming its number.</summary>
     public static InputScript Load(string path)
     {
+        // A pipe is welcome (a script can be made as the game runs); a folder would only say "access denied".
+        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a script");
         var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         try
         {

@@ -20,11 +20,13 @@ public sealed partial class DataDirectoryLock : IDisposable
     private const int EWouldBlock = 11;
 
     private FileStream? file;
+    private readonly string directory;
 
     private DataDirectoryLock(FileStream file, string path)
     {
         this.file = file;
         Path = path;
+        directory = System.IO.Path.GetDirectoryName(path)!;
     }
 
     /// <summary>The full path of the lock file.</summary>
@@ -97,9 +99,64 @@ public sealed partial class DataDirectoryLock : IDisposable
             stream.Position = 0;
             int read = stream.Read(buffer);
             var text = Encoding.ASCII.GetString(buffer, 0, read).Trim();
-            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? pid : null;
+            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && IsRunningHere(pid) ? pid : null;
         }
         catch (IOException) { return null; }
+    }
+
+    /// <summary>
+    /// Makes sure the lock still holds the directory before something is written there. A directory deleted during
+    /// the run takes the lock file with it (the lock then holds a file nobody can find), and whatever makes the
+    /// directory again would make it unclaimed: a second copy could start on it. So when the locked file is gone the
+    /// directory is made again and locked anew. False when that failed, or another copy claimed it in the meantime:
+    /// nothing more may be written there.
+    /// </summary>
+    public bool Reclaim()
+    {
+        if (file is null) return false;
+        if (!OperatingSystem.IsLinux() || Links(file) != 0) return true;
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var fresh = Acquire(directory);
+            file.Dispose();
+            file = fresh.file;
+            fresh.file = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file?.Dispose();
+            file = null;
+            return false;
+        }
+    }
+
+    private static uint Links(FileStream stream)
+    {
+        var buffer = new byte[256];
+        try
+        {
+            if (Statx((int)stream.SafeFileHandle.DangerousGetHandle(), "", AtEmptyPath, StatxNlink, buffer) != 0) return 1;
+        }
+        catch (EntryPointNotFoundException) { return 1; }
+        return BitConverter.ToUInt32(buffer, StatxNlinkOffset);
+    }
+
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxNlink = 4;
+    private const int StatxNlinkOffset = 16;
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int directory, string path, int flags, uint mask, byte[] buffer);
+
+    // The id in the file is what its writer wrote: a copy of another account, another container or a hand may have
+    // written one that is no process here (often 1), and the message must not name that one.
+    private static bool IsRunningHere(int pid)
+    {
+        if (pid <= 1) return false;
+        try { return File.ReadAllText($"/proc/{pid}/cmdline").Contains("PondHopper", StringComparison.Ordinal); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Gives the directory up (the lock file stays, unlocked).</summary>

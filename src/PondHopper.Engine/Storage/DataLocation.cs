@@ -61,8 +61,11 @@ public static class DataLocation
             if (!string.IsNullOrEmpty(local)) return (Path.Combine(local, FolderName), "the local application data folder");
         }
         // A folder everybody can write (the temporary one) would let another account plant links among our files.
-        throw new DataDirectoryException($"no data directory: neither HOME nor XDG_DATA_HOME is set; name one with --data-dir or {EnvironmentVariable}");
+        throw new DataDirectoryException($"no data directory: {Unusable("HOME", home)} and {Unusable("XDG_DATA_HOME", xdg)}; name one with --data-dir or {EnvironmentVariable}");
     }
+
+    private static string Unusable(string variable, string? value) =>
+        string.IsNullOrWhiteSpace(value) ? $"{variable} is not set" : $"{variable} ('{value}') is not a full path";
 
     private static string Full(string path, string source)
     {

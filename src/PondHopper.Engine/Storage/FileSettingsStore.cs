@@ -28,6 +28,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly long maxFileBytes;
     private HashSet<string>? keysOfOtherKind;
     private bool loaded;
+    private bool claimLost;
 
     /// <summary>A store backed by <see cref="FileName"/> in the directory (created on the first write if missing).</summary>
     public FileSettingsStore(string directory, long maxFileBytes = DefaultMaxFileBytes)
@@ -41,6 +42,9 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>The data directory.</summary>
     public string Directory { get; }
+
+    /// <summary>This copy's claim on the directory, made sure of before every write (see <see cref="DataDirectoryLock.Reclaim"/>).</summary>
+    public DataDirectoryLock? Claim { get; init; }
 
     /// <summary>The full path of the settings file.</summary>
     public string FilePath { get; }
@@ -116,37 +120,8 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (loaded) return;
         loaded = true;
-        RemoveStaleTemporaries();
+        RegularFile.RemoveStaleTemporaries(Directory, FileName);
         ReadFile();
-    }
-
-    /// <summary>
-    /// Deletes the temporary files of writes that a killed process never finished (named after its process id):
-    /// nothing else ever removes them, and every kill in the middle of a write would leave one more.
-    /// </summary>
-    private void RemoveStaleTemporaries()
-    {
-        string[] files;
-        try { files = System.IO.Directory.GetFiles(Directory, FileName + ".*.tmp"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        foreach (var file in files)
-        {
-            var parts = Path.GetFileName(file).Split('.');
-            // settings . json . PID . GUID . tmp
-            if (parts.Length != 5 || !int.TryParse(parts[2], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
-            try { File.Delete(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
     }
 
     private void ReadFile()
@@ -190,7 +165,7 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (JsonException e)
         {
-            SetAside(json.IsEmpty ? "it is empty" : $"it is not valid JSON: {e.Message}", keepCopy: false);
+            Salvage(json, json.IsEmpty ? "it is empty" : $"it is not valid JSON ({e.Message})");
             return;
         }
 
@@ -230,6 +205,21 @@ public sealed class FileSettingsStore : ISettingsStore
             var aside = SetAside($"{bad.Count} entries are neither a 32-bit integer nor a string of valid text ({ListKeys(bad)}); they were dropped and the other {values.Count} kept", keepCopy: true);
             if (aside is not null) Save();
         }
+    }
+
+    /// <summary>Of a file that does not parse, every entry that still reads is kept, by key; the original is kept aside.</summary>
+    private void Salvage(ReadOnlySpan<byte> json, string reason)
+    {
+        var (entries, lost) = SettingsSalvage.Read(json);
+        if (entries.Count == 0)
+        {
+            SetAside(reason, keepCopy: false);
+            return;
+        }
+        foreach (var (key, value) in entries) values[key] = value;
+        string dropped = lost.Count == 0 ? "" : $"; {lost.Count} could not ({ListKeys(lost)}) and were dropped";
+        var aside = SetAside($"{reason}. The {entries.Count} entries that could still be read were kept{dropped}", keepCopy: true);
+        if (aside is not null) Save();
     }
 
     private static bool TryText(JsonProperty property, out string text)
@@ -276,6 +266,8 @@ public sealed class FileSettingsStore : ISettingsStore
         try
         {
             if (keepCopy) File.Copy(FilePath, aside);
+            // A folder at the name is moved aside as a file is, so that the settings can be written again.
+            else if (System.IO.Directory.Exists(FilePath) && !File.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -305,14 +297,21 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Writes every value to a temporary file, flushes it to disk and renames it over the settings file.</summary>
     private void Save()
     {
-        string temporary = Path.Combine(Directory, $"{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        if (claimLost) return;
+        string? temporary = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            if (Claim is not null && !Claim.Reclaim())
+            {
+                claimLost = true;
+                Log.Error($"The data directory '{Directory}' was deleted during the run and could not be claimed again (another copy of the game may hold it now): settings are no longer saved; changes are kept for this run only.");
+                return;
+            }
             var keys = new string[values.Count];
             values.Keys.CopyTo(keys, 0);
             Array.Sort(keys, StringComparer.Ordinal);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.CreateTemporary(FilePath, out temporary))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
@@ -332,7 +331,7 @@ public sealed class FileSettingsStore : ISettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings could not be saved to '{FilePath}' ({e.Message}); the change is kept for this run only.");
-            try { File.Delete(temporary); }
+            try { if (temporary is not null) File.Delete(temporary); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }

@@ -29,6 +29,68 @@ public static partial class RegularFile
     /// <exception cref="NotRegularFileException">Something other than a regular file is there.</exception>
     public static FileStream OpenRead(string path) => Open(path, FileAccess.Read, create: false, append: false, followLinks: true);
 
+    /// <summary>
+    /// Reads a whole data file of at most <paramref name="maxBytes"/> bytes; a link at the name is followed to a regular file.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    /// <exception cref="NotRegularFileException">Something other than a regular file is there.</exception>
+    /// <exception cref="FileTooLargeException">The file is (or grew while read) larger than the bound.</exception>
+    public static byte[] ReadAll(string path, long maxBytes)
+    {
+        using var stream = OpenRead(path);
+        if (stream.Length > maxBytes) throw new FileTooLargeException(path, stream.Length, maxBytes);
+        using var buffer = new MemoryStream((int)stream.Length);
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > maxBytes) throw new FileTooLargeException(path, buffer.Length, maxBytes);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Creates a new file to write, under a name nobody can guess (<paramref name="path"/>, the process and a random
+    /// part, then ".tmp"): a file or link already at that name is never written through.
+    /// </summary>
+    public static FileStream CreateTemporary(string path, out string temporary)
+    {
+        temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        return new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of <paramref name="fileName"/> (made by <see cref="CreateTemporary"/>) that a killed
+    /// process never finished: nothing else ever removes them, and every kill in the middle of a write would leave one more.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string directory, string fileName)
+    {
+        string[] files;
+        try { files = Directory.GetFiles(directory, fileName + ".*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var file in files)
+        {
+            // NAME . PID . GUID . tmp
+            var rest = System.IO.Path.GetFileName(file).AsSpan(fileName.Length + 1);
+            int dot = rest.IndexOf('.');
+            if (dot < 0 || !int.TryParse(rest[..dot], out int pid) || rest[(dot + 1)..].IndexOf('.') != 32
+                || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
+    }
+
     /// <summary>Opens (or creates) a file to append to; a symbolic link at the name is refused, never followed.</summary>
     public static FileStream OpenAppend(string path) => Open(path, FileAccess.Write, create: true, append: true, followLinks: false);
 

@@ -78,8 +78,22 @@ public sealed class GameController : Component
     {
         SFXOn = Utilities.GetBool("SFXOn", true);
         UpdateSoundState();
-        bestScore = Settings.GetInt("BestScore", 0);
+        bestScore = Utilities.GetCount("BestScore", "best score");
         fliesCounter = StoredFlies();
+        Loaded = true;
+    }
+
+    /// <summary>True once the stored best score and fly balance were read (before the first frame).</summary>
+    public bool Loaded { get; private set; }
+
+    /// <summary>
+    /// The game is closing (its window closed, a signal, a quit): the flies caught in a run that was going on are
+    /// stored as a game over would store them, so that closing does not take them away. The best score is not: a
+    /// run counts for it only when it ends on the spikes.
+    /// </summary>
+    public void StoreAtClose()
+    {
+        if (Loaded) Settings.SetInt("Flies", fliesCounter);
     }
 
     protected override void Update()
@@ -300,14 +314,7 @@ public sealed class GameController : Component
         Services.Share.NativeShare.Rate();
     }
 
-    /// <summary>The stored balance; a negative one (written by an old build whose sum wrapped) counts as none.</summary>
-    private static int StoredFlies()
-    {
-        int stored = Settings.GetInt("Flies", 0);
-        if (stored >= 0) return stored;
-        Log.Warning($"The stored fly balance {stored.ToString(CultureInfo.InvariantCulture)} is negative; it is read as 0.");
-        return 0;
-    }
+    private static int StoredFlies() => Utilities.GetCount("Flies", "fly balance");
 
     private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;
 

@@ -29,7 +29,7 @@ public sealed class ReskinManager : Component
             return;
         }
         // A stored name that matches no world (a character that no longer exists) falls back to the first world.
-        if (selected != firstName) Log.Warning($"FrogSelected '{selected}' names no world; the first world is used.");
+        if (selected != firstName) Log.Warning($"FrogSelected '{LogText.Quote(selected, 64)}' names no world; the first world is used.");
         CreateBackgroundElements(first.bgElements);
         var level = GameController.instance?.levelManager;
         var startMover = level?.startPlatform?.SceneObject.GetComponent<PlatformBehaviour>();

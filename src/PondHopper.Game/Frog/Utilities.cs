@@ -27,6 +27,18 @@ public static class Utilities
     /// <summary>True when 1 is stored under the key; an absent key reads as false.</summary>
     public static bool GetBool(string key) => Settings.GetInt(key, 0) == 1;
 
+    /// <summary>
+    /// A stored count that cannot be negative (a score, a balance): a negative one, written by an old build whose sum
+    /// wrapped or by a hand, counts as none, said once a read.
+    /// </summary>
+    public static int GetCount(string key, string what)
+    {
+        int stored = Settings.GetInt(key, 0);
+        if (stored >= 0) return stored;
+        Log.Warning($"The stored {what} {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is negative; it is read as 0.");
+        return 0;
+    }
+
     /// <summary>The default when the key is absent, else whether 1 is stored.</summary>
     public static bool GetBool(string key, bool defaultValue) => Settings.HasKey(key) ? Settings.GetInt(key, 0) == 1 : defaultValue;
 }

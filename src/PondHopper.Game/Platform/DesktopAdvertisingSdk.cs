@@ -47,7 +47,7 @@ public sealed class DesktopAdvertisingSdk : IAdvertisingSdk
         if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var rate)
             && rate >= 0f && rate <= 1f)
             return rate;
-        Log.Warning($"{FailureRateVariable}='{text}' is not a share from 0 to 1; it is ignored.");
+        Log.Warning($"{FailureRateVariable}='{LogText.Quote(text, 64)}' is not a share from 0 to 1; it is ignored.");
         return GameConfig.DesktopAdFailureRate;
     }
 

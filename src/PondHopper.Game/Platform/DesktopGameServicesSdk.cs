@@ -1,4 +1,6 @@
 using System.Text.Json;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Storage;
 
 namespace PondHopper.Game.Platform;
 
@@ -10,6 +12,9 @@ public sealed class DesktopGameServicesSdk : IGameServicesSdk
 {
     /// <summary>The name of the local player.</summary>
     public const string LocalPlayer = "Local player";
+
+    /// <summary>Bytes a board file may have at most: it holds the local player's best, a few dozen bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly string? directory;
     private readonly IReadOnlyDictionary<string, string> leaderboards;
@@ -70,33 +75,80 @@ public sealed class DesktopGameServicesSdk : IGameServicesSdk
         if (boards.TryGetValue(id, out var cached)) return cached;
         var entries = new List<LeaderboardEntry>();
         string? path = PathOf(id);
-        if (path is not null && File.Exists(path))
-        {
-            try { entries = JsonSerializer.Deserialize(File.ReadAllText(path), LeaderboardEntryJson.Default.ListLeaderboardEntry) ?? entries; }
-            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
-            {
-                Engine.Core.Log.Warning($"Game services: the board file {path} could not be read ({e.Message}); starting it empty.");
-            }
-        }
+        if (path is not null) Read(path, entries);
         boards[id] = entries;
         return entries;
+    }
+
+    private static void Read(string path, List<LeaderboardEntry> entries)
+    {
+        byte[] bytes;
+        try { bytes = RegularFile.ReadAll(path, MaxFileBytes); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Game services: the board file {path} could not be read ({e.Message}); starting it empty.");
+            return;
+        }
+        JsonDocument document;
+        try { document = JsonDocument.Parse(bytes); }
+        catch (JsonException e)
+        {
+            Log.Warning($"Game services: the board file {path} could not be read ({e.Message}); starting it empty.");
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning($"Game services: the board file {path} holds no list of entries; starting it empty.");
+                return;
+            }
+            int dropped = 0;
+            foreach (var element in document.RootElement.EnumerateArray())
+            {
+                LeaderboardEntry? entry = null;
+                try { entry = element.Deserialize(LeaderboardEntryJson.Default.LeaderboardEntry); }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+                // A hand-edited file can hold nulls, entries without a player, or players twice: none is a board entry.
+                if (entry?.Player is null || entries.Exists(e => e.Player == entry.Player))
+                {
+                    dropped++;
+                    continue;
+                }
+                entries.Add(entry);
+            }
+            if (dropped > 0)
+                Log.Warning($"Game services: {dropped} of the {dropped + entries.Count} entries of the board file {path} are damaged and were dropped.");
+        }
     }
 
     private bool Save(string id, List<LeaderboardEntry> entries)
     {
         string? path = PathOf(id);
         if (path is null) return true;
+        string? temporary = null;
         try
         {
             Directory.CreateDirectory(directory!);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(entries, LeaderboardEntryJson.Default.ListLeaderboardEntry));
-            File.Move(temp, path, overwrite: true);
+            RegularFile.RemoveStaleTemporaries(directory!, Path.GetFileName(path));
+            using (var file = RegularFile.CreateTemporary(path, out temporary))
+            {
+                JsonSerializer.Serialize(file, entries, LeaderboardEntryJson.Default.ListLeaderboardEntry);
+                file.Flush(flushToDisk: true);
+            }
+            // The rename puts the new file in the name's place: a link planted there is replaced, never written through.
+            File.Move(temporary, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Core.Log.Warning($"Game services: the board file {path} could not be written ({e.Message}).");
+            if (temporary is not null)
+            {
+                try { File.Delete(temporary); }
+                catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            }
+            Log.Warning($"Game services: the board file {path} could not be written ({e.Message}).");
             return false;
         }
     }

@@ -70,7 +70,7 @@ public sealed class GamePlay : Component
             MakeGame();
         }
         BGMusicController.instance?.StartBGMusic();
-        bestScore = Settings.GetInt(BestScoreKey, 0);
+        bestScore = Frog.Utilities.GetCount(BestScoreKey, "best score");
         score = Settings.GetInt(GameControllers.RescuedKey, 0) == 1 ? Settings.GetInt(LastScoreKey, 0) : 0;
         ShowScore();
         CallLater(nameof(ResetPrefs), 1f);

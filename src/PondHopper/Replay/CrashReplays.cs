@@ -44,6 +44,7 @@ public sealed class CrashReplays : IDisposable
     private readonly string folder;
     private readonly Func<IReadOnlyDictionary<string, string>> endState;
     private readonly GameEngine engine;
+    private readonly Func<string, Stream> createFile;
 
     private readonly float[] steps = new float[FrameCapacity];
     private readonly int[] frameEvents = new int[FrameCapacity];
@@ -65,9 +66,12 @@ public sealed class CrashReplays : IDisposable
     /// <param name="header">How the session started.</param>
     /// <param name="dataDirectory">The data directory (the replays go to its replays/ folder).</param>
     /// <param name="endState">The state now, as a replay's end state.</param>
-    public CrashReplays(GameEngine engine, ReplayHeader header, string dataDirectory, Func<IReadOnlyDictionary<string, string>> endState)
+    /// <param name="createFile">Creates a new file to write (tests hand in one that fails as a full disk does).</param>
+    public CrashReplays(GameEngine engine, ReplayHeader header, string dataDirectory, Func<IReadOnlyDictionary<string, string>> endState,
+        Func<string, Stream>? createFile = null)
     {
         this.engine = engine;
+        this.createFile = createFile ?? CreateNew;
         this.header = header;
         this.endState = endState;
         errorsSeen = engine.Log.Errors;
@@ -99,7 +103,7 @@ public sealed class CrashReplays : IDisposable
         if (events.Length > EventCapacity || answers.Length > AnswerCapacity)
         {
             // A frame larger than the whole ring goes to the spill at once.
-            SpillWriter()?.Frame(step, events, answers);
+            Spill(step, events, answers);
             return;
         }
         int slot = (frameHead + frameCount) % FrameCapacity;
@@ -135,15 +139,28 @@ public sealed class CrashReplays : IDisposable
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"crash-{stamp}-frame{sessionFrames}.replay"));
+        StreamWriter? file = null;
         try
         {
+            if (spillWriter is not null)
+            {
+                // The spill's pending lines go to disk first; if that fails the spill is given up and so is this replay.
+                try
+                {
+                    spillWriter.FlushRun();
+                    spill!.Flush();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    SpillFailed(e);
+                    return;
+                }
+            }
             Directory.CreateDirectory(folder);
-            using var file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write), new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
+            file = new StreamWriter(createFile(path), new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
             var writer = new ReplayWriter(file);
             if (spillWriter is not null)
             {
-                spillWriter.FlushRun();
-                spill!.Flush();
                 using var earlier = new FileStream(SpillPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
                 file.Flush();
                 earlier.CopyTo(file.BaseStream);
@@ -151,11 +168,19 @@ public sealed class CrashReplays : IDisposable
             else writer.Begin(header);
             WriteRing(writer);
             writer.End(endState());
+            file.Dispose();
+            file = null;
             Saved.Add(path);
             engine.Log.Write(LogLevel.Warning, $"A replay of the session up to this error is saved to '{path}': play it with --replay.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A replay cut short by a full disk would not play to the error: nothing of it is left.
+            if (file is not null)
+            {
+                CloseQuietly(file);
+                DeleteQuietly(path);
+            }
             engine.Log.Write(LogLevel.Warning, $"The replay of the session up to this error could not be saved to '{path}': {e.Message}");
         }
     }
@@ -176,7 +201,7 @@ public sealed class CrashReplays : IDisposable
     {
         int slot = frameHead;
         int n = frameEvents[slot], m = frameAnswers[slot];
-        SpillWriter()?.Frame(steps[slot], Slice(eventRing, eventHead, n), Slice(answerRing, answerHead, m));
+        Spill(steps[slot], Slice(eventRing, eventHead, n), Slice(answerRing, answerHead, m));
         for (int i = 0; i < m; i++) answerRing[(answerHead + i) % AnswerCapacity] = default;
         for (int i = 0; i < n; i++) eventRing[(eventHead + i) % EventCapacity] = default;
         eventHead = (eventHead + n) % EventCapacity;
@@ -209,33 +234,61 @@ public sealed class CrashReplays : IDisposable
         return copy.AsSpan(0, length);
     }
 
+    private void Spill(float step, ReadOnlySpan<InputEvent> events, ReadOnlySpan<OutsideAnswer> answers)
+    {
+        var writer = SpillWriter();
+        if (writer is null) return;
+        try { writer.Frame(step, events, answers); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { SpillFailed(e); }
+    }
+
     private ReplayWriter? SpillWriter()
     {
         if (spillWriter is not null || spillFailed) return spillWriter;
         try
         {
             Directory.CreateDirectory(folder);
-            spill = new StreamWriter(new FileStream(SpillPath, FileMode.Create, FileAccess.Write, FileShare.Read, 64 * 1024), new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
+            spill = new StreamWriter(createFile(SpillPath), new System.Text.UTF8Encoding(false), 64 * 1024) { NewLine = "\n" };
             spillWriter = new ReplayWriter(spill);
             spillWriter.Begin(header);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            spillFailed = true;
-            spill?.Dispose();
-            spill = null;
-            spillWriter = null;
-            engine.Log.Write(LogLevel.Warning, $"The session's older frames cannot be kept in '{SpillPath}' ({e.Message}): a replay saved after an error would lack them, so none is saved after the first five minutes.");
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { SpillFailed(e); }
         return spillWriter;
+    }
+
+    /// <summary>The spill cannot be written (a full disk, most often): said once, the spill removed, and the game plays on.</summary>
+    private void SpillFailed(Exception e)
+    {
+        spillFailed = true;
+        if (spill is not null) CloseQuietly(spill);
+        spill = null;
+        spillWriter = null;
+        DeleteQuietly(SpillPath);
+        engine.Log.Write(LogLevel.Warning, $"The session's older frames cannot be kept in '{SpillPath}' ({e.Message}): a replay saved after an error would lack them, so none is saved after the first five minutes.");
+    }
+
+    private static Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1);
+
+    // What is buffered would fail again on closing; it is dropped.
+    private static void CloseQuietly(StreamWriter writer)
+    {
+        try { writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { writer.BaseStream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public void Dispose()
     {
-        spill?.Dispose();
+        if (spill is not null) CloseQuietly(spill);
         spill = null;
         spillWriter = null;
-        try { File.Delete(SpillPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        DeleteQuietly(SpillPath);
     }
 }

@@ -12,7 +12,22 @@ namespace PondHopper.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    private ReplayFile(ReplayHeader header, List<float> steps, List<RecordedEvent> events, List<RecordedAnswer> answers, Dictionary<string, string>? endState)
+    /// <summary>
+    /// The longest step a frame may have: the window never hands the game more than a twentieth of a second, and a
+    /// step of days would keep the game's mixer and physics busy for ever on one frame.
+    /// </summary>
+    public const float MaxStepSeconds = 1f;
+
+    /// <summary>Frames a replay may have at most: a day of play at 120 frames a second.</summary>
+    public const int MaxFrames = 24 * 3600 * 120;
+
+    /// <summary>Input events and outside answers a replay may have at most: some fifty a second for a day.</summary>
+    public const int MaxEvents = 4 * 1024 * 1024;
+
+    /// <summary>Bytes a replay file may have at most; a day in a window writes far less.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    private ReplayFile(ReplayHeader header, FrameSteps steps, List<RecordedEvent> events, List<RecordedAnswer> answers, Dictionary<string, string>? endState)
     {
         Header = header;
         Steps = steps;
@@ -41,8 +56,8 @@ public sealed class ReplayFile
     /// <summary>Reads a replay file; a line that does not read throws a <see cref="FormatException"/> naming it.</summary>
     public static ReplayFile Load(string path)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (!file.CanSeek) throw new FormatException("it is not a regular file");
+        using var file = RegularFile.OpenRead(path);
+        if (file.Length > MaxFileBytes) throw new FormatException($"it is {file.Length} bytes, more than the {MaxFileBytes} a replay may have");
         // The first bytes tell a replay from anything else (a picture, an input script) before a line is read whole.
         var start = new byte[ReplayHeader.Magic.Length + 1];
         int read = 0, n;
@@ -129,7 +144,7 @@ public sealed class ReplayFile
                 Settings = settings,
             };
 
-            var steps = new List<float>();
+            var steps = new FrameSteps();
             var events = new List<RecordedEvent>();
             var answers = new List<RecordedAnswer>();
             Dictionary<string, string>? end = null;
@@ -155,6 +170,7 @@ public sealed class ReplayFile
                     var f = args.Split(' ');
                     float step = ReplayText.ParseFloat(f[0]);
                     if (step < 0f) throw new Problem("a frame's step is negative");
+                    if (step > MaxStepSeconds) throw new Problem($"a frame's step of {ReplayText.Shown(f[0])} s is longer than the {MaxStepSeconds} s a frame may take");
                     int repeat = 1;
                     if (f.Length > 1)
                     {
@@ -162,10 +178,12 @@ public sealed class ReplayFile
                         repeat = ReplayText.ParseInt(f[1][1..]);
                         if (repeat < 1) throw new Problem("a run of frames needs at least one frame");
                     }
-                    for (int i = 0; i < repeat; i++) steps.Add(step);
+                    if (repeat > MaxFrames - steps.Count) throw new Problem($"the replay has more than the {MaxFrames} frames a replay may have");
+                    steps.Add(step, repeat);
                     continue;
                 }
                 if (steps.Count == 0) throw new Problem("an event before the first frame");
+                if (events.Count + answers.Count >= MaxEvents) throw new Problem($"the replay has more than the {MaxEvents} events and answers a replay may have");
                 int frame = steps.Count - 1;
                 if (p[0] is "answer" or "asked")
                 {

@@ -56,7 +56,7 @@ public sealed class ReplaySession : IDisposable
     {
         var crashes = new CrashReplays(engine, header, dataDirectory, endState);
         SessionRecorder recorder;
-        try { recorder = new SessionRecorder(header, recordPath, crashes); }
+        try { recorder = new SessionRecorder(header, recordPath, crashes, line => engine.Log.Write(LogLevel.Warning, line)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             crashes.Dispose();

@@ -16,8 +16,10 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
 
     private readonly List<InputEvent> events = new(32);
     private readonly List<OutsideAnswer> answers = new(8);
-    private readonly StreamWriter? file;
-    private readonly ReplayWriter? writer;
+    private readonly string? recordPath;
+    private readonly Action<string>? warn;
+    private StreamWriter? file;
+    private ReplayWriter? writer;
     private readonly CrashReplays? crashes;
     private float step;
     private bool open;
@@ -25,14 +27,20 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
     /// <param name="header">How the session starts.</param>
     /// <param name="recordPath">The --record file, or null.</param>
     /// <param name="crashes">The keeper of the crash replays, or null.</param>
-    public SessionRecorder(ReplayHeader header, string? recordPath, CrashReplays? crashes)
+    /// <param name="warn">Says that the --record file could not be written on (once); the game plays on.</param>
+    /// <param name="open">Opens the --record file (tests hand in one that fails as a full disk does).</param>
+    public SessionRecorder(ReplayHeader header, string? recordPath, CrashReplays? crashes, Action<string>? warn = null, Func<string, Stream>? open = null)
     {
         Header = header;
         this.crashes = crashes;
+        this.recordPath = recordPath;
+        this.warn = warn;
         if (recordPath is null) return;
-        file = new StreamWriter(new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read, 64 * 1024), new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
+        var stream = open?.Invoke(recordPath) ?? new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1);
+        file = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 64 * 1024) { NewLine = "\n" };
         writer = new ReplayWriter(file);
-        writer.Begin(header);
+        try { writer.Begin(header); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
     }
 
     public ReplayHeader Header { get; }
@@ -74,8 +82,12 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
         var a = CollectionsMarshal.AsSpan(answers);
         if (writer is not null)
         {
-            writer.Frame(step, e, a);
-            if (Frames % FlushEveryFrames == 0) file!.Flush();
+            try
+            {
+                writer.Frame(step, e, a);
+                if (Frames % FlushEveryFrames == 0) file!.Flush();
+            }
+            catch (Exception x) when (x is IOException or UnauthorizedAccessException) { Failed(x); }
         }
         crashes?.Frame(step, e, a);
         events.Clear();
@@ -86,8 +98,42 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
     public void Finish(IReadOnlyDictionary<string, string> endState)
     {
         Complete();
-        writer?.End(endState);
+        try { writer?.End(endState); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose()
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+    }
+
+    /// <summary>
+    /// The --record file cannot be written on (a full disk, most often): said once, and the recording stops there. What
+    /// reached the file plays back as a recording cut short; a file that got nothing is removed.
+    /// </summary>
+    private void Failed(Exception e)
+    {
+        var broken = file;
+        file = null;
+        writer = null;
+        if (broken is null) return;
+        try { broken.Dispose(); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+        try { broken.BaseStream.Dispose(); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        bool empty = false;
+        try
+        {
+            var info = new FileInfo(recordPath!);
+            if (info.Exists && info.Length == 0)
+            {
+                info.Delete();
+                empty = true;
+            }
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+        warn?.Invoke($"The recording to '{recordPath}' stops after {Frames} frames: {e.Message}"
+            + (empty ? " (the empty file was removed)." : "; what was written plays back as a recording cut short."));
+    }
 }

@@ -41,8 +41,8 @@ public sealed class DataLocationTests
     [InlineData("", null, "/home/ann", "option --data-dir needs a folder")]
     [InlineData(" ", null, "/home/ann", "option --data-dir needs a folder")]
     // Without a home there is no folder of this account to use, and no shared one is made up.
-    [InlineData(null, null, null, "no data directory: neither HOME nor XDG_DATA_HOME is set")]
-    [InlineData(null, null, "relative/home", "no data directory")]
+    [InlineData(null, null, null, "no data directory: HOME is not set and XDG_DATA_HOME is not set")]
+    [InlineData(null, null, "relative/home", "no data directory: HOME ('relative/home') is not a full path and XDG_DATA_HOME is not set")]
     public void Without_a_usable_place_there_is_no_data_directory(string? option, string? variable, string? home, string message)
     {
         if (OperatingSystem.IsWindows()) return;

@@ -9,6 +9,7 @@ public sealed class FileSettingsStoreTests : IDisposable
 {
     private readonly TempDirectory dir = new();
     private HeadlessHost? host;
+    private FileSettingsStore? store;
 
     private string SettingsPath => dir.File(FileSettingsStore.FileName);
 
@@ -16,7 +17,8 @@ public sealed class FileSettingsStoreTests : IDisposable
     private GameEngine Start()
     {
         host?.Dispose();
-        host = new HeadlessHost(new EngineOptions { Settings = new FileSettingsStore(dir.Path) });
+        store = new FileSettingsStore(dir.Path);
+        host = new HeadlessHost(new EngineOptions { Settings = store });
         return host.Engine;
     }
 
@@ -72,13 +74,12 @@ public sealed class FileSettingsStoreTests : IDisposable
         "",
         "   \n",
         "{",
-        "{\"bestScore\": 12, \"playerNa",
         "[1, 2, 3]",
         "42",
         "null",
         "\"bestScore\"",
         "\0\0\0\0",
-        "{\"bestScore\": 1} trailing",
+        "{\"bestScore\": 12",
         "{\"a\":" + new string('[', 200) + new string(']', 200) + "}",
         "{\"bestScore\": 99999999999, \"sound\": true}",
     };
@@ -131,6 +132,35 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(dir.File(aside)));
         engine = Start();
         Assert.Equal(12, Settings.GetInt("bestScore"));
+        Assert.Equal(0, engine.Log.Warnings);
+    }
+
+    [Theory]
+    // Cut short, a brace lost, a quote lost, text after the end, a value nested past the parser's depth: what still
+    // reads is kept, by key, and a number the cut may have shortened is not.
+    [InlineData("{\"bestScore\": 12, \"Flies\": 40, \"playerNa", "bestScore=12 Flies=40", "")]
+    [InlineData("{\"bestScore\": 12, \"Flies\": 4", "bestScore=12", "")]
+    [InlineData("\"bestScore\": 12, \"playerName\": \"A{n}n\"}", "bestScore=12 playerName=A{n}n", "")]
+    [InlineData("{\n  \"bestScore\": 12,\n  \"Flies: 40,\n  \"playerName\": \"Ann\"\n}", "bestScore=12 playerName=Ann", "")]
+    [InlineData("{\n  \"Flies\": 40,\n  \"bestScore\": 12,\n  \"playerName\": \"Ann\n}", "Flies=40 bestScore=12", "")]
+    [InlineData("{\"bestScore\": 12, \"Flies\": 4x0, \"playerName\": \"Ann\"}", "bestScore=12 playerName=Ann", "\"Flies\"")]
+    [InlineData("{\"bestScore\": 1} trailing", "bestScore=1", "")]
+    [InlineData("{\"bestScore\": 12, \"deep\": [[[[[[[[[[{\"Flies\": 3}]]]]]]]]]], \"Flies\": 40}", "bestScore=12 Flies=40", "\"deep\"")]
+    public void Of_a_file_that_no_longer_parses_every_entry_that_reads_is_kept(string content, string kept, string named)
+    {
+        File.WriteAllText(SettingsPath, content);
+        var engine = Start();
+
+        string Kept() => string.Join(" ", store!.Entries().OrderBy(e => content.IndexOf("\"" + e.Key, StringComparison.Ordinal))
+            .Select(e => $"{e.Key}={(e.Value.IsString ? e.Value.Text : e.Value.Int)}"));
+        Assert.Equal(kept, Kept());
+        Assert.True(engine.Log.Contains(LogLevel.Warning, "could still be read were kept"));
+        if (named.Length > 0) Assert.True(engine.Log.Contains(LogLevel.Warning, named), named);
+        var aside = Assert.Single(dir.Names(), n => n.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(dir.File(aside)));
+        // The file holds the kept entries now, and reads without a word.
+        engine = Start();
+        Assert.Equal(kept, Kept());
         Assert.Equal(0, engine.Log.Warnings);
     }
 
@@ -228,14 +258,28 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void A_write_that_fails_is_logged_and_the_value_kept_for_the_run()
     {
+        // The data directory's place is taken by a plain file: nothing can be made there.
+        File.WriteAllText(dir.File("plain-file"), "");
+        using var failing = new HeadlessHost(new EngineOptions { Settings = new FileSettingsStore(Path.Combine(dir.Path, "plain-file", "data")) });
+
+        Settings.SetInt("bestScore", 9);
+
+        Assert.Equal(9, Settings.GetInt("bestScore"));
+        Assert.True(failing.Engine.Log.Contains(LogLevel.Error, "could not be saved"));
+        Assert.Equal(0, failing.Engine.ExceptionCount);
+        Assert.Equal(new[] { "plain-file" }, dir.Names());
+    }
+
+    [Fact]
+    public void A_folder_at_the_settings_name_is_set_aside_and_the_settings_written()
+    {
         Directory.CreateDirectory(SettingsPath);
         var engine = Start();
 
         Settings.SetInt("bestScore", 9);
 
-        Assert.Equal(9, Settings.GetInt("bestScore"));
-        Assert.True(engine.Log.Contains(LogLevel.Error, "could not be saved"));
-        Assert.Equal(0, engine.ExceptionCount);
-        Assert.Equal(new[] { FileSettingsStore.FileName }, dir.Names());
+        Assert.True(engine.Log.Contains(LogLevel.Warning, "it is a folder, not a regular file. It was set aside as"));
+        Assert.Contains("\"bestScore\": 9", File.ReadAllText(SettingsPath));
+        Assert.Single(dir.Names(), n => n.StartsWith(FileSettingsStore.FileName + ".damaged-", StringComparison.Ordinal));
     }
 }

@@ -28,6 +28,18 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AFolderGivenAsAnInputScriptIsNamedSo()
+    {
+        string folder = Path.Combine(directory, "taps");
+        Directory.CreateDirectory(folder);
+        var options = CommandLineOptions.Parse(["--headless", "--frames", "5", "--data-dir", Path.Combine(directory, "data"), "--input", folder]);
+
+        var e = Assert.Throws<CommandLineException>(() => GameRunner.Run(options));
+
+        Assert.Equal($"option --input: '{folder}' is a folder, not a script", e.Message);
+    }
+
+    [Fact]
     public void CredentialsInARefusedAddressAreNotShown()
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(["--leaderboard-url", "http://ann:hunter2@127.0.0.1:5080/?x=1"]));

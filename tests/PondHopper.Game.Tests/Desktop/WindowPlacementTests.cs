@@ -54,6 +54,11 @@ public sealed class WindowPlacementTests : IDisposable
         }
         Assert.Equal(4, warnings.Count);
         Assert.All(warnings, w => Assert.Contains("damaged", w));
+
+        // Saved by an editor that starts its files with a byte-order mark: read as the settings are.
+        File.WriteAllText(Path.Combine(directory, WindowPlacement.FileName), "{\"x\":1,\"y\":2,\"width\":600,\"height\":900}", new System.Text.UTF8Encoding(true));
+        Assert.Equal(new WindowPlacement(1, 2, 600, 900, false), WindowPlacement.Read(directory, warnings.Add));
+        Assert.Equal(4, warnings.Count);
     }
 
     public void Dispose() => Directory.Delete(directory, recursive: true);

@@ -32,6 +32,30 @@ public sealed class FlyBalanceTests
     }
 
     [Fact]
+    public void Flies_of_a_run_the_game_closes_in_are_stored_and_the_best_score_is_not()
+    {
+        string directory = Directory.CreateTempSubdirectory("pond-hopper-close-").FullName;
+        try
+        {
+            string data = Path.Combine(directory, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Flies\": 5, \"BestScore\": 1}");
+            // The bot never errs: the run is still going when the game closes, with flies caught and points scored.
+            var (exit, report) = Replay.Runs.Game(directory, "--headless", "--autoplay", "--seed", "3", "--frames", "1500", "--data-dir", data);
+
+            Assert.Equal(0, exit);
+            Assert.Equal("playing", report.GetProperty("state").GetString());
+            int flies = report.GetProperty("flies").GetInt32();
+            Assert.True(flies > 5, $"{flies} flies");
+            Assert.True(report.GetProperty("score").GetInt32() > 1);
+            var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json"))).RootElement;
+            Assert.Equal(flies, stored.GetProperty("Flies").GetInt32());
+            Assert.Equal(1, stored.GetProperty("BestScore").GetInt32());
+        }
+        finally { Directory.Delete(directory, recursive: true); }
+    }
+
+    [Fact]
     public void A_negative_stored_balance_is_read_as_none_with_a_warning()
     {
         using var game = new FrogGame(RecordingSettingsStore.With(("Flies", -50)));

@@ -38,7 +38,8 @@ public sealed class ClientRequestTests : LeaderboardTest
         Assert.Equal(nextAnswer, client.highScores);
         Assert.Equal(BoardStatus.Loaded, client.boardStatus);
         Assert.True(Logged("a/b|c") && Logged("7"));
-        Assert.True(Logged("high scores: " + nextAnswer));
+        // The answer's line break is quoted, not written: it would start a log line of its own.
+        Assert.True(Logged("high scores: abc|7|0||2024-05-01T12:00:00Z\\n"));
     }
 
     [Fact]

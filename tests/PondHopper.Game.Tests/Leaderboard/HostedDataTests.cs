@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Tests.Leaderboard;
 
@@ -11,7 +12,7 @@ public sealed class HostedDataTests : IDisposable
     private readonly string directory = Directory.CreateTempSubdirectory("ph-lb-data-").FullName;
     private HeadlessHost? host;
 
-    private string Database => Path.Combine(directory, LeaderboardHosting.DatabaseFileName);
+    private string Database => Path.Combine(directory, EmbeddedLeaderboard.DatabaseFileName);
     private string KeyFile => Path.Combine(directory, HostedCodes.FileName);
 
     public void Dispose()
@@ -20,11 +21,14 @@ public sealed class HostedDataTests : IDisposable
         Directory.Delete(directory, recursive: true);
     }
 
+    private string url = "";
+
     /// <summary>A fresh run over the data directory, with the hosted service up; its board's codes.</summary>
     private (string Private, string Public) Start()
     {
         host?.Dispose();
         host = new HeadlessHost(new EngineOptions { DataDirectory = directory, Settings = new FileSettingsStore(directory) });
+        host.Engine.Services.Set<IEmbeddedBoard>(new EmbeddedLeaderboard());
         var prefab = new SceneObject(vimboLeaderBoard.PrefabName);
         var client = prefab.AddComponent<vimboLeaderBoard>();
         var hosting = LeaderboardHosting.For(host.Engine);
@@ -37,15 +41,100 @@ public sealed class HostedDataTests : IDisposable
             host.Step();
         }
         Assert.Equal(0, host.Engine.Log.Errors);
+        url = client.vimboWebserviceURL;
         return (client.privateCode, client.publicCode);
     }
 
+    private string Get(string path)
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+        return http.GetStringAsync(url + path).GetAwaiter().GetResult();
+    }
+
+    private void Stop()
+    {
+        host!.Dispose();
+        host = null;
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("one character")]
+    [InlineData("garbage")]
+    public void A_damaged_key_file_keeps_the_players_board_shown_read_only_until_it_is_mended(string damage)
+    {
+        var first = Start();
+        Get($"{first.Private}/add-pipe/ann/12");
+        Stop();
+        var key = File.ReadAllText(KeyFile);
+        string damaged = damage switch
+        {
+            "cut" => key[..(key.IndexOf(first.Private, StringComparison.Ordinal) + 5)],
+            "one character" => key.Replace(first.Private, (first.Private[0] == 'a' ? "b" : "a") + first.Private[1..], StringComparison.Ordinal),
+            _ => "\u0001\u0002 not a key file at all \uFFFD\n",
+        };
+        File.WriteAllText(KeyFile, damaged);
+
+        var shown = Start();
+
+        Assert.Equal(("", first.Public), shown);
+        Assert.True(LeaderboardHosting.For(host!.Engine).ReadOnly);
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("takes no scores until the key file is mended", StringComparison.Ordinal));
+        Assert.Equal(first.Public, Settings.GetString(LeaderboardHosting.BoardPublicCodeKey));
+        Assert.StartsWith("ann|12|", Get($"{first.Public}/pipe"));
+        // No board took the player's place: the key file only gained a promo list where that was lost too.
+        var now = File.ReadAllText(KeyFile);
+        Assert.StartsWith(damaged, now);
+        Assert.DoesNotContain("board ", now[damaged.Length..]);
+
+        Stop();
+        File.WriteAllText(KeyFile, key);
+        Assert.Equal(first, Start());
+        Assert.False(LeaderboardHosting.For(host!.Engine).ReadOnly);
+    }
+
+    [Fact]
+    public void Of_a_damaged_database_the_entries_that_still_read_are_carried_with_the_board_and_its_codes()
+    {
+        var first = Start();
+        Get($"{first.Private}/add-pipe/ann/12");
+        Get($"{first.Private}/add-pipe/bob/30");
+        Stop();
+        // One page zeroed: the root of the board's ranking index. The check calls the file damaged; the table still reads.
+        int page;
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Database};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'entries_by_rank'";
+            page = Convert.ToInt32(command.ExecuteScalar());
+        }
+        Assert.False(File.Exists(Database + "-wal") && new FileInfo(Database + "-wal").Length > 0, "the database was not checkpointed");
+        using (var file = new FileStream(Database, FileMode.Open, FileAccess.Write))
+        {
+            file.Position = (page - 1) * 4096L;
+            file.Write(new byte[4096]);
+        }
+
+        var again = Start();
+
+        Assert.Equal(first, again);
+        Assert.Contains(host!.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("is damaged", StringComparison.Ordinal)
+            && l.Text.Contains("with the 2 entries and the boards that could still be read", StringComparison.Ordinal));
+        Assert.Single(DamagedNames(), n => !n.EndsWith("-wal", StringComparison.Ordinal) && !n.EndsWith("-shm", StringComparison.Ordinal));
+        var board = Get($"{first.Public}/pipe");
+        Assert.StartsWith("bob|30|", board);
+        Assert.Contains("\nann|12|", board);
+    }
+
     private string[] DamagedNames() =>
-        Array.ConvertAll(Directory.GetFiles(directory, LeaderboardHosting.DatabaseFileName + ".damaged-*"), f => Path.GetFileName(f)!);
+        Array.ConvertAll(Directory.GetFileSystemEntries(directory, EmbeddedLeaderboard.DatabaseFileName + ".damaged-*"), f => Path.GetFileName(f)!);
 
     [Theory]
     [InlineData("garbage")]
     [InlineData("pipe")]
+    [InlineData("folder")]
     public void A_damaged_database_is_set_aside_with_a_warning_and_a_new_board_started(string damage)
     {
         var (firstPrivate, _) = Start();
@@ -58,6 +147,7 @@ public sealed class HostedDataTests : IDisposable
             using var mkfifo = Process.Start("mkfifo", [Database]);
             mkfifo.WaitForExit();
         }
+        else if (damage == "folder") Directory.CreateDirectory(Database);
         else File.WriteAllText(Database, "these are not the pages of a database, just words in its place");
 
         var (newPrivate, newPublic) = Start();

@@ -62,12 +62,46 @@ public sealed class CrashReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_fills_stops_the_spill_and_the_recording_once_and_leaves_no_empty_file()
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var disk = new FullDisk(20_000);
+        var crashes = new CrashReplays(engine, Header(), directory, () => new Dictionary<string, string>(), disk.Create);
+        string record = Path.Combine(directory, "session.replay");
+        var warnings = new List<string>();
+        var recorder = new SessionRecorder(Header(), record, crashes, warnings.Add, disk.Create);
+        var tap = (ISessionTap)recorder;
+        // Ten minutes of frames with a touch in each: the ring spills, and spill and recording fill the disk.
+        for (int frame = 0; frame < 36_000; frame++)
+        {
+            tap.FrameStep(frame, 1 / 60f);
+            tap.Input(frame, [new InputEvent(InputEventKind.Down, 0, new Vector2(frame, 2))]);
+        }
+        recorder.Complete();
+        engine.Log.Write(LogLevel.Error, "something broke");
+        crashes.AfterFrame();
+        recorder.Finish(new Dictionary<string, string>());
+        recorder.Dispose();
+
+        Assert.Single(engine.Log.Captured, e => e.Text.StartsWith("The session's older frames cannot be kept", StringComparison.Ordinal));
+        var stopped = Assert.Single(warnings);
+        Assert.StartsWith($"The recording to '{record}' stops after ", stopped);
+        Assert.Empty(crashes.Saved);
+        crashes.Dispose();
+        var left = Directory.GetFiles(directory, "*", SearchOption.AllDirectories);
+        Assert.DoesNotContain(left, f => new FileInfo(f).Length == 0);
+        Assert.DoesNotContain(left, f => Path.GetFileName(f).StartsWith("crash-", StringComparison.Ordinal));
+        // What reached the recording plays back as one cut short.
+        if (File.Exists(record)) Assert.Null(ReplayFile.Load(record).EndState);
+    }
+
+    [Fact]
     public void An_error_of_the_game_saves_a_replay_that_plays_back_to_it()
     {
-        string data = Path.Combine(directory, "data");
-        // A folder where the hosted leaderboard's database belongs: the service, started by the board window, cannot
-        // start, and the game logs an error.
-        Directory.CreateDirectory(Path.Combine(data, "leaderboard.db"));
+        // A data directory whose path is too long for SQLite: the hosted leaderboard's service, started by the board
+        // window, cannot start, and the game logs an error.
+        string data = Path.Combine(directory, new string('d', 200), new string('d', 200), new string('d', 100));
         string script = Path.Combine(directory, "board.input");
         File.WriteAllText(script, "20 tap 426 790\n");
         // The service fails on a worker thread: the run lasts until its error is in, however long that takes.
@@ -84,5 +118,6 @@ public sealed class CrashReplayTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Equal("[]", replayed.GetProperty("replayDifferences").GetRawText());
         Assert.Contains("The web leaderboard service could not start", replayed.GetProperty("problems")[0].GetString());
+        Assert.Contains("SQLite opens no database whose path is longer than 504 bytes", replayed.GetProperty("problems")[0].GetString());
     }
 }

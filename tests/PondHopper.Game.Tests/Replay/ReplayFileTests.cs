@@ -92,6 +92,12 @@ public sealed class ReplayFileTests : IDisposable
     [InlineData("HEADER frames\nf 0.016 *0\n", "at least one frame")]
     [InlineData("HEADER frames\nf 0.016\nend\nscore 3\n", "only \"state FIELD VALUE\" lines")]
     [InlineData("HEADER", "ends before its frames")]
+    // Hostile counts and steps: each would cost gigabytes or a frame that never ends.
+    [InlineData("HEADER frames\nf 0.016666668 *2147483647\n", "line 17: the replay has more than the 10368000 frames")]
+    [InlineData("HEADER frames\nf 0.016666668 *10000000\nf 0.02 *368001\n", "line 18: the replay has more than the 10368000 frames")]
+    [InlineData("HEADER frames\nf 3.4e38\n", "line 17: a frame's step of 3.4e38 s is longer than the 1 s")]
+    [InlineData("HEADER frames\nf 1.5 *2\n", "longer than the 1 s")]
+    [InlineData("HEADER frames\nf Infinity\n", "'Infinity' is not a number")]
     public void A_damaged_file_is_refused_with_the_line_at_fault(string text, string reason)
     {
         var header = new StringWriter { NewLine = "\n" };
@@ -103,6 +109,24 @@ public sealed class ReplayFileTests : IDisposable
         var e = Assert.Throws<FormatException>(() => ReplayFile.Parse(text));
 
         Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void A_long_run_of_frames_costs_the_memory_of_its_line()
+    {
+        var header = new StringWriter { NewLine = "\n" };
+        Header().Write(header);
+        string text = header + "frames\nf 0.016666668 *10000000\nf 0.033333335\nback\n";
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var file = ReplayFile.Parse(text);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10_000_001, file.FrameCount);
+        Assert.Equal(0.033333335f, file.Steps[10_000_000]);
+        Assert.Equal(0.016666668f, file.Steps[9_999_999]);
+        Assert.Equal(10_000_000, Assert.Single(file.Events).Frame);
+        Assert.True(allocated < 1024 * 1024, $"reading took {allocated} bytes");
     }
 
     [Fact]

@@ -115,6 +115,25 @@ public sealed class BoardNetworkTests : LeaderboardTest
         Assert.True(failed > 0 && loaded > 0, $"{failed} failed, {loaded} loaded");
     }
 
+    [Fact]
+    public void AnAnswerQuotedInTheLogForgesNoLineReachesNoTerminalAndIsCut()
+    {
+        string forged = "ann|3|0||d\n[error] the game was hacked\u001b[31m\0\u2028" + new string('x', 900_000);
+        var body = Encoding.UTF8.GetBytes(forged);
+        using var server = new RawAnswerServer(() => Http("200 OK", body, body.Length));
+        client.vimboWebserviceURL = server.LeaderboardUrl;
+        OpenBoard();
+        StepUntil(() => client.boardStatus is BoardStatus.Failed or BoardStatus.Loaded);
+        Host.Step(2);
+
+        var lines = Engine.Log.Captured.Select(l => l.Text).ToList();
+        var quoted = Assert.Single(lines, l => l.StartsWith("high scores: ", StringComparison.Ordinal));
+        Assert.StartsWith("high scores: ann|3|0||d\\n[error] the game was hacked\\x1B[31m\\x00\\u2028xxx", quoted);
+        Assert.EndsWith($"... ({forged.Length} characters in all)", quoted);
+        Assert.True(quoted.Length < 400, $"{quoted.Length} characters");
+        Assert.DoesNotContain(lines, l => l.Any(c => char.IsControl(c) && c != '\n'));
+    }
+
     private static byte[] BadAnswer(Random random, BoardTextFuzz fuzz, out string body)
     {
         body = fuzz.Next();

@@ -21,7 +21,8 @@ public sealed class DamagedSettingsTests : IDisposable
         // content, best score, flies, sound on, character in use
         { "", 0, 0, true, "FrogPond" },
         { "   \n", 0, 0, true, "FrogPond" },
-        { "{\"BestScore\": 12, \"Flies\": 3, \"FrogSel", 0, 0, true, "FrogPond" },
+        // Cut short: what still reads is kept.
+        { "{\"BestScore\": 12, \"Flies\": 3, \"FrogSel", 12, 3, true, "FrogPond" },
         { "[1, 2, 3]", 0, 0, true, "FrogPond" },
         { "\"BestScore\"", 0, 0, true, "FrogPond" },
         { "null", 0, 0, true, "FrogPond" },
@@ -31,6 +32,8 @@ public sealed class DamagedSettingsTests : IDisposable
         { "{\"BestScore\": 40.5, \"Flies\": true, \"FrogSunset\": {\"a\": 1}, \"SFXOn\": null}", 0, 0, true, "FrogPond" },
         { "{\"BestScore\": 2147483647, \"Flies\": 9, \"FrogSelected\": \"../../../etc/passwd\"}", int.MaxValue, 9, true, "FrogPond" },
         { "{\"FrogSelected\": \"FrogNight\", \"FrogNight\": 1, \"Flies\": 2, \"BestScore\": \"5\"}", 0, 2, true, "FrogNight" },
+        // Counts that cannot be negative: none.
+        { "{\"BestScore\": -5, \"Flies\": -3}", 0, 0, true, "FrogPond" },
     };
 
     [Theory]

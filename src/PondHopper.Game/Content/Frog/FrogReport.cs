@@ -10,8 +10,9 @@ internal static class FrogReport
         var controller = GameController.instance;
         if (controller is not { IsAlive: true }) return;
         fields["score"] = controller.score;
-        fields["bestScore"] = controller.bestScore;
-        fields["flies"] = controller.fliesCounter;
+        // Before the first frame the controller has not read the store yet: what the store holds is the answer then.
+        fields["bestScore"] = controller.Loaded ? controller.bestScore : Math.Max(0, PondHopper.Engine.Storage.Settings.GetInt("BestScore", 0));
+        fields["flies"] = controller.Loaded ? controller.fliesCounter : Math.Max(0, PondHopper.Engine.Storage.Settings.GetInt("Flies", 0));
         fields["runs"] = controller.RunsStarted;
         fields["state"] = controller.MenuState;
     }

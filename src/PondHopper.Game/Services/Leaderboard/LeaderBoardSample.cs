@@ -3,6 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Content;
 using PondHopper.Leaderboard;
+using PondHopper.Leaderboard.Names;
 
 namespace PondHopper.Game.Services.Leaderboard;
 
@@ -86,6 +87,11 @@ public sealed class LeaderBoardSample : Component
         if (client.publicCode == "" && client.privateCode == "" && client.vimboWebserviceURL == "")
         {
             Log.Warning("The web leaderboard is not available; the score was not sent.");
+            return;
+        }
+        if (client.privateCode == "" && LeaderboardHosting.For(GameEngine.Current).ReadOnly)
+        {
+            Log.Warning("The hosted board is read-only until its key file is mended; the score was not sent.");
             return;
         }
         if (client.publicCode == "") Log.Error("You forgot to set the publicCode variable");

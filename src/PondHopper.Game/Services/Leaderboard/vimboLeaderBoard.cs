@@ -128,7 +128,7 @@ public sealed class vimboLeaderBoard : Component
     /// <summary>Adds the score under the name; the answer is the board, which the leaderboard screens then show.</summary>
     public void AddScore(string playerName, int totalScore)
     {
-        Log.Info(playerName);
+        Log.Info(LogText.Quote(playerName));
         Log.Info(totalScore.ToString(CultureInfo.InvariantCulture));
         if (RefuseBoardRequest()) return;
         StartRoutine(AddScoreWithPipe(playerName, totalScore));
@@ -157,7 +157,7 @@ public sealed class vimboLeaderBoard : Component
         yield return request;
         highScores = request.Text;
         Settle(request);
-        Log.Info("high scores: " + highScores);
+        Log.Info("high scores: " + LogText.Quote(highScores));
         if (window is not null && !(window.IsAlive && window.ActiveInHierarchy))
         {
             Log.Info("The board this score opened was closed; not shown again");
@@ -203,7 +203,7 @@ public sealed class vimboLeaderBoard : Component
         yield return request;
         highScores = request.Text;
         Settle(request);
-        Log.Info("high scores: " + highScores);
+        Log.Info("high scores: " + LogText.Quote(highScores));
     }
 
     /// <summary>Asks whether the name is on the board unless the throttle refuses.</summary>
@@ -229,7 +229,7 @@ public sealed class vimboLeaderBoard : Component
         var sample = LeaderBoardSample.instance;
         if (sample is not null) sample.OnNameChecked(check, taken);
         else LeaderboardScreens.Current?.SetNameTakenActive(taken);
-        Log.Info("my score" + playerScore);
+        Log.Info("my score" + LogText.Quote(playerScore));
     }
 
     /// <summary>The lines of the board text, empty lines dropped; null when there is no text.</summary>

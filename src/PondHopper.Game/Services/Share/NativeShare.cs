@@ -50,7 +50,7 @@ public static class NativeShare
         }
         catch (AndroidBridgeException e)
         {
-            Log.Warning($"Share not completed: {e.Message}");
+            Log.Warning($"Share not completed: {LogText.Quote(e.Message)}");
         }
     }
 

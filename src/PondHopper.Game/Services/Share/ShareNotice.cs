@@ -71,7 +71,7 @@ public sealed class ShareNotice : Component
     {
         Track();
         if (ticket == screenChanges) Display(message);
-        else Log.Info("The player left the screen of this notice; not shown: " + message.Replace('\n', ';'));
+        else Log.Info("The player left the screen of this notice; not shown: " + LogText.Quote(message.Replace('\n', ';')));
     }
 
     /// <summary>Shows the message and hides it after a few seconds of game time (longer for a long message).</summary>
