@@ -210,6 +210,51 @@ public sealed class DrawList
             else if (e.Graphic is Text text) EmitText(text, e.Rect, color, e.Alpha, metrics);
         }
         if (clip != Rect.Screen) Push(new DrawCommand { Kind = DrawCommandKind.Clip, Rect = Rect.Screen });
+        if (EventSystem.Current is { FocusVisible: true, Selected: { } selected }) EmitFocusRing(elements, selected);
+    }
+
+    private static readonly Color FocusRingEdge = Color.Hex("#1E3A3A");
+    private static readonly Color FocusRingFace = Color.Hex("#FFFFFF");
+
+    /// <summary>
+    /// A rounded ring around the focused control's own rectangle, over the whole UI: only while the control shows
+    /// and nothing lies over its middle (a pop-up coming up this frame hides it at once).
+    /// </summary>
+    private void EmitFocusRing(ReadOnlySpan<UIElement> elements, Selectable selected)
+    {
+        int found = -1;
+        for (int i = 0; i < elements.Length; i++)
+        {
+            if (elements[i].Control != selected || !elements[i].Graphic.RaycastTarget) continue;
+            if (found < 0 || ReferenceEquals(elements[i].Graphic.SceneObject, selected.SceneObject)) found = i;
+            if (ReferenceEquals(elements[i].Graphic.SceneObject, selected.SceneObject)) break;
+        }
+        if (found < 0) return;
+        ref readonly var e = ref elements[found];
+        if (e.Alpha <= 0.5f || !selected.IsActiveAndEnabled || !selected.Interactable) return;
+        int hit = UISystem.RaycastIndex(elements, e.Rect.Center);
+        if (hit < 0 || elements[hit].Control != selected) return;
+        const float gap = 6f;
+        var r = new Rect(e.Rect.X - gap, e.Rect.Y - gap, e.Rect.Width + 2 * gap, e.Rect.Height + 2 * gap);
+        Ring(r, 9f, FocusRingEdge);
+        Ring(r, 5f, FocusRingFace);
+    }
+
+    /// <summary>Four round-capped bands along the rectangle's sides: the caps round its corners.</summary>
+    private void Ring(Rect r, float width, Color color)
+    {
+        Side(new Vector2(r.Left, r.Top), new Vector2(r.Right, r.Top), width, color);
+        Side(new Vector2(r.Right, r.Top), new Vector2(r.Right, r.Bottom), width, color);
+        Side(new Vector2(r.Right, r.Bottom), new Vector2(r.Left, r.Bottom), width, color);
+        Side(new Vector2(r.Left, r.Bottom), new Vector2(r.Left, r.Top), width, color);
+    }
+
+    private void Side(Vector2 from, Vector2 to, float width, Color color)
+    {
+        int start = stripCount;
+        AddStrip(new StripPoint(from, width, color));
+        AddStrip(new StripPoint(to, width, color));
+        Push(new DrawCommand { Kind = DrawCommandKind.Strip, Start = start, Count = 2, Color = color });
     }
 
     private void EmitImage(Image image, Rect rect, Color color)
