@@ -212,9 +212,14 @@ internal sealed class DesktopInput
         KeyboardKey.Home => Key.Home,
         KeyboardKey.End => Key.End,
         KeyboardKey.P => Key.P,
+        >= KeyboardKey.A and <= KeyboardKey.Z => Letter(k),
         >= KeyboardKey.F1 and <= KeyboardKey.F12 => Key.F1 + (k - KeyboardKey.F1),
         _ => Key.None,
     };
+
+    private static readonly Key[] Letters = Enumerable.Range(0, 26).Select(i => Enum.Parse<Key>(((char)('A' + i)).ToString())).ToArray();
+
+    private static Key Letter(KeyboardKey k) => Letters[k - KeyboardKey.A];
 
     private static string[] BuildChars()
     {

@@ -39,6 +39,9 @@ public sealed class EventSystem : Component
     /// <summary>True from a key or pad button that moved or pressed the focus until the next touch: the ring is drawn.</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>While true the focus leaves the keys alone (a control waiting for the key the player picks), as it does for the name field.</summary>
+    public bool LeaveKeys { get; set; }
+
     /// <summary>Puts the focus on the control (null: none; the menu's first control takes it at the next key).</summary>
     public void Select(Selectable? control) => Selected = control;
 
@@ -77,7 +80,7 @@ public sealed class EventSystem : Component
         var touches = input.Touches;
         for (int i = 0; i < touches.Length; i++) if (touches[i].Phase == TouchPhase.Began) FocusVisible = false;
         // The name field keeps its keys: Space types a space and Enter ends the edit.
-        if (Focused is not null) return;
+        if (Focused is not null || LeaveKeys) return;
 
         var step = System.Numerics.Vector2.Zero;
         if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.Up)) step.Y -= 1;

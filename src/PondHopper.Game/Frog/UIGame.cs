@@ -28,4 +28,6 @@ public sealed class UIGame
     /// <summary>The pause button of the run and the resume button of the pause menu, which the P key clicks.</summary>
     public Button? btnPause;
     public Button? btnResume;
+    /// <summary>The settings panel, opened from the main menu.</summary>
+    public SceneObject? menuSettings;
 }
