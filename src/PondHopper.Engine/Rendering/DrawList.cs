@@ -236,25 +236,35 @@ public sealed class DrawList
         if (hit < 0 || elements[hit].Control != selected) return;
         const float gap = 6f;
         var r = new Rect(e.Rect.X - gap, e.Rect.Y - gap, e.Rect.Width + 2 * gap, e.Rect.Height + 2 * gap);
-        Ring(r, 9f, FocusRingEdge);
-        Ring(r, 5f, FocusRingFace);
+        Ring(r, 11f, FocusRingEdge);
+        Ring(r, 6f, FocusRingFace);
     }
 
-    /// <summary>Four round-capped bands along the rectangle's sides: the caps round its corners.</summary>
+    /// <summary>Points of a quarter round at each corner of the focus ring.</summary>
+    private const int RingCornerSteps = 6;
+
+    /// <summary>One band round the rectangle with rounded corners (a closed strip: it ends where it began).</summary>
     private void Ring(Rect r, float width, Color color)
     {
-        Side(new Vector2(r.Left, r.Top), new Vector2(r.Right, r.Top), width, color);
-        Side(new Vector2(r.Right, r.Top), new Vector2(r.Right, r.Bottom), width, color);
-        Side(new Vector2(r.Right, r.Bottom), new Vector2(r.Left, r.Bottom), width, color);
-        Side(new Vector2(r.Left, r.Bottom), new Vector2(r.Left, r.Top), width, color);
+        float radius = MathF.Min(MathF.Min(r.Width, r.Height) * 0.45f, 40f);
+        int start = stripCount;
+        // Corners clockwise from the top right, each swept from its first side to its second.
+        Corner(new Vector2(r.Right - radius, r.Top + radius), radius, -MathF.PI / 2f, width, color);
+        Corner(new Vector2(r.Right - radius, r.Bottom - radius), radius, 0f, width, color);
+        Corner(new Vector2(r.Left + radius, r.Bottom - radius), radius, MathF.PI / 2f, width, color);
+        Corner(new Vector2(r.Left + radius, r.Top + radius), radius, MathF.PI, width, color);
+        var first = strips[start];
+        AddStrip(first);
+        Push(new DrawCommand { Kind = DrawCommandKind.Strip, Start = start, Count = stripCount - start, Color = color });
     }
 
-    private void Side(Vector2 from, Vector2 to, float width, Color color)
+    private void Corner(Vector2 centre, float radius, float from, float width, Color color)
     {
-        int start = stripCount;
-        AddStrip(new StripPoint(from, width, color));
-        AddStrip(new StripPoint(to, width, color));
-        Push(new DrawCommand { Kind = DrawCommandKind.Strip, Start = start, Count = 2, Color = color });
+        for (int k = 0; k <= RingCornerSteps; k++)
+        {
+            float a = from + k * (MathF.PI / 2f) / RingCornerSteps;
+            AddStrip(new StripPoint(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, width, color));
+        }
     }
 
     private void EmitImage(Image image, Rect rect, Color color)

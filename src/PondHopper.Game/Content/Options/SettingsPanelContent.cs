@@ -49,8 +49,8 @@ internal static class SettingsPanelContent
         panel.txtFullScreen = PillRow(card, look, "FullScreen", "FULL SCREEN", y += RowStep, panel.OnFullScreenPressed);
         panel.txtOneTouchKey = PillRow(card, look, "OneTouchKey", "TAP KEY", y += RowStep, panel.OnOneTouchKeyPressed);
         panel.txtPauseKey = PillRow(card, look, "PauseKey", "PAUSE KEY", y += RowStep, panel.OnPauseKeyPressed);
-        Label(card, "Hint", "Pad: A taps, B goes back, Start pauses", 18f, new Vector2(CardWidth / 2f, y + 56), new Vector2(420, 28), look.Ink.WithAlpha(0.7f));
-        var done = ButtonOf(card, look, "BtnDone", new Vector2(CardWidth / 2f, CardHeight - 70), new Vector2(220, 70), panel.OnCloseButtonPressed);
+        Label(card, "Hint", "Pad: A taps, B goes back, Start pauses", 18f, new Vector2(CardWidth / 2f, y + 50), new Vector2(420, 26), look.Ink.WithAlpha(0.7f));
+        var done = ButtonOf(card, look, "BtnDone", new Vector2(CardWidth / 2f, CardHeight - 62), new Vector2(220, 70), panel.OnCloseButtonPressed);
         Label(done.SceneObject, "Caption", "DONE", 30f, new Vector2(110, 32), new Vector2(220, 64), look.Ink);
         root.SetActive(false);
         return panel;

@@ -117,8 +117,9 @@ public static class ShellContent
     /// <summary>The cog at the main screen's top left and the settings panel over the screen that it opens.</summary>
     private static void BuildSettings(SceneObject screen)
     {
-        var panel = SettingsPanelContent.Build(screen, Look, static () => InputManager.instance?.AddButtonTouchEffect(), static () => { });
         var cog = At(screen, "SettingsButton", ShellLayout.Settings, ShellLayout.Round + new Vector2(0, 6));
+        // Made after the cog, so that its dim layer covers the cog too.
+        var panel = SettingsPanelContent.Build(screen, Look, static () => InputManager.instance?.AddButtonTouchEffect(), static () => { });
         Button(cog, SettingsPanelContent.CogButton("Shell", ShellLayout.Round.X, ShellArt.Water, ShellArt.TealTop, ShellArt.TealLip),
             SettingsPanelContent.CogButton("Shell", ShellLayout.Round.X, ShellArt.Water, ShellArt.TealTop, ShellArt.TealLip, pressed: true),
             () =>
@@ -151,10 +152,11 @@ public static class ShellContent
         Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, null, component.OnReviewButtonPressed);
         LeaderboardContent.AddMainButton(screen, component);
         ModePickerContent.Build(screen);
-        BuildSettings(screen);
         // Two lines (the words and the address) under the title.
         component.notice = BuildNotice(screen, ShellLayout.MainNotice, ShellLayout.MainNoticeSize, 20);
         component.notice.showSeconds = 4f;
+        // Last: the panel lies over everything else on the screen.
+        BuildSettings(screen);
         return screen;
     }
 
