@@ -1,6 +1,7 @@
 using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Engine.Storage;
 using PondHopper.Game.Options;
 using PondHopper.Game.Shell;
 
