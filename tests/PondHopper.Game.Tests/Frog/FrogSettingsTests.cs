@@ -81,6 +81,26 @@ public sealed class FrogSettingsTests
     }
 
     [Fact]
+    public void The_switches_of_the_panel_show_and_keep_their_state()
+    {
+        var store = new RecordingSettingsStore();
+        using var game = new FrogGame(store);
+        OpenSettings(game);
+        game.Press("MenuSettings", "BtnReducedMotion");
+        game.Press("MenuSettings", "BtnFullScreen");
+
+        Assert.Equal(1, store.GetInt(PlayerOptions.ReducedMotionKey));
+        Assert.True(Engine.Platform.Application.FullScreen);
+        string Shown(string button) => SceneObject.Find("MenuSettings")!.Transform.Find("Card/" + button + "/Value")!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.Equal(("ON", "ON"), (Shown("BtnReducedMotion"), Shown("BtnFullScreen")));
+
+        // Full screen changed outside the panel (F11) shows at once.
+        Engine.Platform.Application.FullScreen = false;
+        game.Step();
+        Assert.Equal("OFF", Shown("BtnFullScreen"));
+    }
+
+    [Fact]
     public void Reduced_motion_keeps_the_camera_still_and_halves_the_crash_burst()
     {
         var store = new RecordingSettingsStore();
