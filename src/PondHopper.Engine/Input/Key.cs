@@ -1,6 +1,6 @@
 namespace PondHopper.Engine.Input;
 
-/// <summary>The keys the game reads. Escape is the device's back key; Space is the one touch of a game, P its pause.</summary>
+/// <summary>The keys the game reads. Escape is the device's back key; Space (unless the player picks another) is the one touch of a game, P its pause.</summary>
 public enum Key
 {
     None, Escape, Space, Enter, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End,

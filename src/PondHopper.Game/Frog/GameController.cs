@@ -92,7 +92,7 @@ public sealed class GameController : Component
         else if (Input.PadUnplugged && MenuState == "playing") PauseGame();
     }
 
-    /// <summary>P clicks the pause button during a run and the resume button while it is paused, nothing elsewhere.</summary>
+    /// <summary>The pause key (P unless changed) and the pad's Start click the pause button during a run and the resume button while it is paused, nothing elsewhere.</summary>
     private void OnPauseKey()
     {
         var button = MenuState switch

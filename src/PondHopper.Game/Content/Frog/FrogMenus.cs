@@ -83,10 +83,10 @@ internal static class FrogMenus
             c.PlayButtonSound();
             Engine.Core.Scenes.Load(Scenes.Main);
         });
-        var cog = Picture(menu, "BtnSettings", Options.SettingsPanelContent.CogButton("Frog", FrogUiArt.RoundSize, FrogUiArt.RoundFace, FrogUiArt.RoundLight, FrogUiArt.RoundLip),
-            new Vector2(70, 84), new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
+        static Sprite Cog(bool pressed) => Options.SettingsPanelContent.CogButton("Frog", FrogUiArt.RoundSize, FrogUiArt.RoundFace, FrogUiArt.RoundLight, FrogUiArt.RoundLip, pressed);
+        var cog = Picture(menu, "BtnSettings", Cog(pressed: false), new Vector2(70, 84), new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
         var settings = cog.SceneObject.AddComponent<Button>();
-        settings.PressedSprite = Options.SettingsPanelContent.CogButton("Frog", FrogUiArt.RoundSize, FrogUiArt.RoundFace, FrogUiArt.RoundLight, FrogUiArt.RoundLip, pressed: true);
+        settings.PressedSprite = Cog(pressed: true);
         settings.OnClick.Add(() =>
         {
             c.PlayButtonSound();

@@ -114,18 +114,17 @@ public static class ShellContent
     private static readonly SettingsLook Look = new("Shell", static (w, h) => ShellArt.CardArt("SettingsCard", w, h), ShellArt.Ink, TitleOnBand: false, ShellArt.Ink,
         ShellArt.Accent, ShellArt.AccentTop, ShellArt.AccentLip, ShellArt.Ink.WithAlpha(0.12f));
 
-    /// <summary>The cog at the main screen's top left and the settings panel over the screen that it opens.</summary>
+    /// <summary>The cog at the main screen's top right and the settings panel over the screen that it opens.</summary>
     private static void BuildSettings(SceneObject screen)
     {
         var cog = At(screen, "SettingsButton", ShellLayout.Settings, ShellLayout.Round + new Vector2(0, 6));
         // Made after the cog, so that its dim layer covers the cog too.
         var panel = SettingsPanelContent.Build(screen, Look, static () => InputManager.instance?.AddButtonTouchEffect(), static () => { });
-        Button(cog, SettingsPanelContent.CogButton("Shell", ShellLayout.Round.X, ShellArt.Water, ShellArt.TealTop, ShellArt.TealLip),
-            SettingsPanelContent.CogButton("Shell", ShellLayout.Round.X, ShellArt.Water, ShellArt.TealTop, ShellArt.TealLip, pressed: true),
-            () =>
-            {
-                if (GatedPress.Accept()) panel.SceneObject.SetActive(true);
-            });
+        static Sprite Cog(bool pressed) => SettingsPanelContent.CogButton("Shell", ShellLayout.Round.X, ShellArt.Water, ShellArt.TealTop, ShellArt.TealLip, pressed);
+        Button(cog, Cog(pressed: false), Cog(pressed: true), () =>
+        {
+            if (GatedPress.Accept()) panel.SceneObject.SetActive(true);
+        });
     }
 
     private static SceneObject BuildMainScreen(SceneObject canvas)
