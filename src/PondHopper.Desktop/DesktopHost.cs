@@ -172,6 +172,8 @@ public sealed class DesktopHost
         engine.Services.Set<IFrameRenderer>(renderer);
         engine.Services.Set<IFontMetrics>(font);
         engine.Services.Set<IScreenCapture>(capture);
+        var display = new DesktopDisplayMode(habits);
+        engine.Services.Set<IDisplayMode>(display);
         Mark(engine, "sprites baked");
 
         int exit = ExitOk;
@@ -214,6 +216,7 @@ public sealed class DesktopHost
                 int frame = engine.Clock.FrameCount;
                 input.Poll(vp);
                 if (input.FullScreenAsked) habits.ToggleFullScreen();
+                display.Apply();
                 habits.Frame();
                 options.Script?.Feed(frame, injector);
                 // The first frame time is 0; long stalls (dragging the window) are cut to keep physics calm.
@@ -246,6 +249,7 @@ public sealed class DesktopHost
             engine.Services.Remove<IFrameRenderer>();
             engine.Services.Remove<IFontMetrics>();
             engine.Services.Remove<IScreenCapture>();
+            engine.Services.Remove<IDisplayMode>();
             textures.Dispose();
             font.Dispose();
             limits.Dispose();

@@ -10,7 +10,9 @@ namespace PondHopper.Desktop;
 /// held adds touch 1, touches start only inside the view but are followed outside it; Escape and the
 /// mouse's back button are the back key; the wheel, keys (held until they come up) and typed characters pass
 /// through; losing and regaining window focus pauses and resumes the application. F11 and Alt+Enter are the
-/// window's own (full screen) and do not reach the game.
+/// window's own (full screen) and do not reach the game. The first gamepad's buttons pass through as pad buttons
+/// (the left stick past its dead zone as the D-pad), only while the window has the focus; plugging it in or out
+/// is told to the game.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -23,6 +25,19 @@ internal sealed class DesktopInput
     private readonly KeyboardKey[] heldRaw = new KeyboardKey[16];
     private readonly Key[] heldKeys = new Key[16];
     private int heldCount;
+    private static readonly (PadButton Pad, GamepadButton Raw)[] PadButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+    ];
+    /// <summary>The stick counts as a direction past this much of its travel, and lets go below the second figure.</summary>
+    private const float StickPress = 0.6f, StickRelease = 0.35f;
+    private readonly bool[] padHeld = new bool[PadButtons.Length];
+    private bool padPresent;
+    private int stickX, stickY;
 
     public DesktopInput(InputInjector injector) => this.injector = injector;
 
@@ -38,8 +53,13 @@ internal sealed class DesktopInput
             focused = nowFocused;
             injector.ApplicationPause(!nowFocused);
             // Keys let go in another window never come up here.
-            if (!nowFocused) ReleaseKeys(all: true);
+            if (!nowFocused)
+            {
+                ReleaseKeys(all: true);
+                ReleasePad();
+            }
         }
+        PollPad();
 
         var p = viewport.ToLogical(Raylib.GetMousePosition());
         Button(0, MouseButton.Left, p);
@@ -76,6 +96,57 @@ internal sealed class DesktopInput
             if (c < Chars.Length) injector.Text(Chars[c]);
             else if (c <= 0x10FFFF) injector.Text(char.ConvertFromUtf32(c));
         }
+    }
+
+    private void PollPad()
+    {
+        bool present = Raylib.IsGamepadAvailable(0);
+        if (present != padPresent)
+        {
+            padPresent = present;
+            injector.PadConnection(present);
+            // The engine lets go of what an unplugged pad held.
+            if (!present) Array.Clear(padHeld);
+            stickX = stickY = 0;
+        }
+        if (!present || !focused) return;
+        stickX = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), stickX);
+        stickY = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), stickY);
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            var (pad, raw) = PadButtons[i];
+            bool down = Raylib.IsGamepadButtonDown(0, raw) || pad switch
+            {
+                PadButton.Up => stickY < 0,
+                PadButton.Down => stickY > 0,
+                PadButton.Left => stickX < 0,
+                PadButton.Right => stickX > 0,
+                _ => false,
+            };
+            if (down == padHeld[i]) continue;
+            padHeld[i] = down;
+            if (down) injector.PadDown(pad);
+            else injector.PadUp(pad);
+        }
+    }
+
+    /// <summary>-1, 0 or +1 for an axis, with a gap between pressing and letting go so that a resting stick does not flutter.</summary>
+    private static int Stick(float value, int was)
+    {
+        if (float.IsNaN(value)) return 0;
+        if (was != 0 && value * was >= StickRelease) return was;
+        return value >= StickPress ? 1 : value <= -StickPress ? -1 : 0;
+    }
+
+    private void ReleasePad()
+    {
+        for (int i = 0; i < padHeld.Length; i++)
+        {
+            if (!padHeld[i]) continue;
+            padHeld[i] = false;
+            injector.PadUp(PadButtons[i].Pad);
+        }
+        stickX = stickY = 0;
     }
 
     private void Press(KeyboardKey raw, Key key)
@@ -141,9 +212,14 @@ internal sealed class DesktopInput
         KeyboardKey.Home => Key.Home,
         KeyboardKey.End => Key.End,
         KeyboardKey.P => Key.P,
+        >= KeyboardKey.A and <= KeyboardKey.Z => Letter(k),
         >= KeyboardKey.F1 and <= KeyboardKey.F12 => Key.F1 + (k - KeyboardKey.F1),
         _ => Key.None,
     };
+
+    private static readonly Key[] Letters = Enumerable.Range(0, 26).Select(i => Enum.Parse<Key>(((char)('A' + i)).ToString())).ToArray();
+
+    private static Key Letter(KeyboardKey k) => Letters[k - KeyboardKey.A];
 
     private static string[] BuildChars()
     {

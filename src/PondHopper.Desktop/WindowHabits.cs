@@ -72,7 +72,7 @@ internal sealed class WindowHabits
         if (stored.FullScreen) ToggleFullScreen();
     }
 
-    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    internal static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>Full screen on or off; leaving it gives the window back its place and size.</summary>
     public void ToggleFullScreen()

@@ -4,7 +4,8 @@ namespace PondHopper.Engine.Audio;
 
 /// <summary>
 /// The engine's audio system: a fixed pool of voices that the audio sources play on, a master volume and
-/// mute for the whole game, and the link to the installed <see cref="IAudioOutput"/>. Audio runs on real
+/// mute for the whole game, the player's sound and music levels (a gain on every source of that channel, on top
+/// of whatever the game's own switches let through), and the link to the installed <see cref="IAudioOutput"/>. Audio runs on real
 /// time: at the end of every frame the voices advance by the frame's real seconds (sample-exact, so that a
 /// headless run of N frames of 1/60 s holds N × 735 samples), and an output that wants the mix gets it.
 /// The time scale does not touch sound.
@@ -22,6 +23,8 @@ public sealed class AudioMixer : EngineSystem
     private double sampleDebt;
     private long serial;
     private float masterVolume = 1f;
+    private float soundVolume = 1f;
+    private float musicVolume = 1f;
 
     private struct Voice
     {
@@ -43,6 +46,20 @@ public sealed class AudioMixer : EngineSystem
     {
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's level of the sound effects, in [0, 1]; it applies to the sounds already playing.</summary>
+    public float SoundVolume
+    {
+        get => soundVolume;
+        set => soundVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's level of the music, in [0, 1]; it applies to the music already playing.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Silences every sound while true; voices keep running, so sounds resume where they would be.</summary>
@@ -147,7 +164,8 @@ public sealed class AudioMixer : EngineSystem
     {
         var s = v.Source!;
         if (Muted || s.Mute) return 0f;
-        return masterVolume * s.Volume * v.Scale;
+        float level = s.Channel == AudioChannel.Music ? musicVolume : soundVolume;
+        return masterVolume * level * s.Volume * v.Scale;
     }
 
     protected internal override void EndFrame()

@@ -37,6 +37,9 @@ public sealed class AudioSource : Component
     /// <summary>The main clip repeats without a seam; read when <see cref="Play"/> starts it.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The player's level that scales this source: sound effects (the default) or music.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Silences the source while its sounds keep running.</summary>
     public bool Mute { get; set; }
 

@@ -45,6 +45,7 @@ public sealed class GameEngine : IDisposable
         GetSystem<Physics3D.Physics3DWorld>();
         GetSystem<Input.ColliderPointerSystem>();
         GetSystem<UI.UITouchGuard>();
+        GetSystem<UI.UIKeyNavigation>();
     }
 
     /// <summary>The running engine.</summary>

@@ -4,7 +4,7 @@ using PondHopper.Engine.Core;
 namespace PondHopper.Engine.Input;
 
 /// <summary>
-/// The running engine's input of this frame: touches, the back key, keys, the wheel axis, text. The touches
+/// The running engine's input of this frame: touches, the back key, keys, gamepad buttons, the wheel axis, text. The touches
 /// listed here are those no UI control took: a press that lands on a button never reaches the game.
 /// </summary>
 public static class Input
@@ -31,6 +31,21 @@ public static class Input
 
     /// <summary>True in the frame the key came up.</summary>
     public static bool GetKeyUp(Key key) => System.GetKeyUp(key);
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public static bool GetPadDown(PadButton button) => System.GetPadDown(button);
+
+    /// <summary>True while the gamepad button is held.</summary>
+    public static bool GetPad(PadButton button) => System.GetPad(button);
+
+    /// <summary>True in the frame the gamepad button came up.</summary>
+    public static bool GetPadUp(PadButton button) => System.GetPadUp(button);
+
+    /// <summary>True in the frame a gamepad was unplugged.</summary>
+    public static bool PadUnplugged => System.PadUnplugged;
+
+    /// <summary>True in the frame a gamepad was plugged in.</summary>
+    public static bool PadPlugged => System.PadPlugged;
 
     /// <summary>The value of a named axis this frame ("Mouse ScrollWheel"); 0 for unknown axes.</summary>
     public static float GetAxis(string name) => name == ScrollWheelAxis ? System.Wheel : 0f;

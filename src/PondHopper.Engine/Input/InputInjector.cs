@@ -39,6 +39,22 @@ public sealed class InputInjector
 
     /// <summary>A held key comes up; when it went down in the same frame, it comes up in the next.</summary>
     public void KeyUp(Key key) => system.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+    /// <summary>A pad button pressed now and released in the following frame.</summary>
+    public void Pad(PadButton button)
+    {
+        PadDown(button);
+        PadUp(button);
+    }
+
+    /// <summary>A pad button goes down and stays held until <see cref="PadUp"/>.</summary>
+    public void PadDown(PadButton button) => system.Enqueue(new InputEvent(InputEventKind.PadDown, Pad: button));
+
+    /// <summary>A held pad button comes up; when it went down in the same frame, it comes up in the next.</summary>
+    public void PadUp(PadButton button) => system.Enqueue(new InputEvent(InputEventKind.PadUp, Pad: button));
+
+    /// <summary>A gamepad was plugged in (true) or pulled out (false).</summary>
+    public void PadConnection(bool plugged) => system.Enqueue(new InputEvent(plugged ? InputEventKind.PadPlugged : InputEventKind.PadUnplugged));
+
     public void Text(string text) => system.Enqueue(new InputEvent(InputEventKind.Text, Text: text));
 
     /// <summary>The window lost (true) or regained (false) focus: the application-pause hook runs.</summary>

@@ -8,7 +8,8 @@ namespace PondHopper.Engine.Input;
 /// Scripted input (the <c>--input</c> file): one event a line, <c>FRAME verb args</c>, positions in logical
 /// pixels with the origin top-left. Verbs: <c>tap X Y</c> (press in that frame, release in the next),
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>back</c>, <c>wheel D</c> (+1 = one notch up),
-/// <c>key NAME</c> (a <see cref="Key"/> name, any case), <c>text STRING</c> (the rest of the line; \n, \t and
+/// <c>key NAME</c> (a <see cref="Key"/> name, any case), <c>pad BUTTON</c> (a <see cref="PadButton"/> name, any case:
+/// pressed in that frame, released in the next, as a real pad's press), <c>text STRING</c> (the rest of the line; \n, \t and
 /// \\ are escapes). Frames count from 0, the first frame the engine runs; an event of frame F is seen by
 /// that frame's input poll. Blank lines and lines starting with # are skipped. A file whose frames come in
 /// order is checked whole at loading and then read as the frames reach it, so that its size costs no memory;
@@ -146,6 +147,7 @@ public sealed class InputScript : IDisposable
                 else injector.Key(e.Key);
                 break;
             case Verb.Text: injector.Text(e.Text!); break;
+            case Verb.Pad: injector.Pad(e.Pad); break;
         }
     }
 
@@ -190,6 +192,13 @@ public sealed class InputScript : IDisposable
                 if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || int.TryParse(name, out _))
                     throw new FormatException($"'{name}' is not a key");
                 return new Entry(frame, Verb.Key) { Key = key };
+            }
+            case "pad":
+            {
+                var name = rest.Trim();
+                if (name.Contains(',') || !Enum.TryParse<PadButton>(name, ignoreCase: true, out var button) || button == PadButton.None || int.TryParse(name, out _))
+                    throw new FormatException($"'{name}' is not a pad button (A, B, X, Y, Start, Back, Up, Down, Left, Right)");
+                return new Entry(frame, Verb.Pad) { Pad = button };
             }
             case "text":
             {
@@ -311,13 +320,14 @@ public sealed class InputScript : IDisposable
         }
     }
 
-    private enum Verb { Tap, Down, Move, Up, Back, Wheel, Key, Text }
+    private enum Verb { Tap, Down, Move, Up, Back, Wheel, Key, Text, Pad }
 
     private sealed record Entry(int Frame, Verb Verb)
     {
         public Vector2 Position { get; init; }
         public float Amount { get; init; }
         public Key Key { get; init; }
+        public PadButton Pad { get; init; }
         public string? Text { get; init; }
     }
 }

@@ -4,9 +4,9 @@ using PondHopper.Engine.Core;
 namespace PondHopper.Engine.Input;
 
 /// <summary>
-/// Turns raw input events into the frame's touches, back key, keys, wheel and text (frame step 1).
+/// Turns raw input events into the frame's touches, back key, keys, gamepad buttons, wheel and text (frame step 1).
 /// A touch that began in a frame is never also ended in it: its release waits for the next frame; so does the
-/// release of a key that went down in the frame.
+/// release of a key or pad button that went down in the frame. The pad's B is the back key, as Escape is.
 /// A touch can be taken (by the UI, when its press lands on a control): it stays in <see cref="Touches"/>
 /// for the UI and leaves <see cref="FreeTouches"/>, the touches game code sees, for the rest of its life.
 /// </summary>
@@ -28,6 +28,9 @@ public sealed class InputSystem : EngineSystem
     private readonly List<Key> keysDown = new(8);
     private readonly List<Key> keysHeld = new(8);
     private readonly List<Key> keysUp = new(8);
+    private readonly List<PadButton> padDown = new(4);
+    private readonly List<PadButton> padHeld = new(4);
+    private readonly List<PadButton> padUp = new(4);
     private readonly System.Text.StringBuilder text = new();
     private int touchCount;
     private string typed = string.Empty;
@@ -69,6 +72,30 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Keys that went down this frame.</summary>
     public IReadOnlyList<Key> KeysDown => keysDown;
 
+    /// <summary>True in the frame a gamepad was plugged in.</summary>
+    public bool PadPlugged { get; private set; }
+
+    /// <summary>True in the frame the gamepad was unplugged; its held buttons came up with it.</summary>
+    public bool PadUnplugged { get; private set; }
+
+    /// <summary>True in the frame the pad button went down.</summary>
+    public bool GetPadDown(PadButton button) => Has(padDown, button);
+
+    /// <summary>True while the pad button is held.</summary>
+    public bool GetPad(PadButton button) => Has(padHeld, button);
+
+    /// <summary>True in the frame the pad button came up.</summary>
+    public bool GetPadUp(PadButton button) => Has(padUp, button);
+
+    /// <summary>
+    /// Takes a key press of this frame away from everything that reads keys after it (the UI does, when the key
+    /// pressed or moved its focus); the key stays held.
+    /// </summary>
+    public void TakeKeyDown(Key key) => keysDown.Remove(key);
+
+    /// <summary>Takes a pad button press of this frame away, as <see cref="TakeKeyDown"/> does for a key.</summary>
+    public void TakePadDown(PadButton button) => padDown.Remove(button);
+
     /// <summary>Queues a raw event for the next frame's poll.</summary>
     public void Enqueue(in InputEvent e) => queue.Add(e);
 
@@ -84,6 +111,12 @@ public sealed class InputSystem : EngineSystem
     private static bool Has(List<Key> keys, Key key)
     {
         for (int i = 0; i < keys.Count; i++) if (keys[i] == key) return true;
+        return false;
+    }
+
+    private static bool Has(List<PadButton> buttons, PadButton button)
+    {
+        for (int i = 0; i < buttons.Count; i++) if (buttons[i] == button) return true;
         return false;
     }
 
@@ -105,6 +138,10 @@ public sealed class InputSystem : EngineSystem
         Wheel = 0f;
         keysDown.Clear();
         keysUp.Clear();
+        padDown.Clear();
+        padUp.Clear();
+        PadPlugged = false;
+        PadUnplugged = false;
         text.Clear();
         bool? pause = null;
 
@@ -148,6 +185,23 @@ public sealed class InputSystem : EngineSystem
                         keysHeld.Remove(e.Key);
                         keysUp.Add(e.Key);
                     }
+                    break;
+                case InputEventKind.PadDown:
+                    if (e.Pad == PadButton.None) break;
+                    padDown.Add(e.Pad);
+                    if (!Has(padHeld, e.Pad)) padHeld.Add(e.Pad);
+                    if (e.Pad == PadButton.B) BackPressed = true;
+                    break;
+                case InputEventKind.PadUp:
+                    if (Has(padDown, e.Pad)) carry.Add(e);
+                    else if (padHeld.Remove(e.Pad)) padUp.Add(e.Pad);
+                    break;
+                case InputEventKind.PadPlugged: PadPlugged = true; break;
+                case InputEventKind.PadUnplugged:
+                    PadUnplugged = true;
+                    // A pad pulled out lets go of everything it held; a press of this frame still counts once.
+                    for (int b = 0; b < padHeld.Count; b++) padUp.Add(padHeld[b]);
+                    padHeld.Clear();
                     break;
                 case InputEventKind.Text: text.Append(e.Text); break;
                 case InputEventKind.Pause: pause = true; break;

@@ -4,7 +4,7 @@ namespace PondHopper.Engine.Platform;
 
 /// <summary>
 /// The application services of the running engine: quit, open a link, the data directory, screen
-/// capture, the target frame rate. Each uses the service the host set in <see cref="GameEngine.Services"/>,
+/// capture, the target frame rate, full screen. Each uses the service the host set in <see cref="GameEngine.Services"/>,
 /// or a headless one that is registered on first use.
 /// </summary>
 public static class Application
@@ -34,6 +34,13 @@ public static class Application
     {
         get => Host.TargetFrameRate;
         set => Host.TargetFrameRate = value;
+    }
+
+    /// <summary>The game fills the screen (true) or sits in its window; a change shows from the next frame.</summary>
+    public static bool FullScreen
+    {
+        get => Service<IDisplayMode>(static _ => new HeadlessDisplayMode()).FullScreen;
+        set => Service<IDisplayMode>(static _ => new HeadlessDisplayMode()).FullScreen = value;
     }
 
     private static IApplicationHost Host => Service<IApplicationHost>(static engine => new HeadlessApplicationHost(engine));

@@ -210,6 +210,61 @@ public sealed class DrawList
             else if (e.Graphic is Text text) EmitText(text, e.Rect, color, e.Alpha, metrics);
         }
         if (clip != Rect.Screen) Push(new DrawCommand { Kind = DrawCommandKind.Clip, Rect = Rect.Screen });
+        if (EventSystem.Current is { FocusVisible: true, Selected: { } selected }) EmitFocusRing(elements, selected);
+    }
+
+    private static readonly Color FocusRingEdge = Color.Hex("#1E3A3A");
+    private static readonly Color FocusRingFace = Color.Hex("#FFFFFF");
+
+    /// <summary>
+    /// A rounded ring around the focused control's own rectangle, over the whole UI: only while the control shows
+    /// and nothing lies over its middle (a pop-up coming up this frame hides it at once).
+    /// </summary>
+    private void EmitFocusRing(ReadOnlySpan<UIElement> elements, Selectable selected)
+    {
+        int found = -1;
+        for (int i = 0; i < elements.Length; i++)
+        {
+            if (elements[i].Control != selected || !elements[i].Graphic.RaycastTarget) continue;
+            if (found < 0 || ReferenceEquals(elements[i].Graphic.SceneObject, selected.SceneObject)) found = i;
+            if (ReferenceEquals(elements[i].Graphic.SceneObject, selected.SceneObject)) break;
+        }
+        if (found < 0) return;
+        ref readonly var e = ref elements[found];
+        if (e.Alpha <= 0.5f || !selected.IsActiveAndEnabled || !selected.Interactable) return;
+        int hit = UISystem.RaycastIndex(elements, e.Rect.Center);
+        if (hit < 0 || elements[hit].Control != selected) return;
+        const float gap = 6f;
+        var r = new Rect(e.Rect.X - gap, e.Rect.Y - gap, e.Rect.Width + 2 * gap, e.Rect.Height + 2 * gap);
+        Ring(r, 11f, FocusRingEdge);
+        Ring(r, 6f, FocusRingFace);
+    }
+
+    /// <summary>Points of a quarter round at each corner of the focus ring.</summary>
+    private const int RingCornerSteps = 6;
+
+    /// <summary>One band round the rectangle with rounded corners (a closed strip: it ends where it began).</summary>
+    private void Ring(Rect r, float width, Color color)
+    {
+        float radius = MathF.Min(MathF.Min(r.Width, r.Height) * 0.45f, 40f);
+        int start = stripCount;
+        // Corners clockwise from the top right, each swept from its first side to its second.
+        Corner(new Vector2(r.Right - radius, r.Top + radius), radius, -MathF.PI / 2f, width, color);
+        Corner(new Vector2(r.Right - radius, r.Bottom - radius), radius, 0f, width, color);
+        Corner(new Vector2(r.Left + radius, r.Bottom - radius), radius, MathF.PI / 2f, width, color);
+        Corner(new Vector2(r.Left + radius, r.Top + radius), radius, MathF.PI, width, color);
+        var first = strips[start];
+        AddStrip(first);
+        Push(new DrawCommand { Kind = DrawCommandKind.Strip, Start = start, Count = stripCount - start, Color = color });
+    }
+
+    private void Corner(Vector2 centre, float radius, float from, float width, Color color)
+    {
+        for (int k = 0; k <= RingCornerSteps; k++)
+        {
+            float a = from + k * (MathF.PI / 2f) / RingCornerSteps;
+            AddStrip(new StripPoint(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, width, color));
+        }
     }
 
     private void EmitImage(Image image, Rect rect, Color color)

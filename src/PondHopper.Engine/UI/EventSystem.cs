@@ -11,12 +11,18 @@ namespace PondHopper.Engine.UI;
 /// scroll view scrolls it instead of clicking; the wheel scrolls the view under the pointer.
 /// While switched off (disabled, or its object inactive) no control receives anything, and presses held
 /// when it was switched off never click.
+/// One control has the keyboard focus (<see cref="Selected"/>): among the focusable controls a tap could reach,
+/// the one marked <see cref="Selectable.FocusFirst"/> when its menu comes up, else the first. The arrows, the
+/// D-pad and Tab move it, Enter, Space and the pad's A click it as a tap would; its ring is shown from the first
+/// such key until the next touch. While an input field is being edited it keeps every key.
 /// </summary>
 public sealed class EventSystem : Component
 {
     private static EventSystem? current;
 
     private readonly Press[] presses = new Press[InputSystem.MaxTouches];
+    private readonly List<FocusCandidate> candidates = new(16);
+    private Selectable? pendingClick;
 
     /// <summary>The event system of the scene (the first one made that is alive).</summary>
     public static EventSystem? Current => current.Exists() && current!.SceneObject.Engine == GameEngine.CurrentOrNull ? current : null;
@@ -26,6 +32,18 @@ public sealed class EventSystem : Component
 
     /// <summary>The input field being edited, or null.</summary>
     public InputField? Focused { get; private set; }
+
+    /// <summary>The control with the keyboard focus, or null before any menu was reached.</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>True from a key or pad button that moved or pressed the focus until the next touch: the ring is drawn.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>While true the focus leaves the keys alone (a control waiting for the key the player picks), as it does for the name field.</summary>
+    public bool LeaveKeys { get; set; }
+
+    /// <summary>Puts the focus on the control (null: none; the menu's first control takes it at the next key).</summary>
+    public void Select(Selectable? control) => Selected = control;
 
     /// <summary>True when a graphic that catches presses lies under the point (on or off, whatever the state).</summary>
     public static bool IsPointerOverUI(Vector2 point)
@@ -54,6 +72,67 @@ public sealed class EventSystem : Component
         return false;
     }
 
+    /// <summary>Reads this frame's keys and pad for the focus (right after the poll); the keys it used are taken.</summary>
+    internal void Navigate(InputSystem input)
+    {
+        pendingClick = null;
+        if (Current != this || !IsActiveAndEnabled) return;
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Length; i++) if (touches[i].Phase == TouchPhase.Began) FocusVisible = false;
+        // The name field keeps its keys: Space types a space and Enter ends the edit.
+        if (Focused is not null || LeaveKeys) return;
+
+        var step = System.Numerics.Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.Up)) step.Y -= 1;
+        if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadButton.Down)) step.Y += 1;
+        if (input.GetKeyDown(Key.Left) || input.GetPadDown(PadButton.Left)) step.X -= 1;
+        if (input.GetKeyDown(Key.Right) || input.GetPadDown(PadButton.Right)) step.X += 1;
+        bool tab = input.GetKeyDown(Key.Tab);
+        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButton.A);
+        bool move = step != System.Numerics.Vector2.Zero || tab;
+        // Without a key the focus only needs keeping while its ring shows: a menu that came up moves it to its own.
+        if (!move && !press && !FocusVisible) return;
+
+        FocusNavigation.Gather(SceneObject.Engine.GetSystem<UISystem>().Build(forDrawing: false), candidates);
+        if (candidates.Count == 0) return;
+        int at = FocusNavigation.IndexOf(candidates, Selected);
+        if (at < 0)
+        {
+            at = FocusNavigation.First(candidates);
+            Selected = candidates[at].Control;
+        }
+        if (!move && !press) return;
+
+        Take(input);
+        if (move)
+        {
+            // The first key shows where the focus is; the next ones move it.
+            if (FocusVisible)
+            {
+                int next = tab && step == System.Numerics.Vector2.Zero ? FocusNavigation.Following(candidates, at) : FocusNavigation.Toward(candidates, at, step);
+                if (next >= 0) Selected = candidates[next].Control;
+            }
+        }
+        else pendingClick = Selected;
+        FocusVisible = true;
+    }
+
+    private static void Take(InputSystem input)
+    {
+        input.TakeKeyDown(Key.Up);
+        input.TakeKeyDown(Key.Down);
+        input.TakeKeyDown(Key.Left);
+        input.TakeKeyDown(Key.Right);
+        input.TakeKeyDown(Key.Tab);
+        input.TakeKeyDown(Key.Enter);
+        input.TakeKeyDown(Key.Space);
+        input.TakePadDown(PadButton.Up);
+        input.TakePadDown(PadButton.Down);
+        input.TakePadDown(PadButton.Left);
+        input.TakePadDown(PadButton.Right);
+        input.TakePadDown(PadButton.A);
+    }
+
     internal void SetFocus(InputField? field)
     {
         if (Focused == field) return;
@@ -70,6 +149,9 @@ public sealed class EventSystem : Component
     protected internal override void OnDestroyed()
     {
         if (current == this) current = null;
+        Selected = null;
+        pendingClick = null;
+        candidates.Clear();
     }
 
     protected internal override void OnDeactivate()
@@ -87,6 +169,12 @@ public sealed class EventSystem : Component
     protected internal override void Update()
     {
         if (Current != this) return;
+        if (pendingClick is { } keyed)
+        {
+            pendingClick = null;
+            if (keyed.IsAlive) ClickFromKey(keyed);
+            if (!IsActiveAndEnabled) return;
+        }
         var engine = SceneObject.Engine;
         var input = engine.GetSystem<InputSystem>();
         var touches = input.Touches;

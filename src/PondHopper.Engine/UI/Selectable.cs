@@ -11,6 +11,15 @@ public abstract class Selectable : Component
     /// <summary>False: the control ignores presses and is drawn faded.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// False: the keys and the pad never move the focus onto the control. Controls of a running game (its pause
+    /// button, which has a key of its own) are not focusable, so that Space and the pad's A stay the game's.
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>True: the control takes the focus when its menu comes up (a main menu's PLAY, a pop-up's main button).</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>Opacity factor of the control while it is not interactable.</summary>
     public float DisabledAlpha { get; set; } = 0.5f;
 

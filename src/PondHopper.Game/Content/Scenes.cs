@@ -15,10 +15,19 @@ public static class Scenes
     internal static void Register(GameEngine engine, GameOptions options)
     {
         Bots.BotSkill.Use(engine, options.BotSkill);
-        engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
+        // The player's options are read as the first scene is built, so its first sounds already have their levels.
+        engine.Scenes.Register(Frog, () =>
+        {
+            Game.Options.PlayerOptions.Load();
+            Content.Frog.FrogScene.Build(options);
+        });
         // The mode goes first: the shell installs its placeholder only where no mode registered a game instance.
         var mode = Game.Shell.GameModes.Use(engine, options.Mode);
-        Shell.ShellContent.Register(engine, () => Game.Shell.GameModes.Dress(Game.Shell.GameModes.Hosted(GameEngine.Current), options.Autoplay));
+        Shell.ShellContent.Register(engine, () =>
+        {
+            Game.Options.PlayerOptions.Load();
+            Game.Shell.GameModes.Dress(Game.Shell.GameModes.Hosted(GameEngine.Current), options.Autoplay);
+        });
         if (options.Autoplay) Game.Shell.GameModes.AttachBot(engine, mode);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Frog;
 
@@ -26,6 +27,8 @@ public sealed class CameraShake : Component
     {
         if (Time.Scale == 0f || myTransform is null) return;
         var position = myTransform.LocalPosition;
+        // With reduced motion the camera stays put: the shake ends before it starts.
+        if (PlayerOptions.ReducedMotion) shakeDuration = 0f;
         if (shakeDuration > 0f)
         {
             var offset = Rng.InsideUnitSphere * shakeAmount;

@@ -1,6 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Tweening;
 using PondHopper.Engine.UI;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Frog;
 
@@ -24,7 +25,7 @@ public sealed class FadeIn : Component
     {
         Tween.Kill(SceneObject);
         SetAlpha(0f);
-        Tween.Float(SceneObject, 0f, alpha, seconds, setAlpha!).SetEase(Ease.OutQuad).SetUnscaled();
+        Tween.Float(SceneObject, 0f, alpha, Motion.Seconds(seconds), setAlpha!).SetEase(Ease.OutQuad).SetUnscaled();
     }
 
     private void SetAlpha(float value)

@@ -5,6 +5,7 @@ using PondHopper.Engine.Input;
 using PondHopper.Engine.Rendering;
 using PondHopper.Engine.Storage;
 using PondHopper.Engine.UI;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Frog;
 
@@ -52,6 +53,7 @@ public sealed class GameController : Component
             var ui = UIGame;
             if (resetting) return "resetting";
             if (IsShown(ui.menuCredits)) return "credits";
+            if (IsShown(ui.menuSettings)) return "settings";
             if (IsShown(ui.menuGameOver)) return IsShown(ui.menuShop) ? "shop-over-gameover" : "gameover";
             if (IsShown(ui.menuShop)) return "shop";
             if (IsShown(ui.menuGame)) return IsShown(ui.menuPause) ? "paused" : "playing";
@@ -99,10 +101,12 @@ public sealed class GameController : Component
     protected override void Update()
     {
         if (Input.BackPressed) OnBackButtonPressed();
-        else if (Input.GetKeyDown(Key.P)) OnPauseKey();
+        else if (GameKeys.PauseDown) OnPauseKey();
+        // A pad pulled out mid-run leaves the player without control: the run waits, as when the window is left.
+        else if (Input.PadUnplugged && MenuState == "playing") PauseGame();
     }
 
-    /// <summary>P clicks the pause button during a run and the resume button while it is paused, nothing elsewhere.</summary>
+    /// <summary>The pause key (P unless changed) and the pad's Start click the pause button during a run and the resume button while it is paused, nothing elsewhere.</summary>
     private void OnPauseKey()
     {
         var button = MenuState switch
@@ -125,6 +129,11 @@ public sealed class GameController : Component
     {
         // The fade covers the screen while a reset runs; a second press must not start a second reset.
         if (resetting) return;
+        if (SettingsPanel.Shown is { } settings)
+        {
+            settings.OnBackButtonPressed();
+            return;
+        }
         var ui = UIGame;
         if (IsShown(ui.menuCredits))
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Tweening;
 using PondHopper.Engine.UI;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Frog;
 
@@ -28,6 +29,6 @@ public sealed class LabelPunch : Component
         if (first) return;
         Tween.Kill(Transform);
         Transform.LocalScale = new Vector3(punchScale, punchScale, 1f);
-        Tween.ScaleTo(Transform, Vector3.One, seconds).SetEase(Ease.OutQuad);
+        Tween.ScaleTo(Transform, Vector3.One, Motion.Seconds(seconds)).SetEase(Ease.OutQuad);
     }
 }

@@ -5,6 +5,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Physics2D;
 using PondHopper.Engine.Rendering;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Frog;
 
@@ -84,8 +85,8 @@ public sealed class PlayerControl : Component
             var touch = Input.GetTouch(0);
             if (touch.Phase == TouchPhase.Began) LaunchTongue(touch.Position);
         }
-        // Space is the tap of the keyboard: it fires wherever the pointer is.
-        if (isControlActivated && Input.GetKeyDown(Key.Space)) FireTongue();
+        // The one-touch key (Space unless changed) and the pad's A are the tap: they fire wherever the pointer is.
+        if (isControlActivated && GameKeys.OneTouchDown) FireTongue();
 
         if (rotateIndicator && indicatorTransform is not null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Tweening;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Frog;
 
@@ -30,12 +31,12 @@ public sealed class PopIn : Component
             return;
         }
         Transform.LocalScale = Vector3.Zero;
-        Tween.Float(SceneObject, 0f, 1f, delay, ignore!).SetUnscaled().OnComplete(pop);
+        Tween.Float(SceneObject, 0f, 1f, Motion.Seconds(delay), ignore!).SetUnscaled().OnComplete(pop);
     }
 
     private void Pop()
     {
         Transform.LocalScale = new Vector3(fromScale, fromScale, 1f);
-        Tween.ScaleTo(Transform, Vector3.One, seconds).SetEase(Ease.OutBack).SetUnscaled();
+        Tween.ScaleTo(Transform, Vector3.One, Motion.Seconds(seconds)).SetEase(Ease.OutBack).SetUnscaled();
     }
 }

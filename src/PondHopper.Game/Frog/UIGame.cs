@@ -25,7 +25,9 @@ public sealed class UIGame
     public Sprite? spriteSoundOn;
     public Sprite? spriteSoundOff;
 
-    /// <summary>The pause button of the run and the resume button of the pause menu, which the P key clicks.</summary>
+    /// <summary>The pause button of the run and the resume button of the pause menu, which the pause key and the pad's Start click.</summary>
     public Button? btnPause;
     public Button? btnResume;
+    /// <summary>The settings panel, opened from the main menu.</summary>
+    public SceneObject? menuSettings;
 }

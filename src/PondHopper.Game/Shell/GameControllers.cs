@@ -5,6 +5,7 @@ using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
+using PondHopper.Game.Options;
 using PondHopper.Game.Platform;
 using InputApi = PondHopper.Engine.Input.Input;
 
@@ -161,6 +162,12 @@ public sealed class GameControllers : Component
     public void OnBackButtonPressed()
     {
         if (!LastScreen.Exists()) return;
+        // The settings panel lies over the main screen: back closes it (or gives up the key it waits for) first.
+        if (SettingsPanel.Shown is { } settings)
+        {
+            settings.OnBackButtonPressed();
+            return;
+        }
         switch (LastScreen!.Name)
         {
             case ShellScreens.MainScreen:

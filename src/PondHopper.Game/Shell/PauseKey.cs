@@ -1,14 +1,16 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.UI;
+using PondHopper.Game.Options;
 using InputApi = PondHopper.Engine.Input.Input;
 
 namespace PondHopper.Game.Shell;
 
 /// <summary>
-/// The P key pauses and resumes a shell game: during a game it clicks the gameplay screen's pause button, on the
-/// pause pop-up its resume button, as a tap on them would (so a closed input gate or a screen over them refuses
-/// it alike). On every other screen, and once the game has ended, it does nothing.
+/// The pause key (P unless changed) and the pad's Start pause and resume a shell game: during a game they click the
+/// gameplay screen's pause button, on the pause pop-up its resume button, as a tap on them would (so a closed input
+/// gate or a screen over them refuses it alike). On every other screen, and once the game has ended, they do
+/// nothing. A pad pulled out during a game pauses it, as the pause button would.
 /// </summary>
 public sealed class PauseKey : Component
 {
@@ -20,12 +22,14 @@ public sealed class PauseKey : Component
 
     protected override void Update()
     {
-        if (!InputApi.GetKeyDown(Key.P)) return;
+        bool pause = GameKeys.PauseDown;
+        bool unplugged = InputApi.PadUnplugged;
+        if (!pause && !unplugged) return;
         var shell = GameControllers.instance;
         if (shell is null) return;
         Button? button = null;
         if (shell.IsCurrent(ShellScreens.GamePlay) && !shell.isGameOver) button = pauseButton;
-        else if (shell.IsCurrent(ShellScreens.Pause)) button = shell.LastScreen!.Transform.Find(ResumeButtonPath)?.SceneObject.GetComponent<Button>();
+        else if (pause && shell.IsCurrent(ShellScreens.Pause)) button = shell.LastScreen!.Transform.Find(ResumeButtonPath)?.SceneObject.GetComponent<Button>();
         if (button is { IsAlive: true }) EventSystem.Current?.ClickFromKey(button);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Tweening;
 using PondHopper.Engine.UI;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Shell;
 
@@ -59,7 +60,7 @@ public sealed class WindowTransition : Component
             var content = WindowContent!.Transform;
             Tween.Kill(content.SceneObject);
             initialPosition = content.LocalPosition;
-            Tween.LocalMoveXFrom(content, -SlideDistance, TransitionDuration).SetEase(Ease.OutBack).SetUnscaled();
+            Tween.LocalMoveXFrom(content, -SlideDistance, Motion.Seconds(TransitionDuration)).SetEase(Ease.OutBack).SetUnscaled();
         }
         if (doFadeInBackLayOnLoad)
         {
@@ -75,7 +76,7 @@ public sealed class WindowTransition : Component
         {
             var content = WindowContent!.Transform;
             Tween.Kill(content.SceneObject);
-            Tween.LocalMoveAxis(content, Axis.X, SlideDistance, TransitionDuration).SetEase(Ease.InBack).SetUnscaled();
+            Tween.LocalMoveAxis(content, Axis.X, SlideDistance, Motion.Seconds(TransitionDuration)).SetEase(Ease.InBack).SetUnscaled();
             if (doFadeOutBacklayOnRemove) FadeOutBackLay(unscaled: true);
             CallLater(nameof(OnRemoveTransitionComplete), RemoveDelay);
         }

@@ -226,6 +226,14 @@ public sealed class ReplayFile
             case "text": return new InputEvent(InputEventKind.Text, Text: ReplayText.Unescape(args));
             case "pause": Count(a, 0); return new InputEvent(InputEventKind.Pause);
             case "resume": Count(a, 0); return new InputEvent(InputEventKind.Resume);
+            case "pad":
+            case "padup":
+                Count(a, 1);
+                if (!Enum.TryParse<PadButton>(a[0], ignoreCase: false, out var pad) || pad == PadButton.None || !Enum.IsDefined(pad) || int.TryParse(a[0], out _))
+                    throw new Problem($"'{ReplayText.Shown(a[0])}' is not a pad button");
+                return new InputEvent(verb == "pad" ? InputEventKind.PadDown : InputEventKind.PadUp, Pad: pad);
+            case "pad-plugged": Count(a, 0); return new InputEvent(InputEventKind.PadPlugged);
+            case "pad-unplugged": Count(a, 0); return new InputEvent(InputEventKind.PadUnplugged);
             default: throw new Problem($"unknown line '{ReplayText.Shown(verb)}'");
         }
     }

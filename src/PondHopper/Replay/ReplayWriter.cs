@@ -114,6 +114,16 @@ public sealed class ReplayWriter
                 break;
             case InputEventKind.Pause: w.WriteLine("pause"); break;
             case InputEventKind.Resume: w.WriteLine("resume"); break;
+            case InputEventKind.PadDown:
+                w.Write("pad ");
+                w.WriteLine(e.Pad.ToString());
+                break;
+            case InputEventKind.PadUp:
+                w.Write("padup ");
+                w.WriteLine(e.Pad.ToString());
+                break;
+            case InputEventKind.PadPlugged: w.WriteLine("pad-plugged"); break;
+            case InputEventKind.PadUnplugged: w.WriteLine("pad-unplugged"); break;
             // An event this writer does not know would be lost and the replay would go another way: say so in the file.
             default: w.WriteLine($"unknown-event {e.Kind}"); break;
         }

@@ -121,7 +121,7 @@ public sealed class AudioSourceTests : EngineTest
         Assert.True(source.IsPlaying);
     }
 
-    public enum Quieter { SourceVolume, SourceMute, MasterVolume, MasterMute, OneShotScale }
+    public enum Quieter { SourceVolume, SourceMute, MasterVolume, MasterMute, OneShotScale, SoundLevel, MusicLevel, OtherChannelsLevel }
 
     [Theory]
     [InlineData(Quieter.SourceVolume, 0.125f)]
@@ -129,6 +129,9 @@ public sealed class AudioSourceTests : EngineTest
     [InlineData(Quieter.MasterVolume, 0.125f)]
     [InlineData(Quieter.MasterMute, 0f)]
     [InlineData(Quieter.OneShotScale, 0.125f)]
+    [InlineData(Quieter.SoundLevel, 0.125f)]
+    [InlineData(Quieter.MusicLevel, 0.125f)]
+    [InlineData(Quieter.OtherChannelsLevel, 0.25f)]
     public void VolumeAndMuteApplyToPlayingSoundsWithoutStoppingThem(Quieter change, float level)
     {
         string path = TempWav();
@@ -137,6 +140,7 @@ public sealed class AudioSourceTests : EngineTest
             WavCaptureOutput.Install(Engine, path);
             var source = Source();
             var clip = Constant(0.5f);   // 30 frames
+            if (change == Quieter.MusicLevel) source.Channel = AudioChannel.Music;
             if (change == Quieter.OneShotScale) source.PlayOneShot(clip, 0.5f);
             else { source.Clip = clip; source.Play(); }
             Host.Step(5);
@@ -146,6 +150,9 @@ public sealed class AudioSourceTests : EngineTest
                 case Quieter.SourceMute: source.Mute = true; break;
                 case Quieter.MasterVolume: Mixer.MasterVolume = 0.5f; break;
                 case Quieter.MasterMute: Mixer.Muted = true; break;
+                case Quieter.SoundLevel: Mixer.SoundVolume = 0.5f; break;
+                case Quieter.MusicLevel: Mixer.MusicVolume = 0.5f; break;
+                case Quieter.OtherChannelsLevel: Mixer.MusicVolume = 0f; break;
             }
             Host.Step(10);
             Assert.Equal(1, Mixer.ActiveVoices);

@@ -9,16 +9,19 @@ public sealed class InputScriptTests : EngineTest
     public void Events_reach_the_frames_they_name()
     {
         var script = InputScript.Parse("""
-            # a tap, the back key, the wheel and typing
+            # a tap, the back key, the wheel, typing, Escape (the back key too) and the pad
             2 tap 100 200
             5 back
             5 wheel -1.5
             6 key backspace
             6 text  hi there
+            7 key escape
+            8 pad a
+            10 pad B
             """);
         var system = Engine.GetSystem<InputSystem>();
         var seen = new List<string>();
-        for (int frame = 0; frame < 8; frame++)
+        for (int frame = 0; frame < 11; frame++)
         {
             script.Feed(frame, Host.Input);
             Host.Step();
@@ -27,14 +30,16 @@ public sealed class InputScriptTests : EngineTest
             if (system.Wheel != 0) seen.Add($"{frame}:wheel {system.Wheel}");
             if (system.GetKeyDown(Key.Backspace)) seen.Add($"{frame}:backspace");
             if (system.TypedText.Length > 0) seen.Add($"{frame}:'{system.TypedText}'");
+            if (system.GetPadDown(PadButton.A)) seen.Add($"{frame}:pad A");
+            if (system.GetPadUp(PadButton.A)) seen.Add($"{frame}:pad A up");
         }
 
         Assert.Equal(new[]
         {
             $"2:Began@{new Vector2(100, 200)}", $"3:Ended@{new Vector2(100, 200)}",
-            "5:back", "5:wheel -1.5", "6:backspace", "6:' hi there'",
+            "5:back", "5:wheel -1.5", "6:backspace", "6:' hi there'", "7:back", "8:pad A", "9:pad A up", "10:back",
         }, seen);
-        Assert.Equal(6, script.LastFrame);
+        Assert.Equal(10, script.LastFrame);
     }
 
     [Theory]
@@ -42,6 +47,8 @@ public sealed class InputScriptTests : EngineTest
     [InlineData("1 tap 1", "expected X Y")]
     [InlineData("1 hop 1 2", "unknown event")]
     [InlineData("1 key Banana", "not a key")]
+    [InlineData("1 pad Z", "not a pad button")]
+    [InlineData("1 pad A,B", "not a pad button")]
     [InlineData("1 wheel NaN", "not a number")]
     [InlineData("1 back now", "no arguments")]
     [InlineData("-3 back", "not a frame number")]

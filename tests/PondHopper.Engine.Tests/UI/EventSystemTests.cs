@@ -90,6 +90,21 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
+    public void A_press_slid_off_onto_another_control_clicks_neither()
+    {
+        var pressed = UIFixture.Button("pressed", canvas, 0, 0);
+        var other = UIFixture.Button("other", canvas, 200, 0);
+
+        Host.Input.Down(new Vector2(10, 10));
+        Host.Step();
+        Host.Input.Move(new Vector2(210, 10));
+        Host.Input.Up(new Vector2(210, 10));
+        Host.Step(2);
+
+        Assert.Equal((0, 0), (pressed.ClickCount, other.ClickCount));
+    }
+
+    [Fact]
     public void Presses_pass_through_groups_that_do_not_block_and_do_nothing_on_controls_that_are_not_interactable()
     {
         var below = UIFixture.Button("below", canvas, 0, 0, 200, 200);

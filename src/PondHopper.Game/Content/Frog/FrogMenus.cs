@@ -21,6 +21,9 @@ internal static class FrogMenus
     private static readonly Color Ink = FrogPalette.Ink;
     private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
 
+    private static readonly Options.SettingsLook Look = new("Frog", static (_, h) => FrogUiArt.Card(h), FrogPalette.White, TitleOnBand: true, Ink,
+        FrogPalette.Accent, Color.Hex("#FFD48A"), Color.Hex("#D98A22"), FrogPalette.Ink.WithAlpha(0.15f));
+
     public static void Build(GameController c)
     {
         new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -43,6 +46,7 @@ internal static class FrogMenus
         // Made after the game-over menu, so that the shop opened over it is drawn on top.
         ui.menuShop = Screen("MenuShop", canvas);
         BuildShop(ui, ui.menuShop, c);
+        ui.menuSettings = Options.SettingsPanelContent.Build(canvas, Look, c.PlayButtonSound, () => ui.menuMain?.SetActive(true)).SceneObject;
 
         var fade = Screen("ScreenFade", canvas);
         fade.AddComponent<Image>().Color = Ink.WithAlpha(0f);
@@ -69,7 +73,7 @@ internal static class FrogMenus
         var tagline = Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), FrogPalette.White);
         tagline.OutlineWidth = 2f;
         tagline.OutlineColor = Ink;
-        BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame);
+        BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame).GetComponent<Button>()!.FocusFirst = true;
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
@@ -78,6 +82,16 @@ internal static class FrogMenus
         {
             c.PlayButtonSound();
             Engine.Core.Scenes.Load(Scenes.Main);
+        });
+        static Sprite Cog(bool pressed) => Options.SettingsPanelContent.CogButton("Frog", FrogUiArt.RoundSize, FrogUiArt.RoundFace, FrogUiArt.RoundLight, FrogUiArt.RoundLip, pressed);
+        var cog = Picture(menu, "BtnSettings", Cog(pressed: false), new Vector2(70, 84), new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
+        var settings = cog.SceneObject.AddComponent<Button>();
+        settings.PressedSprite = Cog(pressed: true);
+        settings.OnClick.Add(() =>
+        {
+            c.PlayButtonSound();
+            ui.menuMain!.SetActive(false);
+            ui.menuSettings!.SetActive(true);
         });
         RoundButton(menu, "BtnCredits", Glyph.Credits, new Vector2(330, 895), () =>
         {
@@ -94,6 +108,8 @@ internal static class FrogMenus
         var pause = RoundButton(menu, "BtnPause", Glyph.Pause, new Vector2(50, 48), c.PauseGame);
         pause.SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         ui.btnPause = pause.GetComponent<Button>();
+        // It has its own key; Space and the pad's A stay the tongue's.
+        ui.btnPause!.Focusable = false;
         ui.txtScore = Label(menu, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
         ui.txtScore.OutlineWidth = 3f;
         ui.txtScore.OutlineColor = Ink;
@@ -112,6 +128,7 @@ internal static class FrogMenus
     {
         var card = Card(menu, "PAUSED", 320f);
         ui.btnResume = BigButton(card, "BtnResume", "RESUME", new Vector2(230, 215), c.ResumeGame).GetComponent<Button>();
+        ui.btnResume!.FocusFirst = true;
         RoundButton(card, "BtnHome", Glyph.Home, new Vector2(160, 345), c.GoHomeFromPauseMenu);
         ui.imgBtnSoundPauseMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(300, 345), c.ChangeSoundState);
     }
@@ -126,7 +143,7 @@ internal static class FrogMenus
         ui.txtScoreGameOver.SceneObject.AddComponent<FitText>();
         ui.txtBestScoreGameOver = Label(card, "Best", "BEST 0", 28f, new Vector2(230, 262), new Vector2(300, 40), Ink);
         ui.txtBestScoreGameOver.SceneObject.AddComponent<FitText>();
-        BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame);
+        BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame).GetComponent<Button>()!.FocusFirst = true;
         // Five round buttons share the row, a little smaller so that they keep their gaps.
         var row = new[]
         {

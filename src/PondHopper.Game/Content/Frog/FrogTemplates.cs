@@ -101,6 +101,9 @@ internal static class FrogTemplates
         var smoke = new SceneObject("Smoke", root);
         smoke.AddComponent<Animator>().Controller = FrogAnimations.Smoke;
         smoke.AddComponent<DeactivateObject>();
+        var fewerPuffs = smoke.AddComponent<Game.Options.FewerParticles>();
+        fewerPuffs.count = FrogAnimations.SmokePuffs;
+        fewerPuffs.Particle = FrogAnimations.Particle;
         for (int i = 0; i < FrogAnimations.SmokePuffs; i++)
             Renderer(new SceneObject(FrogAnimations.Particle(i), smoke), FrogArt.Puff, FrogSorting.Effects);
         smoke.SetActive(false);
@@ -121,6 +124,9 @@ internal static class FrogTemplates
     {
         root.AddComponent<Animator>().Controller = FrogAnimations.Crash;
         root.AddComponent<DeactivateObject>();
+        var fewer = root.AddComponent<Game.Options.FewerParticles>();
+        fewer.count = FrogAnimations.CrashParticles;
+        fewer.Particle = FrogAnimations.Particle;
         var flash = new SceneObject("Flash", root);
         Renderer(flash, FrogArt.Flash, FrogSorting.Effects);
         for (int i = 0; i < FrogAnimations.CrashParticles; i++)

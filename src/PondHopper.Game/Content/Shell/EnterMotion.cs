@@ -1,6 +1,7 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Tweening;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Content.Shell;
 
@@ -32,8 +33,8 @@ public sealed class EnterMotion : Component
         var t = target!.Transform;
         Tween.Kill(target);
         t.LocalScale = fromScale;
-        Tween.ScaleTo(t, Vector3.One, seconds).SetEase(Ease.OutBack).SetUnscaled();
+        Tween.ScaleTo(t, Vector3.One, Motion.Seconds(seconds)).SetEase(Ease.OutBack).SetUnscaled();
         t.LocalPosition = rest + fromOffset;
-        if (fromOffset != Vector3.Zero) Tween.LocalMoveTo(t, rest, seconds).SetEase(Ease.OutBack).SetUnscaled();
+        if (fromOffset != Vector3.Zero) Tween.LocalMoveTo(t, rest, Motion.Seconds(seconds)).SetEase(Ease.OutBack).SetUnscaled();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Tweening;
 using PondHopper.Engine.UI;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Content.Shell;
 
@@ -27,6 +28,6 @@ public sealed class ScorePunch : Component
         if (first) return;
         Tween.Kill(SceneObject);
         Transform.LocalScale = Vector3.One;
-        Tween.ScaleTo(Transform, new Vector3(Peak, Peak, 1f), Seconds / 2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+        Tween.ScaleTo(Transform, new Vector3(Peak, Peak, 1f), Motion.Seconds(Seconds / 2f)).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
     }
 }

@@ -5,6 +5,7 @@ using PondHopper.Engine.Rendering;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Leaderboard;
+using PondHopper.Game.Content.Options;
 using PondHopper.Game.Content.Sounds;
 using PondHopper.Game.Platform;
 using PondHopper.Game.Services;
@@ -66,6 +67,7 @@ public static class ShellContent
         music.Clip = GameSounds.Get(GameSounds.Music);
         music.Loop = true;
         music.Volume = GameSounds.MusicVolume;
+        music.Channel = AudioChannel.Music;
         musicObject.AddComponent<BGMusicController>();
 
         var shared = new SceneObject("AudioController");
@@ -109,6 +111,22 @@ public static class ShellContent
         return source;
     }
 
+    private static readonly SettingsLook Look = new("Shell", static (w, h) => ShellArt.CardArt("SettingsCard", w, h), ShellArt.Ink, TitleOnBand: false, ShellArt.Ink,
+        ShellArt.Accent, ShellArt.AccentTop, ShellArt.AccentLip, ShellArt.Ink.WithAlpha(0.12f));
+
+    /// <summary>The cog at the main screen's top right and the settings panel over the screen that it opens.</summary>
+    private static void BuildSettings(SceneObject screen)
+    {
+        var cog = At(screen, "SettingsButton", ShellLayout.Settings, ShellLayout.Round + new Vector2(0, 6));
+        // Made after the cog, so that its dim layer covers the cog too.
+        var panel = SettingsPanelContent.Build(screen, Look, static () => InputManager.instance?.AddButtonTouchEffect(), static () => { });
+        static Sprite Cog(bool pressed) => SettingsPanelContent.CogButton("Shell", ShellLayout.Round.X, ShellArt.Water, ShellArt.TealTop, ShellArt.TealLip, pressed);
+        Button(cog, Cog(pressed: false), Cog(pressed: true), () =>
+        {
+            if (GatedPress.Accept()) panel.SceneObject.SetActive(true);
+        });
+    }
+
     private static SceneObject BuildMainScreen(SceneObject canvas)
     {
         var screen = Stretch(canvas, ShellScreens.MainScreen);
@@ -126,7 +144,7 @@ public static class ShellContent
         Motion(screen, title.SceneObject, Vector3.One, new Vector3(0, -80, 0));
         var play = At(screen, "Play", ShellLayout.Play, ShellLayout.PlaySize);
         Motion(screen, play, new Vector3(0.6f, 0.6f, 1f), Vector3.Zero);
-        Button(play, ShellArt.PlayButton, ShellArt.PlayButtonPressed, component.OnPlayButtonPressed);
+        Button(play, ShellArt.PlayButton, ShellArt.PlayButtonPressed, component.OnPlayButtonPressed).FocusFirst = true;
         Caption(Stretch(play, "Text"), "PLAY", 34);
         SoundSwitch(screen, ShellLayout.MainSound, ShellLayout.Round);
         MusicSwitch(screen, ShellLayout.MainMusic, ShellLayout.Round);
@@ -136,6 +154,8 @@ public static class ShellContent
         // Two lines (the words and the address) under the title.
         component.notice = BuildNotice(screen, ShellLayout.MainNotice, ShellLayout.MainNoticeSize, 20);
         component.notice.showSeconds = 4f;
+        // Last: the panel lies over everything else on the screen.
+        BuildSettings(screen);
         return screen;
     }
 
@@ -153,6 +173,8 @@ public static class ShellContent
         component.txtScore.SceneObject.AddComponent<ScorePunch>();
         component.txtScore.SceneObject.AddComponent<FitText>();
         var pause = Button(At(screen, "PauseButton", ShellLayout.PauseButton, ShellLayout.SmallRound), ShellArt.Pause, null, shell.PauseGame);
+        // It has its own key; Space and the pad's A stay the game's one touch.
+        pause.Focusable = false;
         shell.SceneObject.AddComponent<PauseKey>().pauseButton = pause;
         return screen;
     }
@@ -179,7 +201,7 @@ public static class ShellContent
         component.txtBestScore.SceneObject.AddComponent<FitText>();
 
         var replay = At(window, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
-        Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen));
+        Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen)).FocusFirst = true;
         Caption(Stretch(replay, "Text"), "REPLAY", 30);
         // The two home variants of the extension controller sit under the leaderboard window (its content adds them).
         Button(At(window, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round), ShellArt.Home, null, component.OnHomeButtonPressed);
@@ -207,7 +229,7 @@ public static class ShellContent
         shell.ringTimer = ring;
         Picture(At(offer, "Video", ShellLayout.Ring, ShellArt.Video.DrawingSize), ShellArt.Video);
         var rescue = At(offer, "Rescue", ShellLayout.Rescue, ShellLayout.RescueSize);
-        Button(rescue, ShellArt.GreenButton, ShellArt.GreenButtonPressed, gameOver.OnRescueButtonPressed);
+        Button(rescue, ShellArt.GreenButton, ShellArt.GreenButtonPressed, gameOver.OnRescueButtonPressed).FocusFirst = true;
         Caption(Stretch(rescue, "Text"), "WATCH VIDEO", 28);
         Button(At(offer, "Close", ShellLayout.OfferClose, ShellArt.Close.DrawingSize), ShellArt.Close, null, gameOver.OnExitGameOverRewardPressed);
         var noThanks = At(offer, "NoThanks", ShellLayout.NoThanks, new Vector2(240, 64));
@@ -288,7 +310,7 @@ public static class ShellContent
         Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
         Label(At(content, "Heading", new Vector2(270, 350), new Vector2(380, 80)), "PAUSED", 64, ShellArt.Ink);
         var resume = At(content, "Resume", ShellLayout.PopupFirst, ShellLayout.PopupButton);
-        Button(resume, ShellArt.WideButton, ShellArt.WideButtonPressed, paused.OnResumeButtonPressed);
+        Button(resume, ShellArt.WideButton, ShellArt.WideButtonPressed, paused.OnResumeButtonPressed).FocusFirst = true;
         Caption(Stretch(resume, "Text"), "RESUME", 30);
         var exit = At(content, "Exit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
         Button(exit, ShellArt.GreenButton, ShellArt.GreenButtonPressed, paused.OnExitButtonPressed);
@@ -310,7 +332,7 @@ public static class ShellContent
         Label(At(content, "Heading", new Vector2(270, 340), new Vector2(380, 60)), "Leave the pond?", 40, ShellArt.Ink);
         Label(At(content, "Body", new Vector2(270, 400), new Vector2(380, 40)), "The frogs will miss you.", 22, ShellArt.Ink);
         var stay = At(content, "Stay", ShellLayout.PopupFirst, ShellLayout.PopupButton);
-        Button(stay, ShellArt.WideButton, ShellArt.WideButtonPressed, dialog.OnCancelButtonPressed, () => CloseDialog(root));
+        Button(stay, ShellArt.WideButton, ShellArt.WideButtonPressed, dialog.OnCancelButtonPressed, () => CloseDialog(root)).FocusFirst = true;
         Caption(Stretch(stay, "Text"), "STAY", 30);
         var quit = At(content, "Quit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
         Button(quit, ShellArt.GreenButton, ShellArt.GreenButtonPressed, dialog.OnQuitButtonPressed);

@@ -18,6 +18,7 @@ public static class ShellLayout
     public static readonly Vector2 MainMusic = new(218, 790);
     public static readonly Vector2 Review = new(322, 790);
     public static readonly Vector2 Round = new(80, 80);
+    public static readonly Vector2 Settings = new(484, 56);
 
     // Gameplay screen: the top band.
     public const float BandHeight = 96f;

@@ -206,6 +206,8 @@ public static class SlingshotContent
         Picture(reset, SlingshotArt.ResetButton);
         hub.ResetButton = reset.AddComponent<Button>();
         hub.ResetButton.PressedSprite = SlingshotArt.ResetButtonPressed;
+        // A control of the running game: Space and the pad's A stay its one touch.
+        hub.ResetButton.Focusable = false;
 
         // Its click does nothing by design, so the player is not shown it.
         var quit = Ui(overlay, "QuitButton", new Vector2(52, 134), new Vector2(64, 64));

@@ -1,5 +1,6 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Modes.Skateboard;
 
@@ -36,7 +37,7 @@ public sealed class JumpControl : Component
 
     private bool Pressed()
     {
-        if (Input.GetKeyDown(Key.Space)) return true;
+        if (GameKeys.OneTouchDown) return true;
         for (int i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);

@@ -2,6 +2,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Shell;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Modes.Skateboard;
 
@@ -40,7 +41,7 @@ public sealed class TapHint : Component
 
     private bool Pressed()
     {
-        if (Input.GetKeyDown(Key.Space)) return true;
+        if (GameKeys.OneTouchDown) return true;
         for (int i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);

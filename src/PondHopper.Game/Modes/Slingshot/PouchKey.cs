@@ -1,5 +1,6 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Modes.Slingshot;
 
@@ -22,12 +23,12 @@ public sealed class PouchKey : Component
     {
         var slingshot = SlingShot.Instance;
         if (handle is null || slingshot is null) return;
-        if (Input.GetKeyDown(Key.Space))
+        if (GameKeys.OneTouchDown)
         {
             held = true;
             if (!slingshot.isStart) handle.Press();
         }
-        else if (held && !Input.GetKey(Key.Space))
+        else if (held && !GameKeys.OneTouchHeld)
         {
             held = false;
             if (slingshot.isStart && slingshot.isDrag) handle.Press();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Modes.Slingshot;
 
@@ -40,6 +41,8 @@ public sealed class ShakeObject : Component
     /// <summary>Starts a shake with the recorded strength and time.</summary>
     public void StartShake()
     {
+        // Reduced motion: no shake at all.
+        if (PlayerOptions.ReducedMotion) return;
         isShaking = true;
         strength = strengthDefault;
         shakeTime = shakeTimeDefault;
