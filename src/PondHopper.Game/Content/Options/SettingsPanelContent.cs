@@ -79,11 +79,12 @@ internal static class SettingsPanelContent
     private static (Text, Image) LevelRow(SceneObject card, SettingsLook look, string name, string caption, float y, Action down, Action up, bool first = false)
     {
         RowLabel(card, name, caption, y, look);
-        var minus = ButtonOf(card, look, name + "Down", new Vector2(268, y), Small, down);
+        // The row ends where the pills below it end, inside the card.
+        var minus = ButtonOf(card, look, name + "Down", new Vector2(239, y), Small, down);
         Label(minus.SceneObject, "Sign", "-", 34f, new Vector2(28, 25), new Vector2(56, 50), look.Ink);
         minus.GetComponent<Button>()!.FocusFirst = first;
         var track = SceneObject.CreateUI(name + "Level", card);
-        Center(track, new Vector2(354, y), Track);
+        Center(track, new Vector2(325, y), Track);
         var back = track.AddComponent<Image>();
         back.Sprite = Shape(look, "Track", Track, look.Track, look.Track, look.Track, lip: false);
         back.RaycastTarget = false;
@@ -94,7 +95,7 @@ internal static class SettingsPanelContent
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.RaycastTarget = false;
         var value = Label(track, "Value", "100%", 20f, Track / 2f, Track, look.Ink);
-        var plus = ButtonOf(card, look, name + "Up", new Vector2(440, y), Small, up);
+        var plus = ButtonOf(card, look, name + "Up", new Vector2(411, y), Small, up);
         Label(plus.SceneObject, "Sign", "+", 34f, new Vector2(28, 25), new Vector2(56, 50), look.Ink);
         return (value, fill);
     }
