@@ -9,7 +9,8 @@ namespace PondHopper.Engine.Input;
 /// pixels with the origin top-left. Verbs: <c>tap X Y</c> (press in that frame, release in the next),
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>back</c>, <c>wheel D</c> (+1 = one notch up),
 /// <c>key NAME</c> (a <see cref="Key"/> name, any case), <c>text STRING</c> (the rest of the line; \n, \t and
-/// \\ are escapes). Frames count from 0, the first frame the engine runs; an event of frame F is seen by
+/// \\ are escapes), <c>focus lost</c> / <c>focus back</c> (the window loses or regains focus, as the desktop
+/// reports it). Frames count from 0, the first frame the engine runs; an event of frame F is seen by
 /// that frame's input poll. Blank lines and lines starting with # are skipped. A file whose frames come in
 /// order is checked whole at loading and then read as the frames reach it, so that its size costs no memory;
 /// other scripts are held in memory, sorted by frame.
@@ -144,6 +145,7 @@ public sealed class InputScript : IDisposable
                 else injector.Key(e.Key);
                 break;
             case Verb.Text: injector.Text(e.Text!); break;
+            case Verb.Focus: injector.ApplicationPause(e.Lost); break;
         }
     }
 
@@ -198,6 +200,13 @@ public sealed class InputScript : IDisposable
                 if (value.Length == 0) throw new FormatException("text needs a string");
                 return new Entry(frame, Verb.Text) { Text = value };
             }
+            case "focus":
+                return rest.Trim().ToLowerInvariant() switch
+                {
+                    "lost" => new Entry(frame, Verb.Focus) { Lost = true },
+                    "back" => new Entry(frame, Verb.Focus) { Lost = false },
+                    _ => throw new FormatException("focus takes 'lost' or 'back'"),
+                };
             default: throw new FormatException($"unknown event '{parts[1]}'");
         }
     }
@@ -309,7 +318,7 @@ public sealed class InputScript : IDisposable
         }
     }
 
-    private enum Verb { Tap, Down, Move, Up, Back, Wheel, Key, Text }
+    private enum Verb { Tap, Down, Move, Up, Back, Wheel, Key, Text, Focus }
 
     private sealed record Entry(int Frame, Verb Verb)
     {
@@ -317,5 +326,6 @@ public sealed class InputScript : IDisposable
         public float Amount { get; init; }
         public Key Key { get; init; }
         public string? Text { get; init; }
+        public bool Lost { get; init; }
     }
 }

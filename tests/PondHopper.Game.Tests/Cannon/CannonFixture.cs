@@ -38,7 +38,7 @@ public class CannonFixture : IDisposable
     public FirePool Balls => FirePool.instance!;
     public ParticlePool Particles => ParticlePool.instance!;
     public int Score => GamePlay.score;
-    public bool IsGameOver => CannonShell.IsGameOver;
+    public bool IsGameOver => Modes.Cannon.Cannon.GameEnded;
 
     /// <summary>Stops both turns and shows the ring variant at its rest angle, with the cannon aimed at the angle.</summary>
     public void Aim(int variant, float cannonDegrees)

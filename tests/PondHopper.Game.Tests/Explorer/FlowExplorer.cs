@@ -13,8 +13,9 @@ namespace PondHopper.Game.Tests.Explorer;
 /// <summary>
 /// Walks the games' screen graphs on the real scenes, frame by frame, as a restless player: presses every control
 /// of the screen shown, the back key, taps into the play area, waits for chosen moments (a screen's first frame,
-/// mid-transition, mid-fade, right after a game over, while an offer counts), and now and then hands the game to
-/// the erring bot so that games score, end, replay and get rescued. After every frame each invariant is checked;
+/// mid-transition, mid-fade, right after a game over, while an offer counts), presses P and Space, lets the window
+/// lose its focus for a while, and now and then hands the game to the erring bot so that games score, end, replay
+/// and get rescued. After every frame each invariant is checked;
 /// the first one broken ends the walk with the input script that plays it again.
 /// </summary>
 public sealed class FlowExplorer : IDisposable
@@ -24,12 +25,16 @@ public sealed class FlowExplorer : IDisposable
     // Frames after a screen change at which the walk acts: its first frame, mid-transition, mid-fade.
     private static readonly int[] Early = [0, 0, 1, 2, 4, 7, 10, 14];
 
+    // Frames the window stays away once its focus is lost: a flicker, a glance elsewhere, a long absence.
+    private static readonly int[] Away = [1, 2, 5, 20, 60, 240];
+
     private readonly RandomSource random;
     private readonly BotSkill skill;
     private readonly InputTrace trace = new();
     private readonly IReadOnlyList<ScreenGraph> graphs;
     private int busy;
     private int botTurn;
+    private int away;
     private string? downOn;
     private string? toType;
     private bool disposed;
@@ -103,6 +108,8 @@ public sealed class FlowExplorer : IDisposable
         new FrogRunOnlyOnItsScreen(),
         new FrogBestOnlyAtGameOver(),
         new BoardAnswersStayPut(),
+        new NothingPlaysWhileAway(),
+        new BoardOnlyOverItsScreen(),
     ];
 
     /// <summary>Walks the frames; the first broken invariant, or null when all held.</summary>
@@ -216,6 +223,13 @@ public sealed class FlowExplorer : IDisposable
 
     private void Act()
     {
+        if (away > 0)
+        {
+            // No player acts on a window that is away; the bots wait too.
+            skill.OnHold = true;
+            if (--away == 0) Host.Input.ApplicationPause(false);
+            return;
+        }
         if (botTurn > 0)
         {
             botTurn--;
@@ -244,6 +258,20 @@ public sealed class FlowExplorer : IDisposable
             Host.Input.Wheel(random.Value < 0.6f ? -random.Range(1, 4) : random.Range(1, 4));
             ControlsPressed.Add(node.Name + "/wheel");
             busy = Pick(Moments);
+        }
+        else if (r < 0.72f && InShell)
+        {
+            // The keyboard's own ways into a game, on whatever screen is shown: P pauses, Space shoots.
+            var key = random.Value < 0.5f ? Engine.Input.Key.P : Engine.Input.Key.Space;
+            Host.Input.Key(key);
+            ControlsPressed.Add(node.Name + "/key " + key);
+            busy = Pick(Moments);
+        }
+        else if (r < 0.735f && InShell)
+        {
+            Host.Input.ApplicationPause(true);
+            ControlsPressed.Add(node.Name + "/focus lost");
+            away = Pick(Away);
         }
         else
         {
@@ -279,6 +307,9 @@ public sealed class FlowExplorer : IDisposable
         }
         return node.Controls.Count > 0 ? node.Controls[^1] : null;
     }
+
+    // The keys and the window's focus are walked in the shell, where its games' seams are.
+    private static bool InShell => GameControllers.instance is not null;
 
     private int Pick(int[] choices) => choices[random.Range(0, choices.Length)];
 

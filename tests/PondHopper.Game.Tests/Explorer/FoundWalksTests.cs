@@ -37,7 +37,7 @@ public sealed class FoundWalksTests
     [Fact]
     public void AWalkPlaysTheSameAgainFromItsScript()
     {
-        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 7);
+        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 2);
         string script, walked;
         using (var explorer = new FlowExplorer(setup, checks: []))
         {
@@ -55,7 +55,7 @@ public sealed class FoundWalksTests
     public void TheExecutablePlaysAWalkAgainFromItsScript()
     {
         // No failing ads, so that the command needs no environment: the script and the seed are the whole walk.
-        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Skateboard, 6, AdFailureRate: 0f);
+        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Skateboard, 2, AdFailureRate: 0f);
         string script;
         FlowFacts walked;
         using (var explorer = new FlowExplorer(setup, checks: []))
@@ -73,7 +73,7 @@ public sealed class FoundWalksTests
                 Game.Shell.InputManager.ResetStatics();
                 Game.Audio.AudioManager.ResetStatics();
                 Game.Shell.GamePlay.ResetStatics();
-                int exit = GameRunner.Run(CommandLineOptions.Parse(["--headless", "--scene", "main", "--mode", setup.Mode, "--seed", "6", "--frames", "3000",
+                int exit = GameRunner.Run(CommandLineOptions.Parse(["--headless", "--scene", "main", "--mode", setup.Mode, "--seed", "2", "--frames", "3000",
                     "--data-dir", Path.Combine(directory, "data"), "--input", Path.Combine(directory, "walk.input"), "--report", report]));
                 Assert.Equal(0, exit);
                 using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));

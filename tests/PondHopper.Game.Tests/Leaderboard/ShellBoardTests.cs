@@ -224,6 +224,43 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     }
 
     [Fact]
+    public void TheBackKeyFromTheGameOverScreenClosesTheBoardSentFromItAndItsHomeOffersNothingOnTheMainScreen()
+    {
+        GameModes.Use(Engine, GameModes.Cannon);
+        StartWithService();
+        PlayFromMain();
+        for (int i = 0; i < 3; i++) GamePlay.OnScoreUpdated(1);
+        LoseRealGameToGameOver(GameModes.Cannon);
+        TypeName("cat");
+        Send();
+        StepReal(() => Rows().Count == 1);
+        Assert.True(Board.ActiveSelf);
+        Ads.SetAllReady();
+        Seconds(0.6f);
+
+        Host.Input.Back();
+        Frames(1);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(Board.ActiveSelf);
+        Assert.False(Ext.leaderBoardExt!.ActiveSelf);
+
+        // The game-over screen's home, pressed from a bar that outlived it, acts for the main screen: no offer.
+        Seconds(0.6f);
+        GameOverScreen.GetComponent<GameOver>()!.OnHomeButtonPressed();
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(Shell.rewardPanel!.ActiveInHierarchy);
+
+        Seconds(0.6f);
+        PlayFromMain();
+        var game = GamePlay.game!;
+        Seconds(8f);
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Assert.True(game.IsAlive && game.ActiveSelf);
+        Assert.False(Screen(ShellScreens.MainScreen)!.ActiveSelf);
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void WithTheServiceDownTheWindowSaysSoAndItsHomeControlGoesBack()
     {
         StartWithService();

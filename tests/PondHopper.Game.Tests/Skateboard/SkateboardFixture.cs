@@ -40,7 +40,7 @@ public class SkateboardFixture : IDisposable
     public ObstacleController Obstacles => ObstacleController.instance!;
     public JumpControl Jump => Game.GetComponent<JumpControl>()!;
     public int Score => GamePlay.score;
-    public bool IsGameOver => RunnerShell.IsGameOver;
+    public bool IsGameOver => PlayerTrigger.GameEnded;
 
     /// <summary>Puts a trigger volume with the tag over the runner for a physics step, then takes it away.</summary>
     public void Touch(string tag)
