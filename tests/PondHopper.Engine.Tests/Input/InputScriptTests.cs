@@ -9,16 +9,19 @@ public sealed class InputScriptTests : EngineTest
     public void Events_reach_the_frames_they_name()
     {
         var script = InputScript.Parse("""
-            # a tap, the back key, the wheel and typing
+            # a tap, the back key, the wheel, typing and the window's focus
             2 tap 100 200
+            4 focus lost
             5 back
             5 wheel -1.5
             6 key backspace
             6 text  hi there
+            7 FOCUS back
             """);
         var system = Engine.GetSystem<InputSystem>();
         var seen = new List<string>();
-        for (int frame = 0; frame < 8; frame++)
+        bool away = false;
+        for (int frame = 0; frame < 9; frame++)
         {
             script.Feed(frame, Host.Input);
             Host.Step();
@@ -27,14 +30,15 @@ public sealed class InputScriptTests : EngineTest
             if (system.Wheel != 0) seen.Add($"{frame}:wheel {system.Wheel}");
             if (system.GetKeyDown(Key.Backspace)) seen.Add($"{frame}:backspace");
             if (system.TypedText.Length > 0) seen.Add($"{frame}:'{system.TypedText}'");
+            if (Engine.ApplicationPaused != away) seen.Add($"{frame}:{((away = Engine.ApplicationPaused) ? "focus lost" : "focus back")}");
         }
 
         Assert.Equal(new[]
         {
             $"2:Began@{new Vector2(100, 200)}", $"3:Ended@{new Vector2(100, 200)}",
-            "5:back", "5:wheel -1.5", "6:backspace", "6:' hi there'",
+            "4:focus lost", "5:back", "5:wheel -1.5", "6:backspace", "6:' hi there'", "7:focus back",
         }, seen);
-        Assert.Equal(6, script.LastFrame);
+        Assert.Equal(7, script.LastFrame);
     }
 
     [Theory]
@@ -45,6 +49,7 @@ public sealed class InputScriptTests : EngineTest
     [InlineData("1 wheel NaN", "not a number")]
     [InlineData("1 back now", "no arguments")]
     [InlineData("-3 back", "not a frame number")]
+    [InlineData("1 focus away", "focus takes 'lost' or 'back'")]
     public void A_bad_line_is_refused_naming_the_line(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 back\n\n" + line));

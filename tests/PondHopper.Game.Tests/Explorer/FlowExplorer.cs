@@ -35,6 +35,10 @@ public sealed class FlowExplorer : IDisposable
     private int busy;
     private int botTurn;
     private int away;
+    private readonly string? boardDirectory;
+    private bool answerDue;
+    private int answerPace;
+    private bool replaying;
     private string? downOn;
     private string? toType;
     private bool disposed;
@@ -54,6 +58,12 @@ public sealed class FlowExplorer : IDisposable
         Services = new CountingGameServices(new DesktopGameServicesSdk(null, boards));
         engine.Services.Set<IGameServicesSdk>(Services);
         engine.GetSystem<AudioMixer>().AddOutput(Audio);
+        if (setup.Board)
+        {
+            // The live board: hosted in-process, answering at real times on its own threads.
+            boardDirectory = Directory.CreateTempSubdirectory("pond-hopper-walk-board-").FullName;
+            engine.Services.Set<Engine.Platform.IApplicationHost>(new Engine.Platform.HeadlessApplicationHost(engine, boardDirectory));
+        }
         GameSetup.Register(engine, new GameOptions { Mode = setup.Mode, Autoplay = bots, BotSkill = setup.BotSkill });
         skill = BotSkill.Of(engine);
         skill.OnHold = true;
@@ -116,6 +126,7 @@ public sealed class FlowExplorer : IDisposable
     public Finding? Walk(int frames)
     {
         var engine = Host.Engine;
+        replaying = false;
         for (int n = 0; n < frames && !engine.QuitRequested; n++)
         {
             int frame = engine.Clock.FrameCount;
@@ -148,6 +159,7 @@ public sealed class FlowExplorer : IDisposable
         var input = Engine.Input.InputScript.Parse(script);
         var engine = Host.Engine;
         skill.OnHold = true;
+        replaying = true;
         for (int n = 0; n < frames && !engine.QuitRequested; n++)
         {
             int frame = engine.Clock.FrameCount;
@@ -163,6 +175,7 @@ public sealed class FlowExplorer : IDisposable
     {
         var before = Node();
         Host.Step();
+        if (boardDirectory is not null) Pace();
         trace.Record(frame, Host.Engine);
         Facts.Pressed = Pressed(before);
         Facts.Observe();
@@ -308,6 +321,20 @@ public sealed class FlowExplorer : IDisposable
         return node.Controls.Count > 0 ? node.Controls[^1] : null;
     }
 
+    /// <summary>
+    /// While the live board owes an answer the walk goes at about the pace of real frames, so that answers come in
+    /// the frames a player would see them in; now and then a walk runs on at full speed instead, and the answer comes
+    /// late, long after the player moved on. A script played again always keeps the real pace, so that its answers
+    /// come about where they came when it was walked.
+    /// </summary>
+    private void Pace()
+    {
+        bool due = Host.Engine.Answers.Waiting > 0;
+        if (due && !answerDue) answerPace = replaying || random.Value >= 0.25f ? 16 : 0;
+        answerDue = due;
+        if (due && answerPace > 0) Thread.Sleep(answerPace);
+    }
+
     // The keys and the window's focus are walked in the shell, where its games' seams are.
     private static bool InShell => GameControllers.instance is not null;
 
@@ -320,5 +347,10 @@ public sealed class FlowExplorer : IDisposable
         foreach (var o in Host.Engine.Scene.Objects) if (o.Transform.Parent is null) SceneObject.Destroy(o);
         Host.Step();
         Host.Dispose();
+        if (boardDirectory is not null)
+        {
+            try { Directory.Delete(boardDirectory, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

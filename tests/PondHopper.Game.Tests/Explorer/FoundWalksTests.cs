@@ -24,8 +24,8 @@ public sealed class FoundWalksTests
     public void TheWalkBreaksNothingNow(string walk)
     {
         var text = File.ReadAllText(Path.IsPathRooted(walk) ? walk : Path.Combine(Folder, walk + ".input"));
-        var (scene, mode, seed, frames, flies) = Header(text);
-        var setup = new ExploreSetup(scene, mode, seed, Flies: flies);
+        var (scene, mode, seed, frames, flies, board) = Header(text);
+        var setup = new ExploreSetup(scene, mode, seed, Flies: flies, Board: board);
         using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks());
 
         // A second more than the walk, for whatever the last touches set going.
@@ -90,16 +90,18 @@ public sealed class FoundWalksTests
     private static string Summary(FlowFacts f) => string.Create(CultureInfo.InvariantCulture,
         $"frame {f.Frame} screen {f.Shown} mode {f.Mode} score {f.Score} best {f.BestScore} games {f.GamesStarted} submitted {f.Submissions} objects {f.LiveObjects}");
 
-    private static (string Scene, string Mode, int Seed, int Frames, int Flies) Header(string text)
+    private static (string Scene, string Mode, int Seed, int Frames, int Flies, bool Board) Header(string text)
     {
         foreach (var line in text.Split('\n'))
         {
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            bool board = words.Length > 0 && words[^1] == "board";
+            if (board) words = words[..^1];
             if (words.Length is 9 or 11 && words[0] == "#" && words[1] == "scene" && words[3] == "mode" && words[5] == "seed" && words[7] == "frames"
                 && (words.Length == 9 || words[9] == "flies"))
                 return (words[2], words[4], int.Parse(words[6], CultureInfo.InvariantCulture), int.Parse(words[8], CultureInfo.InvariantCulture),
-                    words.Length == 11 ? int.Parse(words[10], CultureInfo.InvariantCulture) : 0);
+                    words.Length == 11 ? int.Parse(words[10], CultureInfo.InvariantCulture) : 0, board);
         }
-        throw new FormatException("a kept walk names where it starts: '# scene NAME mode M seed S frames F [flies N]'");
+        throw new FormatException("a kept walk names where it starts: '# scene NAME mode M seed S frames F [flies N] [board]'");
     }
 }
