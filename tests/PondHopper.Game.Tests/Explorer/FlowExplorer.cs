@@ -63,6 +63,7 @@ public sealed class FlowExplorer : IDisposable
             // The live board: hosted in-process, answering at real times on its own threads.
             boardDirectory = Directory.CreateTempSubdirectory("pond-hopper-walk-board-").FullName;
             engine.Services.Set<Engine.Platform.IApplicationHost>(new Engine.Platform.HeadlessApplicationHost(engine, boardDirectory));
+            engine.Services.Set<Game.Services.Leaderboard.IEmbeddedBoard>(new PondHopper.Leaderboard.Embedded.EmbeddedLeaderboard());
         }
         GameSetup.Register(engine, new GameOptions { Mode = setup.Mode, Autoplay = bots, BotSkill = setup.BotSkill });
         skill = BotSkill.Of(engine);
