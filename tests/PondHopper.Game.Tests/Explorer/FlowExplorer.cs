@@ -46,9 +46,7 @@ public sealed class FlowExplorer : IDisposable
     public FlowExplorer(ExploreSetup setup, IReadOnlyList<ScreenGraph>? graphs = null, IReadOnlyList<IFlowCheck>? checks = null, bool bots = true)
     {
         Setup = setup;
-        InputManager.ResetStatics();
-        AudioManager.ResetStatics();
-        GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         Host = new HeadlessHost(new EngineOptions { Seed = setup.Seed, Headless = true });
         var engine = Host.Engine;
         engine.Services.Set<IAdvertisingSdk>(new DesktopAdvertisingSdk(engine, setup.AdFailureRate, setup.Seed));

@@ -70,9 +70,7 @@ public sealed class FoundWalksTests
                 File.WriteAllText(Path.Combine(directory, "walk.input"), script);
                 string report = Path.Combine(directory, "report.json");
                 explorer.Dispose();
-                Game.Shell.InputManager.ResetStatics();
-                Game.Audio.AudioManager.ResetStatics();
-                Game.Shell.GamePlay.ResetStatics();
+                Support.GameStatics.Reset();
                 int exit = GameRunner.Run(CommandLineOptions.Parse(["--headless", "--scene", "main", "--mode", setup.Mode, "--seed", "2", "--frames", "3000",
                     "--data-dir", Path.Combine(directory, "data"), "--input", Path.Combine(directory, "walk.input"), "--report", report]));
                 Assert.Equal(0, exit);

@@ -72,7 +72,6 @@ public sealed class PlantedFaultTests
     {
         var shell = GameControllers.instance!;
         var root = shell.LastScreen is { } last && last.Name == screen ? last : shell.GetUIScreen(screen)!;
-        var rect = root.Transform.Find(path)!.SceneObject.RectTransform!.WorldRect;
-        host.Input.Tap(rect.Center);
+        Support.Controls.Tap(host, Support.Controls.Find(root, path));
     }
 }

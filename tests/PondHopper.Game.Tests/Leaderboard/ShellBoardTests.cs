@@ -327,7 +327,8 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     public void ANameCheckAnsweredAfterReplayIsDroppedAndTheNextRunsEntryWorksAsNew()
     {
         StartWithService();
-        using var held = new HeldForwarder(Hosting.Endpoint!.LeaderboardUrl, target => target.Contains("/pipe-get/", StringComparison.Ordinal));
+        var service = Hosting.Endpoint!.LeaderboardUrl;
+        using var held = new Support.StandInBoard(target => Support.StandInReply.Forward(service, held: target.Contains("/pipe-get/", StringComparison.Ordinal)));
         vimboLeaderBoard.instance!.vimboWebserviceURL = held.LeaderboardUrl;
         PlayAndEnd(7);
         TypeName("bob");
@@ -363,7 +364,8 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     public void AnAddAnsweredAfterThePlayerClosedTheBoardLeavesItAndItsHomeBarClosed()
     {
         StartWithService();
-        using var held = new HeldForwarder(Hosting.Endpoint!.LeaderboardUrl, target => target.Contains("/add-pipe/", StringComparison.Ordinal));
+        var service = Hosting.Endpoint!.LeaderboardUrl;
+        using var held = new Support.StandInBoard(target => Support.StandInReply.Forward(service, held: target.Contains("/add-pipe/", StringComparison.Ordinal)));
         vimboLeaderBoard.instance!.vimboWebserviceURL = held.LeaderboardUrl;
         PlayAndEnd(7);
         TypeName("bob");
@@ -428,13 +430,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
             Quick(0.6f);
         }
         Press(ShellScreens.MainScreen, "LeaderboardButton");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Rows().Count == 0)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the board");
-            Quick(0.1f);
-            Thread.Sleep(1);
-        }
+        Support.RealTime.Until(() => Quick(0.1f), () => Rows().Count > 0, "the board");
         Assert.Equal([("1", "ann", "30")], Rows());
         Assert.DoesNotContain(Host.LogLines, l => l.Level == LogLevel.Error);
     }
