@@ -104,8 +104,7 @@ public sealed class GameControllers : Component
 
     protected override void OnFirstFrame()
     {
-        if (ShellGame.Current is { } game) game.SpendRescue();
-        else Settings.SetInt(RescuedKey, 0);
+        ShellGame.Current?.SpendRescue();
         Application.TargetFrameRate = 60;
         LastScreen = SpawnUIScreen(ShellScreens.MainScreen);
     }

@@ -114,12 +114,20 @@ public sealed class ShellGame
         HandBack();
     }
 
-    /// <summary>A pop-up hands the game back: it plays on only while the gameplay screen is the one shown and its game is not over.</summary>
+    /// <summary>
+    /// A pop-up hands the game back: it plays on only while the gameplay screen is the one shown and its game is not
+    /// over. Handed back while the window is away (a resume and the focus loss in one frame), it stays paused.
+    /// </summary>
     internal void HandBack()
     {
         var shell = GameControllers.instance;
         if (shell is not null && !shell.IsCurrent(ShellScreens.GamePlay)) return;
         if (!screen.SceneObject.ActiveInHierarchy || IsOver) return;
+        if (Application.IsPaused && shell is not null)
+        {
+            shell.PauseGame();
+            return;
+        }
         SwitchOn();
     }
 

@@ -78,6 +78,27 @@ public sealed class WindowAwayTests : ShellTest
         Assert.Equal(0, Engine.ExceptionCount);
     }
 
+    [Fact]
+    public void Resume_released_in_the_frame_the_window_loses_focus_keeps_the_game_paused()
+    {
+        StartWith(GameModes.Skateboard);
+        PlayFromMain();
+        var game = GamePlay.game!;
+        Press(ShellScreens.GamePlay, "PauseButton");
+        Seconds(0.6f);
+        var resume = Child(Shell.LastScreen!, "Window/Resume").RectTransform!.WorldRect.Center;
+        Host.Input.Down(resume);
+        Frames(1);
+        Host.Input.Up(resume);
+        Host.Input.ApplicationPause(true);
+        Frames(1);
+
+        Seconds(5f);
+        Assert.Equal(ShellScreens.Pause, CurrentScreen);
+        Assert.False(game.ActiveSelf);
+        Assert.False(Shell.isGameOver);
+    }
+
     [Theory]
     [MemberData(nameof(RealModes))]
     public void A_rescued_game_that_starts_while_the_window_is_away_starts_paused(string mode)
