@@ -78,6 +78,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>True once a hook called for the application to quit.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>True while the application is paused (its window lost focus), from the pause hook to the resume hook.</summary>
+    public bool ApplicationPaused { get; private set; }
+
     /// <summary>The systems in their order.</summary>
     public IReadOnlyList<EngineSystem> Systems => systems;
 
@@ -267,6 +270,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Tells every component of every object that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused)
     {
+        ApplicationPaused = paused;
         hookScratch.Clear();
         hookScratch.AddRange(Scene.ComponentList);
         foreach (var c in hookScratch)

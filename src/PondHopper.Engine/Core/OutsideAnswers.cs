@@ -23,6 +23,9 @@ public sealed class OutsideAnswers
     /// <summary>True while a replay plays: outside work must not be started, its answer comes from the recording.</summary>
     public bool Replaying => engine.SessionTap?.Replaying == true;
 
+    /// <summary>Pieces of outside work whose answer has not been applied yet.</summary>
+    public int Waiting => waiting.Count;
+
     /// <summary>A ticket for one piece of outside work on the channel; main thread only.</summary>
     public AnswerTicket Expect(string channel, Action<string> apply)
     {

@@ -10,7 +10,8 @@ namespace PondHopper.Engine.Input;
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>back</c>, <c>wheel D</c> (+1 = one notch up),
 /// <c>key NAME</c> (a <see cref="Key"/> name, any case), <c>pad BUTTON</c> (a <see cref="PadButton"/> name, any case:
 /// pressed in that frame, released in the next, as a real pad's press), <c>text STRING</c> (the rest of the line; \n, \t and
-/// \\ are escapes). Frames count from 0, the first frame the engine runs; an event of frame F is seen by
+/// \\ are escapes), <c>focus lost</c> / <c>focus back</c> (the window loses or regains focus, as the desktop
+/// reports it). Frames count from 0, the first frame the engine runs; an event of frame F is seen by
 /// that frame's input poll. Blank lines and lines starting with # are skipped. A file whose frames come in
 /// order is checked whole at loading and then read as the frames reach it, so that its size costs no memory;
 /// other scripts are held in memory, sorted by frame.
@@ -148,6 +149,7 @@ public sealed class InputScript : IDisposable
                 break;
             case Verb.Text: injector.Text(e.Text!); break;
             case Verb.Pad: injector.Pad(e.Pad); break;
+            case Verb.Focus: injector.ApplicationPause(e.Lost); break;
         }
     }
 
@@ -209,6 +211,13 @@ public sealed class InputScript : IDisposable
                 if (value.Length == 0) throw new FormatException("text needs a string");
                 return new Entry(frame, Verb.Text) { Text = value };
             }
+            case "focus":
+                return rest.Trim().ToLowerInvariant() switch
+                {
+                    "lost" => new Entry(frame, Verb.Focus) { Lost = true },
+                    "back" => new Entry(frame, Verb.Focus) { Lost = false },
+                    _ => throw new FormatException("focus takes 'lost' or 'back'"),
+                };
             default: throw new FormatException($"unknown event '{parts[1]}'");
         }
     }
@@ -320,7 +329,7 @@ public sealed class InputScript : IDisposable
         }
     }
 
-    private enum Verb { Tap, Down, Move, Up, Back, Wheel, Key, Text, Pad }
+    private enum Verb { Tap, Down, Move, Up, Back, Wheel, Key, Text, Pad, Focus }
 
     private sealed record Entry(int Frame, Verb Verb)
     {
@@ -329,5 +338,6 @@ public sealed class InputScript : IDisposable
         public Key Key { get; init; }
         public PadButton Pad { get; init; }
         public string? Text { get; init; }
+        public bool Lost { get; init; }
     }
 }

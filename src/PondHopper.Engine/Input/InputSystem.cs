@@ -26,6 +26,7 @@ public sealed class InputSystem : EngineSystem
     // The head of the queue that the last poll carried over (releases of touches that began in their frame).
     private int carried;
     private readonly List<Key> keysDown = new(8);
+    private readonly List<Key> keysPolled = new(8);
     private readonly List<Key> keysHeld = new(8);
     private readonly List<Key> keysUp = new(8);
     private readonly List<PadButton> padDown = new(4);
@@ -71,6 +72,9 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>Keys that went down this frame.</summary>
     public IReadOnlyList<Key> KeysDown => keysDown;
+
+    /// <summary>Keys that went down in this frame's poll, those a control took included: what the player pressed.</summary>
+    public IReadOnlyList<Key> KeysPolled => keysPolled;
 
     /// <summary>True in the frame a gamepad was plugged in.</summary>
     public bool PadPlugged { get; private set; }
@@ -137,6 +141,7 @@ public sealed class InputSystem : EngineSystem
         BackPressed = false;
         Wheel = 0f;
         keysDown.Clear();
+        keysPolled.Clear();
         keysUp.Clear();
         padDown.Clear();
         padUp.Clear();
@@ -171,10 +176,12 @@ public sealed class InputSystem : EngineSystem
                 case InputEventKind.Back:
                     BackPressed = true;
                     keysDown.Add(Key.Escape);
+                    keysPolled.Add(Key.Escape);
                     break;
                 case InputEventKind.Wheel: Wheel += e.Amount; break;
                 case InputEventKind.Key:
                     keysDown.Add(e.Key);
+                    keysPolled.Add(e.Key);
                     if (!Has(keysHeld, e.Key)) keysHeld.Add(e.Key);
                     if (e.Key == Key.Escape) BackPressed = true;
                     break;

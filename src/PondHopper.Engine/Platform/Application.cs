@@ -29,6 +29,9 @@ public static class Application
         return Service<IScreenCapture>(static _ => new HeadlessScreenCapture()).Capture(full);
     }
 
+    /// <summary>True while the window is away (focus lost); what starts meanwhile should start paused.</summary>
+    public static bool IsPaused => GameEngine.Current.ApplicationPaused;
+
     /// <summary>The frame rate the host aims for.</summary>
     public static int TargetFrameRate
     {

@@ -6,6 +6,7 @@ using PondHopper.Engine.Physics3D;
 using PondHopper.Engine.Rendering;
 using PondHopper.Game.Modes.Slingshot;
 using PondHopper.Game.Shell;
+using PondHopper.Game.Modes;
 
 namespace PondHopper.Game.Bots;
 
@@ -74,7 +75,7 @@ public sealed class SlingshotBot : Component
     private void Aim()
     {
         var slingshot = SlingShot.Instance;
-        if (slingshot is null || ShellLink.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) return;
+        if (slingshot is null || ModeShell.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) return;
         if (!slingshot.isStart || WouldLand(slingshot, Margin, 0f)) Press(slingshot.DragHandle.Transform.Position);
     }
 
@@ -96,12 +97,12 @@ public sealed class SlingshotBot : Component
         if (pressAt >= 0 && frame >= pressAt)
         {
             pressAt = -1;
-            if (slingshot?.DragHandle is not null && !ShellLink.IsGameOver) Press(slingshot.DragHandle.Transform.Position);
+            if (slingshot?.DragHandle is not null && !ModeShell.IsGameOver) Press(slingshot.DragHandle.Transform.Position);
             return;
         }
         if (pressAt >= 0 || input is null || rounds.TryPress(input, frame)) return;
         if (pressCooldown > 0) { pressCooldown--; return; }
-        if (Input.TouchCount > 0 || slingshot is null || ShellLink.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) return;
+        if (Input.TouchCount > 0 || slingshot is null || ModeShell.IsGameOver || !slingshot.isDrag || slingshot.DragHandle is null) return;
         if (!slingshot.isStart)
         {
             Press(slingshot.DragHandle.Transform.Position);

@@ -87,17 +87,7 @@ public sealed class SimpleAds : Component
                 Log.Warning("Video was skipped - Do NOT reward the player");
                 break;
             case AdResult.Finished:
-                Log.Info("Video completed - Offer a reward to the player");
-                Settings.SetInt(GameControllers.RescuedKey, 1);
-                Log.Info("isRescued " + Settings.GetInt(GameControllers.RescuedKey, 0));
-                Log.Info("Continue");
-                Log.Info("autoplay");
-                var shell = GameControllers.instance;
-                if (shell is null) return;
-                shell.autoPlay = true;
-                shell.ExitToMainScreenFromGameOver(gameOver);
-                var main = shell.GameScreens.Count > 0 && shell.GameScreens[0].Exists() ? shell.GameScreens[0].GetComponent<MainScreen>() : null;
-                main?.OnPlayButtonPressed();
+                GameControllers.instance?.ContinueRescued(gameOver);
                 break;
         }
     }

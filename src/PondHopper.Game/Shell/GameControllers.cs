@@ -80,10 +80,14 @@ public sealed class GameControllers : Component
     /// <summary>Set when a rescue is granted.</summary>
     public bool autoPlay;
 
-    /// <summary>True once the hosted mode has ended its game.</summary>
-    public bool isGameOver;
+    /// <summary>True once the hosted mode has ended its game (the hosted game's owner says so).</summary>
+    public bool isGameOver
+    {
+        get => ShellGame.Current?.IsOver ?? false;
+        internal set => ShellGame.Current?.SetOver(value);
+    }
 
-    /// <summary>The screens that live in the scene; index 0 is the main screen, index 2 the game-over screen.</summary>
+    /// <summary>The screens that live in the scene, found by their names.</summary>
     public List<SceneObject> GameScreens = new();
 
     /// <summary>The current screen.</summary>
@@ -101,7 +105,7 @@ public sealed class GameControllers : Component
 
     protected override void OnFirstFrame()
     {
-        Settings.SetInt(RescuedKey, 0);
+        ShellGame.Current?.SpendRescue();
         Application.TargetFrameRate = 60;
         LastScreen = SpawnUIScreen(ShellScreens.MainScreen);
     }
@@ -141,9 +145,11 @@ public sealed class GameControllers : Component
             screen.Transform.LocalScale = Vector3.One;
             if (screen.RectTransform is { } rect) rect.SizeDelta = Vector2.Zero;
         }
+        // Current before its activation runs, so that what the screen starts (a game that must start paused, the
+        // pop-up that pauses it) finds it shown and can put a screen over it.
+        LastScreen = screen;
         screen.OnWindowLoad();
         screen.SetActive(true);
-        LastScreen = screen;
         return screen;
     }
 
@@ -184,7 +190,7 @@ public sealed class GameControllers : Component
             case ShellScreens.GameOver:
                 ExitToMainScreenFromGameOver(LastScreen);
                 // Back is a way home like the home buttons: a rescue the ended game was continuing is spent.
-                Settings.SetInt(RescuedKey, 0);
+                ShellGame.Current?.SpendRescue();
                 LastScreen = GetUIScreen(ShellScreens.MainScreen);
                 break;
         }
@@ -221,6 +227,7 @@ public sealed class GameControllers : Component
     {
         currentScreen.OnWindowRemove();
         LastScreen = GetUIScreen(ShellScreens.GamePlay);
+        ShellGame.Current?.HandBack();
     }
 
     /// <summary>The pause screen's exit button.</summary>
@@ -229,13 +236,7 @@ public sealed class GameControllers : Component
         currentScreen.OnWindowRemove();
         GetUIScreen(ShellScreens.GamePlay)?.SetActive(false);
         // Home ends the game for good: the next play starts a fresh one, and a rescue it was continuing is spent.
-        var gamePlay = GamePlay.instance;
-        if (gamePlay is not null)
-        {
-            gamePlay.DestroyGame();
-            gamePlay.MakeGame();
-        }
-        Settings.SetInt(RescuedKey, 0);
+        ShellGame.Current?.Leave();
         SpawnUIScreen(ShellScreens.MainScreen);
     }
 
@@ -246,6 +247,21 @@ public sealed class GameControllers : Component
         // screen and its resume would make the hidden gameplay screen the current one.
         if (isGameOver) return;
         SpawnUIScreen(ShellScreens.Pause);
+    }
+
+    /// <summary>
+    /// A finished rescue video: the rescue is granted, the player goes home from the game-over screen, and the main
+    /// screen's play starts the game that goes on from the last score.
+    /// </summary>
+    public void ContinueRescued(SceneObject? gameOverScreen)
+    {
+        Log.Info("Video completed - Offer a reward to the player");
+        ShellGame.Current?.GrantRescue();
+        Log.Info("Continue");
+        Log.Info("autoplay");
+        autoPlay = true;
+        ExitToMainScreenFromGameOver(gameOverScreen);
+        Screen<MainScreen>(ShellScreens.MainScreen)?.OnPlayButtonPressed();
     }
 
     /// <summary>Leaves the game-over screen for the main screen.</summary>
@@ -319,9 +335,20 @@ public sealed class GameControllers : Component
         int steps = 0;
         while (ring is not null && ring.FillAmount > FillEpsilon)
         {
+            // The offer counts only while the player sees it.
+            if (!OfferShown) yield break;
             // Every wait ends on a frame, a little late: timed from the start, the steps that are due are taken
             // together, so that the hundred steps take 7 s at any frame rate instead of drifting to 8.4 s.
             yield return Wait.Seconds((float)(started + (steps + 1) * RewardStepSeconds - clock.Now));
+            if (Application.IsPaused)
+            {
+                // The window is away: the countdown stands still until it is back, and goes on from where it was.
+                double away = clock.Now;
+                while (Application.IsPaused) yield return null;
+                started += clock.Now - away;
+                continue;
+            }
+            if (!OfferShown) yield break;
             int due = (int)((clock.Now - started) / RewardStepSeconds + 1e-6);
             while (steps < due && ring.FillAmount > FillEpsilon)
             {
@@ -332,12 +359,18 @@ public sealed class GameControllers : Component
         AudioController.instance?.SourceAt(AudioController.CountdownTick)?.Stop();
         rewardPanel?.SetActive(false);
         if (ring is not null) ring.FillAmount = 1f;
-        var gameOver = GameScreens.Count > 2 && GameScreens[2].Exists() ? GameScreens[2].GetComponent<GameOver>() : null;
+        var gameOver = GetUIScreen(ShellScreens.GameOver)?.GetComponent<GameOver>();
         // A closed gate may keep the player on the game-over screen; the offer that ran out is not made again.
         gameOver?.DeclineOffer();
         gameOver?.OnHomeButtonPressedThree();
         yield return Wait.Seconds(0f);
     }
+
+    /// <summary>The rescue offer is on screen: its panel shows over the game-over screen, and that screen is the one shown.</summary>
+    internal bool OfferShown => rewardPanel.Exists() && rewardPanel!.ActiveInHierarchy && IsCurrent(ShellScreens.GameOver);
+
+    /// <summary>The component of the listed screen of the name, or null.</summary>
+    public T? Screen<T>(string name) where T : Component => GetUIScreen(name)?.GetComponent<T>();
 
     /// <summary>The image of the countdown ring.</summary>
     internal Image? RingImage => ringTimer.Exists() ? ringTimer!.GetComponent<Image>() : null;

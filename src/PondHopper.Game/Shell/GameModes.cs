@@ -92,14 +92,8 @@ public static class GameModes
         Dress(chosen, autoplay: false);
         // The gameplay screen may not have been shown yet, so it is looked up among the hidden objects too.
         var gamePlay = GamePlay.instance ?? SceneObject.FindObjectOfType<GamePlay>(includeInactive: true);
-        var template = Resources.Load(ShellScreens.GameTemplate);
         // Picks are made on the main screen, so the game being replaced is not being played.
-        if (gamePlay is null || template is null || gamePlay.SceneObject.ActiveInHierarchy) return;
-        SceneObject.Destroy(gamePlay.game);
-        var game = template.Instantiate();
-        game.Name = ShellScreens.GameInstanceName;
-        // An instance starts hidden; the gameplay screen shows it when a game begins.
-        game.SetActive(false);
-        gamePlay.game = game;
+        if (gamePlay is null || Resources.Load(ShellScreens.GameTemplate) is null || gamePlay.SceneObject.ActiveInHierarchy) return;
+        gamePlay.Game.Replace();
     }
 }

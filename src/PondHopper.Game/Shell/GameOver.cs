@@ -7,6 +7,7 @@ using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Platform;
 using PondHopper.Game.Services;
+using PondHopper.Game.Services.Leaderboard;
 
 namespace PondHopper.Game.Shell;
 
@@ -81,29 +82,41 @@ public sealed class GameOver : Component
 
     protected override void OnDeactivate()
     {
-        GameControllers.instance?.userName?.SetActive(false);
-        // Left by any path (the back key too), the offer ends with the screen: a countdown left running would
-        // later send the player home from whatever game they started since.
+        var shell = GameControllers.instance;
+        shell?.userName?.SetActive(false);
+        // Left by any path (the back key too), the offer and the board opened over this screen end with it: a
+        // countdown left running would later send the player home from whatever game they started since, and the
+        // board's home is this screen's.
         CloseOffer();
+        if (shell?.leaderBoard is { } board && board.Exists() && board.ActiveSelf) board.SetActive(false);
     }
 
     /// <summary>Replay: a fresh game instance (the screen change is bound to the same control).</summary>
     public void OnReplayButtonPressed()
     {
         if (!GatedPress.Accept()) return;
-        NewGameInstance();
+        var game = ShellGame.Current;
+        game?.Replace();
         // A replay is a new game: a rescue the ended game was continuing is spent, so it starts at 00.
-        Settings.SetInt(GameControllers.RescuedKey, 0);
+        game?.SpendRescue();
     }
 
     /// <summary>The first home button: opens the rescue offer when an ad is ready and no rescue is pending.</summary>
     public void OnHomeButtonPressed()
     {
         if (!GatedPress.Accept()) return;
-        NewGameInstance();
         var shell = GameControllers.instance;
+        if (shell is not null && !shell.IsCurrent(ShellScreens.GameOver))
+        {
+            // The board's home bar outlived this screen: it acts for the screen shown now, and offers nothing.
+            shell.leaderBoard?.SetActive(false);
+            LeaderboardScreens.Current?.ReturnFromLeaderBoard();
+            return;
+        }
+        var game = ShellGame.Current;
+        game?.Replace();
         shell?.leaderBoard?.SetActive(false);
-        if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1) Settings.SetInt(GameControllers.RescuedKey, 0);
+        if (ShellGame.IsRescued) game?.SpendRescue();
         else if (offerDeclined) Log.Info("reward was declined");
         else if (GamePlatform.Ads.IsReady())
         {
@@ -124,7 +137,7 @@ public sealed class GameOver : Component
     {
         if (!GatedPress.Accept()) return;
         GoHome();
-        Settings.SetInt(GameControllers.RescuedKey, 0);
+        ShellGame.Current?.SpendRescue();
         GameControllers.instance?.leaderBoard?.SetActive(false);
     }
 
@@ -132,10 +145,11 @@ public sealed class GameOver : Component
     public void OnHomeButtonPressedThree()
     {
         if (!GatedPress.Accept()) return;
-        DestroyGameInstance();
+        var game = ShellGame.Current;
+        game?.Destroy();
         GoHome();
-        MakeGameInstance();
-        Settings.SetInt(GameControllers.RescuedKey, 0);
+        game?.Make();
+        game?.SpendRescue();
         GameControllers.instance?.leaderBoard?.SetActive(false);
     }
 
@@ -199,17 +213,7 @@ public sealed class GameOver : Component
     private void OnRescueResult(bool result)
     {
         if (!result) return;
-        Log.Info("Video completed - Offer a reward to the player");
-        Settings.SetInt(GameControllers.RescuedKey, 1);
-        Log.Info("isRescued " + Settings.GetInt(GameControllers.RescuedKey, 0));
-        Log.Info("Continue");
-        Log.Info("autoplay");
-        var shell = GameControllers.instance;
-        if (shell is null) return;
-        shell.autoPlay = true;
-        GoHome();
-        var main = shell.GameScreens.Count > 0 && shell.GameScreens[0].Exists() ? shell.GameScreens[0].GetComponent<MainScreen>() : null;
-        main?.OnPlayButtonPressed();
+        GameControllers.instance?.ContinueRescued(SceneObject);
     }
 
     private void CloseOffer()
@@ -225,16 +229,6 @@ public sealed class GameOver : Component
     private void GoHome() => GameControllers.instance?.ExitToMainScreenFromGameOver(SceneObject);
 
     private static AudioSource? Tick => AudioController.instance?.SourceAt(AudioController.CountdownTick);
-
-    private static void NewGameInstance()
-    {
-        DestroyGameInstance();
-        MakeGameInstance();
-    }
-
-    private static void DestroyGameInstance() => GamePlay.instance?.DestroyGame();
-
-    private static void MakeGameInstance() => GamePlay.instance?.MakeGame();
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -28,8 +28,15 @@ public sealed class GamePlay : Component
     /// <summary>The score during a game.</summary>
     public Text? txtScore;
 
-    /// <summary>The game instance: the root of the hosted mode.</summary>
-    public SceneObject? game;
+    /// <summary>The game instance: the root of the hosted mode, as <see cref="Game"/> keeps it.</summary>
+    public SceneObject? game
+    {
+        get => Game.Instance;
+        internal set => Game.Adopt(value);
+    }
+
+    /// <summary>The owner of the hosted game's life.</summary>
+    public ShellGame Game { get; }
 
     /// <summary>Played for each score update.</summary>
     public AudioClip? SuccessHit;
@@ -51,9 +58,7 @@ public sealed class GamePlay : Component
 
     private AudioSource? audioSource;
 
-    // The game instance whose game ended here. It is never played again: the back key and the second home
-    // variant leave it in place, and a play that finds it gets a fresh one instead of a run that is already over.
-    private SceneObject? endedGame;
+    public GamePlay() => Game = new ShellGame(this);
 
     protected override void OnCreate()
     {
@@ -64,20 +69,13 @@ public sealed class GamePlay : Component
     protected override void OnActivate()
     {
         GamesStarted++;
-        if (game.Exists() && game == endedGame && Resources.Load(ShellScreens.GameTemplate) is not null)
-        {
-            DestroyGame();
-            MakeGame();
-        }
         BGMusicController.instance?.StartBGMusic();
         bestScore = Frog.Utilities.GetCount(BestScoreKey, "best score");
-        score = Settings.GetInt(GameControllers.RescuedKey, 0) == 1 ? Settings.GetInt(LastScoreKey, 0) : 0;
+        score = Game.StartScore;
         ShowScore();
         CallLater(nameof(ResetPrefs), 1f);
-        var shell = GameControllers.instance;
-        if (shell is not null) shell.isGameOver = false;
-        if (game.Exists()) game!.SetActive(true);
         Log.Info("isRescued onGameplay" + Settings.GetInt(GameControllers.RescuedKey, 0));
+        Game.Begin();
     }
 
     protected override void OnDeactivate()
@@ -87,7 +85,7 @@ public sealed class GamePlay : Component
         // A game instance without a hub, or a hub without a background, has nothing to tear down.
         var hub = GameManager.Instance;
         if (hub is not null && hub.background.Exists()) SceneObject.Destroy(hub.background);
-        if (game.Exists()) game!.SetActive(false);
+        Game.SwitchOff();
     }
 
     /// <summary>Adds points and keeps the label, the best score and the scoring sound up to date.</summary>
@@ -110,7 +108,7 @@ public sealed class GamePlay : Component
         // A game that ends within its first second would otherwise lose its fresh final score to the clean-up
         // that is meant for the previous game's.
         CancelCall(nameof(ResetPrefs));
-        endedGame = game;
+        Game.End();
         Settings.SetInt(LastScoreKey, score);
         if (AudioManager.instance?.isSoundEnabled == true)
         {
@@ -126,19 +124,6 @@ public sealed class GamePlay : Component
 
     /// <summary>Forgets the rescued game's last score.</summary>
     public void ResetPrefs() => Settings.DeleteKey(LastScoreKey);
-
-    /// <summary>Ends the game instance for good: it is destroyed.</summary>
-    internal void DestroyGame() => SceneObject.Destroy(game);
-
-    /// <summary>A fresh game instance from its template, at the scene's root, named "Game".</summary>
-    internal void MakeGame()
-    {
-        var template = Resources.Load(ShellScreens.GameTemplate);
-        if (template is null) return;
-        var made = template.Instantiate();
-        made.Name = ShellScreens.GameInstanceName;
-        game = made;
-    }
 
     /// <summary>Presses on the screen's area are taken and ignored.</summary>
     protected override void OnPointerDown() { }

@@ -1,29 +1,24 @@
 using PondHopper.Engine.Core;
-using PondHopper.Engine.Tweening;
 using PondHopper.Game.Audio;
 
 namespace PondHopper.Game.Shell;
 
-/// <summary>The pause pop-up: while it shows, the game instance is off, its tweens are paused and the music stops.</summary>
+/// <summary>The pause pop-up: while it shows, the game is frozen (off, its screen's tweens paused) and the music stops.</summary>
 public sealed class Paused : Component
 {
     protected override void OnActivate()
     {
         BGMusicController.instance?.StopBGMusic();
-        var gamePlay = GamePlay.instance;
-        if (gamePlay is null) return;
-        Tween.Pause(gamePlay.SceneObject, includeChildren: true);
-        gamePlay.game?.SetActive(false);
+        ShellGame.Current?.Freeze();
     }
 
     protected override void OnDeactivate()
     {
+        // A pause pop-up that opened while this one was closing (the window lost focus meanwhile) holds the game now.
+        var shell = GameControllers.instance;
+        if (shell is not null && shell.IsCurrent(ShellScreens.Pause) && shell.LastScreen != SceneObject) return;
         BGMusicController.instance?.StartBGMusic();
-        var gamePlay = GamePlay.instance;
-        if (gamePlay is null) return;
-        Tween.Resume(gamePlay.SceneObject, includeChildren: true);
-        // Closed by home, the gameplay screen is gone and its game ended: nothing may switch a game on again.
-        if (gamePlay.SceneObject.ActiveInHierarchy) gamePlay.game?.SetActive(true);
+        ShellGame.Current?.Thaw();
     }
 
     /// <summary>Back to the game.</summary>
@@ -31,7 +26,6 @@ public sealed class Paused : Component
     {
         if (!GatedPress.Accept()) return;
         GameControllers.instance?.ResumeGame(SceneObject);
-        GamePlay.instance?.game?.SetActive(true);
     }
 
     /// <summary>Leaves the game for the main screen.</summary>

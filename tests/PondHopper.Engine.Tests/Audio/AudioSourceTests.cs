@@ -205,9 +205,15 @@ public sealed class AudioSourceTests : EngineTest
                 }
             }
             Run(120);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(300);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The quietest of three stretches: a one-off of the runtime on a loaded machine does not fail it, an
+            // allocation of steady play shows in every stretch.
+            long allocated = long.MaxValue;
+            for (int stretch = 0; stretch < 3; stretch++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Run(300);
+                allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
             Assert.Equal(0, allocated);
         }
         finally

@@ -9,8 +9,9 @@ public sealed class InputScriptTests : EngineTest
     public void Events_reach_the_frames_they_name()
     {
         var script = InputScript.Parse("""
-            # a tap, the back key, the wheel, typing, Escape (the back key too) and the pad
+            # a tap, the back key, the wheel, typing, Escape (the back key too), the pad and the window's focus
             2 tap 100 200
+            4 focus lost
             5 back
             5 wheel -1.5
             6 key backspace
@@ -18,10 +19,12 @@ public sealed class InputScriptTests : EngineTest
             7 key escape
             8 pad a
             10 pad B
+            11 FOCUS back
             """);
         var system = Engine.GetSystem<InputSystem>();
         var seen = new List<string>();
-        for (int frame = 0; frame < 11; frame++)
+        bool away = false;
+        for (int frame = 0; frame < 13; frame++)
         {
             script.Feed(frame, Host.Input);
             Host.Step();
@@ -32,14 +35,16 @@ public sealed class InputScriptTests : EngineTest
             if (system.TypedText.Length > 0) seen.Add($"{frame}:'{system.TypedText}'");
             if (system.GetPadDown(PadButton.A)) seen.Add($"{frame}:pad A");
             if (system.GetPadUp(PadButton.A)) seen.Add($"{frame}:pad A up");
+            if (Engine.ApplicationPaused != away) seen.Add($"{frame}:{((away = Engine.ApplicationPaused) ? "focus lost" : "focus back")}");
         }
 
         Assert.Equal(new[]
         {
             $"2:Began@{new Vector2(100, 200)}", $"3:Ended@{new Vector2(100, 200)}",
-            "5:back", "5:wheel -1.5", "6:backspace", "6:' hi there'", "7:back", "8:pad A", "9:pad A up", "10:back",
+            "4:focus lost", "5:back", "5:wheel -1.5", "6:backspace", "6:' hi there'", "7:back", "8:pad A", "9:pad A up", "10:back",
+            "11:focus back",
         }, seen);
-        Assert.Equal(10, script.LastFrame);
+        Assert.Equal(11, script.LastFrame);
     }
 
     [Theory]
@@ -52,6 +57,7 @@ public sealed class InputScriptTests : EngineTest
     [InlineData("1 wheel NaN", "not a number")]
     [InlineData("1 back now", "no arguments")]
     [InlineData("-3 back", "not a frame number")]
+    [InlineData("1 focus away", "focus takes 'lost' or 'back'")]
     public void A_bad_line_is_refused_naming_the_line(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 back\n\n" + line));

@@ -8,7 +8,7 @@ using CannonComponent = PondHopper.Game.Modes.Cannon.Cannon;
 
 namespace PondHopper.Game.Tests.Cannon;
 
-/// <summary>The cannon mode hosted by the real shell: points through the gameplay screen, a crash, a replay.</summary>
+/// <summary>The cannon mode hosted by the real shell: points through the gameplay screen, a crash, a replay; its bot plays in ModeBotTests.</summary>
 public sealed class CannonShellFlowTests : ShellTest
 {
     public CannonShellFlowTests() => CannonContent.Register(Engine);
@@ -40,17 +40,6 @@ public sealed class CannonShellFlowTests : ShellTest
         Assert.Equal(0, GamePlay.score);
         Assert.True(CannonComponent.instance!.IsTurning);
         Assert.Equal(50f, Ring.instance!.rotateSpeed);
-    }
-
-    [Fact]
-    public void TheBotPlaysFromTheMainScreenThroughTheTouchInput()
-    {
-        Bots.CannonBot.Attach(Engine);
-        Start();
-        Seconds(20f);
-        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
-        Assert.True(GamePlay.score >= 5, $"score {GamePlay.score}");
-        Assert.Equal(0, Engine.ExceptionCount);
     }
 
     private static void Aim(CannonComponent cannon, Ring ring, int variant, float cannonDegrees)

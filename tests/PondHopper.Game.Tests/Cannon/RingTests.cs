@@ -73,14 +73,14 @@ public sealed class RingTests
     public void EveryFifthPointOfTheGameLevelsTheRingUp()
     {
         using var f = new CannonFixture();
-        for (int i = 0; i < 4; i++) CannonShell.AddPoint();
+        for (int i = 0; i < 4; i++) Modes.ModeShell.AddPointAndTell();
         Assert.Equal(50f, f.Ring.rotateSpeed);
-        CannonShell.AddPoint();
+        Modes.ModeShell.AddPointAndTell();
         Assert.Equal(65f, f.Ring.rotateSpeed);
 
         // A ring put away stops listening.
         f.Ring.SceneObject.SetActive(false);
-        for (int i = 0; i < 5; i++) CannonShell.AddPoint();
+        for (int i = 0; i < 5; i++) Modes.ModeShell.AddPointAndTell();
         Assert.Equal(65f, f.Ring.rotateSpeed);
     }
 }

@@ -41,9 +41,7 @@ public sealed class TintedArtTests
     [InlineData("cannon")]
     public void Every_tinted_sprite_of_a_shell_mode_is_drawn_in_neutral_tones(string mode)
     {
-        InputManager.ResetStatics();
-        AudioManager.ResetStatics();
-        GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         using var host = new HeadlessHost(new EngineOptions { Seed = 3 });
         GameSetup.Register(host.Engine, new GameOptions { Mode = mode });
         host.Load(Content.Scenes.Main);

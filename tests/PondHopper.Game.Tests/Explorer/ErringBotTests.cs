@@ -92,9 +92,7 @@ public sealed class ErringBotTests : IDisposable
     private JsonElement Run(string scene, string? mode, string skill, int frames, int seed = 3, string? data = null)
     {
         // A fresh process starts with the shell's statics as they are declared; earlier tests leave them changed.
-        Game.Shell.InputManager.ResetStatics();
-        Game.Audio.AudioManager.ResetStatics();
-        Game.Shell.GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         string report = Path.Combine(directory, $"report-{Guid.NewGuid():N}.json");
         var args = new List<string> { "--headless", "--scene", scene, "--autoplay", "--bot-skill", skill, "--seed", seed.ToString(), "--frames", frames.ToString(),
             "--data-dir", data ?? Path.Combine(directory, Guid.NewGuid().ToString("N")), "--report", report };

@@ -28,9 +28,9 @@ internal static class Exploration
         var folder = Environment.GetEnvironmentVariable("PONDHOPPER_EXPLORE_OUT");
         if (string.IsNullOrEmpty(folder)) return null;
         Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{setup.Scene.ToLowerInvariant()}-{setup.Mode}-seed{setup.Seed}.input"));
+        var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{setup.Scene.ToLowerInvariant()}-{setup.Mode}{(setup.Board ? "-board" : "")}-seed{setup.Seed}.input"));
         File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture,
-            $"# {finding.Check}: {finding.What} (frame {finding.Frame}, on {finding.Screen})\n# {finding.Command} --input {path}\n# scene {setup.Scene} mode {setup.Mode} seed {setup.Seed} frames {finding.Frame + 1}{(setup.Flies > 0 ? $" flies {setup.Flies}" : "")}\n") + finding.Script);
+            $"# {finding.Check}: {finding.What} (frame {finding.Frame}, on {finding.Screen})\n# {finding.Command} --input {path}\n# scene {setup.Scene} mode {setup.Mode} seed {setup.Seed} frames {finding.Frame + 1}{(setup.Flies > 0 ? $" flies {setup.Flies}" : "")}{(setup.Board ? " board" : "")}\n") + finding.Script);
         return path;
     }
 

@@ -13,8 +13,9 @@ namespace PondHopper.Game.Tests.Explorer;
 /// <summary>
 /// Walks the games' screen graphs on the real scenes, frame by frame, as a restless player: presses every control
 /// of the screen shown, the back key, taps into the play area, waits for chosen moments (a screen's first frame,
-/// mid-transition, mid-fade, right after a game over, while an offer counts), and now and then hands the game to
-/// the erring bot so that games score, end, replay and get rescued. After every frame each invariant is checked;
+/// mid-transition, mid-fade, right after a game over, while an offer counts), presses P and Space, lets the window
+/// lose its focus for a while, and now and then hands the game to the erring bot so that games score, end, replay
+/// and get rescued. After every frame each invariant is checked;
 /// the first one broken ends the walk with the input script that plays it again.
 /// </summary>
 public sealed class FlowExplorer : IDisposable
@@ -24,12 +25,20 @@ public sealed class FlowExplorer : IDisposable
     // Frames after a screen change at which the walk acts: its first frame, mid-transition, mid-fade.
     private static readonly int[] Early = [0, 0, 1, 2, 4, 7, 10, 14];
 
+    // Frames the window stays away once its focus is lost: a flicker, a glance elsewhere, a long absence.
+    private static readonly int[] Away = [1, 2, 5, 20, 60, 240];
+
     private readonly RandomSource random;
     private readonly BotSkill skill;
     private readonly InputTrace trace = new();
     private readonly IReadOnlyList<ScreenGraph> graphs;
     private int busy;
     private int botTurn;
+    private int away;
+    private readonly string? boardDirectory;
+    private bool answerDue;
+    private int answerPace;
+    private bool replaying;
     private string? downOn;
     private string? toType;
     private bool disposed;
@@ -37,9 +46,7 @@ public sealed class FlowExplorer : IDisposable
     public FlowExplorer(ExploreSetup setup, IReadOnlyList<ScreenGraph>? graphs = null, IReadOnlyList<IFlowCheck>? checks = null, bool bots = true)
     {
         Setup = setup;
-        InputManager.ResetStatics();
-        AudioManager.ResetStatics();
-        GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         Host = new HeadlessHost(new EngineOptions { Seed = setup.Seed, Headless = true });
         var engine = Host.Engine;
         engine.Services.Set<IAdvertisingSdk>(new DesktopAdvertisingSdk(engine, setup.AdFailureRate, setup.Seed));
@@ -49,6 +56,13 @@ public sealed class FlowExplorer : IDisposable
         Services = new CountingGameServices(new DesktopGameServicesSdk(null, boards));
         engine.Services.Set<IGameServicesSdk>(Services);
         engine.GetSystem<AudioMixer>().AddOutput(Audio);
+        if (setup.Board)
+        {
+            // The live board: hosted in-process, answering at real times on its own threads.
+            boardDirectory = Directory.CreateTempSubdirectory("pond-hopper-walk-board-").FullName;
+            engine.Services.Set<Engine.Platform.IApplicationHost>(new Engine.Platform.HeadlessApplicationHost(engine, boardDirectory));
+            engine.Services.Set<Game.Services.Leaderboard.IEmbeddedBoard>(new PondHopper.Leaderboard.Embedded.EmbeddedLeaderboard());
+        }
         GameSetup.Register(engine, new GameOptions { Mode = setup.Mode, Autoplay = bots, BotSkill = setup.BotSkill });
         skill = BotSkill.Of(engine);
         skill.OnHold = true;
@@ -103,12 +117,15 @@ public sealed class FlowExplorer : IDisposable
         new FrogRunOnlyOnItsScreen(),
         new FrogBestOnlyAtGameOver(),
         new BoardAnswersStayPut(),
+        new NothingPlaysWhileAway(),
+        new BoardOnlyOverItsScreen(),
     ];
 
     /// <summary>Walks the frames; the first broken invariant, or null when all held.</summary>
     public Finding? Walk(int frames)
     {
         var engine = Host.Engine;
+        replaying = false;
         for (int n = 0; n < frames && !engine.QuitRequested; n++)
         {
             int frame = engine.Clock.FrameCount;
@@ -141,6 +158,7 @@ public sealed class FlowExplorer : IDisposable
         var input = Engine.Input.InputScript.Parse(script);
         var engine = Host.Engine;
         skill.OnHold = true;
+        replaying = true;
         for (int n = 0; n < frames && !engine.QuitRequested; n++)
         {
             int frame = engine.Clock.FrameCount;
@@ -156,6 +174,7 @@ public sealed class FlowExplorer : IDisposable
     {
         var before = Node();
         Host.Step();
+        if (boardDirectory is not null) Pace();
         trace.Record(frame, Host.Engine);
         Facts.Pressed = Pressed(before);
         Facts.Observe();
@@ -216,6 +235,13 @@ public sealed class FlowExplorer : IDisposable
 
     private void Act()
     {
+        if (away > 0)
+        {
+            // No player acts on a window that is away; the bots wait too.
+            skill.OnHold = true;
+            if (--away == 0) Host.Input.ApplicationPause(false);
+            return;
+        }
         if (botTurn > 0)
         {
             botTurn--;
@@ -244,6 +270,20 @@ public sealed class FlowExplorer : IDisposable
             Host.Input.Wheel(random.Value < 0.6f ? -random.Range(1, 4) : random.Range(1, 4));
             ControlsPressed.Add(node.Name + "/wheel");
             busy = Pick(Moments);
+        }
+        else if (r < 0.72f && InShell)
+        {
+            // The keyboard's own ways into a game, on whatever screen is shown: P pauses, Space shoots.
+            var key = random.Value < 0.5f ? Engine.Input.Key.P : Engine.Input.Key.Space;
+            Host.Input.Key(key);
+            ControlsPressed.Add(node.Name + "/key " + key);
+            busy = Pick(Moments);
+        }
+        else if (r < 0.735f && InShell)
+        {
+            Host.Input.ApplicationPause(true);
+            ControlsPressed.Add(node.Name + "/focus lost");
+            away = Pick(Away);
         }
         else
         {
@@ -280,6 +320,23 @@ public sealed class FlowExplorer : IDisposable
         return node.Controls.Count > 0 ? node.Controls[^1] : null;
     }
 
+    /// <summary>
+    /// While the live board owes an answer the walk goes at about the pace of real frames, so that answers come in
+    /// the frames a player would see them in; now and then a walk runs on at full speed instead, and the answer comes
+    /// late, long after the player moved on. A script played again always keeps the real pace, so that its answers
+    /// come about where they came when it was walked.
+    /// </summary>
+    private void Pace()
+    {
+        bool due = Host.Engine.Answers.Waiting > 0;
+        if (due && !answerDue) answerPace = replaying || random.Value >= 0.25f ? 16 : 0;
+        answerDue = due;
+        if (due && answerPace > 0) Thread.Sleep(answerPace);
+    }
+
+    // The keys and the window's focus are walked in the shell, where its games' seams are.
+    private static bool InShell => GameControllers.instance is not null;
+
     private int Pick(int[] choices) => choices[random.Range(0, choices.Length)];
 
     public void Dispose()
@@ -289,5 +346,10 @@ public sealed class FlowExplorer : IDisposable
         foreach (var o in Host.Engine.Scene.Objects) if (o.Transform.Parent is null) SceneObject.Destroy(o);
         Host.Step();
         Host.Dispose();
+        if (boardDirectory is not null)
+        {
+            try { Directory.Delete(boardDirectory, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

@@ -9,17 +9,21 @@ namespace PondHopper.Game.Tests.Explorer;
 /// </summary>
 public sealed class FlowExplorerTests
 {
-    public static TheoryData<string, string> Starts => new()
+    /// <summary>The starts: the shell with each mode, without a board and against the live one, and the frog game.</summary>
+    public static TheoryData<string, string, bool> Starts => new()
     {
-        { Content.Scenes.Main, GameModes.Slingshot },
-        { Content.Scenes.Main, GameModes.Skateboard },
-        { Content.Scenes.Main, GameModes.Cannon },
-        { Content.Scenes.Frog, GameModes.Cannon },
+        { Content.Scenes.Main, GameModes.Slingshot, false },
+        { Content.Scenes.Main, GameModes.Skateboard, false },
+        { Content.Scenes.Main, GameModes.Cannon, false },
+        { Content.Scenes.Main, GameModes.Slingshot, true },
+        { Content.Scenes.Main, GameModes.Skateboard, true },
+        { Content.Scenes.Main, GameModes.Cannon, true },
+        { Content.Scenes.Frog, GameModes.Cannon, false },
     };
 
     [Theory]
     [MemberData(nameof(Starts))]
-    public void WalksBreakNoInvariant(string scene, string mode)
+    public void WalksBreakNoInvariant(string scene, string mode, bool board)
     {
         int frames = Exploration.Frames(6000);
         // The frog game's walks often leave for the shell early, and a walk may quit: more of them reach further.
@@ -28,7 +32,7 @@ public sealed class FlowExplorerTests
         for (int seed = Exploration.FirstSeed; seed < Exploration.FirstSeed + seeds; seed++)
         {
             // Every other walk starts with flies enough to buy the frog game's characters and switch worlds.
-            var setup = new ExploreSetup(scene, mode, seed, Flies: seed % 2 == 0 ? ExploreSetup.RichFlies : 0);
+            var setup = new ExploreSetup(scene, mode, seed, Flies: seed % 2 == 0 ? ExploreSetup.RichFlies : 0, Board: board);
             using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks());
             var finding = explorer.Walk(frames);
             seen.UnionWith(explorer.ScreensSeen);

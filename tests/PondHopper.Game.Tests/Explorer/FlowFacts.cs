@@ -96,6 +96,9 @@ public sealed class FlowFacts
     public int BoardSubmissions { get; private set; }
     public int BoardSubmissionsBefore { get; private set; }
 
+    /// <summary>True while the window is away (its focus lost).</summary>
+    public bool WindowAway { get; private set; }
+
     /// <summary>Clips started in this frame.</summary>
     public List<string> SoundsStarted { get; } = new();
 
@@ -133,6 +136,7 @@ public sealed class FlowFacts
         Indicator = indicator?.LocalRotation ?? System.Numerics.Quaternion.Identity;
         IndicatorShown = indicator is not null && indicator.SceneObject.ActiveInHierarchy;
 
+        WindowAway = engine.ApplicationPaused;
         var shell = GameControllers.instance;
         InShell = shell is not null;
         var last = shell?.LastScreen;

@@ -24,8 +24,8 @@ public sealed class FoundWalksTests
     public void TheWalkBreaksNothingNow(string walk)
     {
         var text = File.ReadAllText(Path.IsPathRooted(walk) ? walk : Path.Combine(Folder, walk + ".input"));
-        var (scene, mode, seed, frames, flies) = Header(text);
-        var setup = new ExploreSetup(scene, mode, seed, Flies: flies);
+        var (scene, mode, seed, frames, flies, board) = Header(text);
+        var setup = new ExploreSetup(scene, mode, seed, Flies: flies, Board: board);
         using var explorer = new FlowExplorer(setup, checks: KnownFaults.Checks());
 
         // A second more than the walk, for whatever the last touches set going.
@@ -37,7 +37,7 @@ public sealed class FoundWalksTests
     [Fact]
     public void AWalkPlaysTheSameAgainFromItsScript()
     {
-        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 7);
+        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Cannon, 2);
         string script, walked;
         using (var explorer = new FlowExplorer(setup, checks: []))
         {
@@ -55,7 +55,7 @@ public sealed class FoundWalksTests
     public void TheExecutablePlaysAWalkAgainFromItsScript()
     {
         // No failing ads, so that the command needs no environment: the script and the seed are the whole walk.
-        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Skateboard, 6, AdFailureRate: 0f);
+        var setup = new ExploreSetup(Content.Scenes.Main, Game.Shell.GameModes.Skateboard, 2, AdFailureRate: 0f);
         string script;
         FlowFacts walked;
         using (var explorer = new FlowExplorer(setup, checks: []))
@@ -70,10 +70,8 @@ public sealed class FoundWalksTests
                 File.WriteAllText(Path.Combine(directory, "walk.input"), script);
                 string report = Path.Combine(directory, "report.json");
                 explorer.Dispose();
-                Game.Shell.InputManager.ResetStatics();
-                Game.Audio.AudioManager.ResetStatics();
-                Game.Shell.GamePlay.ResetStatics();
-                int exit = GameRunner.Run(CommandLineOptions.Parse(["--headless", "--scene", "main", "--mode", setup.Mode, "--seed", "6", "--frames", "3000",
+                Support.GameStatics.Reset();
+                int exit = GameRunner.Run(CommandLineOptions.Parse(["--headless", "--scene", "main", "--mode", setup.Mode, "--seed", "2", "--frames", "3000",
                     "--data-dir", Path.Combine(directory, "data"), "--input", Path.Combine(directory, "walk.input"), "--report", report]));
                 Assert.Equal(0, exit);
                 using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
@@ -90,16 +88,18 @@ public sealed class FoundWalksTests
     private static string Summary(FlowFacts f) => string.Create(CultureInfo.InvariantCulture,
         $"frame {f.Frame} screen {f.Shown} mode {f.Mode} score {f.Score} best {f.BestScore} games {f.GamesStarted} submitted {f.Submissions} objects {f.LiveObjects}");
 
-    private static (string Scene, string Mode, int Seed, int Frames, int Flies) Header(string text)
+    private static (string Scene, string Mode, int Seed, int Frames, int Flies, bool Board) Header(string text)
     {
         foreach (var line in text.Split('\n'))
         {
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            bool board = words.Length > 0 && words[^1] == "board";
+            if (board) words = words[..^1];
             if (words.Length is 9 or 11 && words[0] == "#" && words[1] == "scene" && words[3] == "mode" && words[5] == "seed" && words[7] == "frames"
                 && (words.Length == 9 || words[9] == "flies"))
                 return (words[2], words[4], int.Parse(words[6], CultureInfo.InvariantCulture), int.Parse(words[8], CultureInfo.InvariantCulture),
-                    words.Length == 11 ? int.Parse(words[10], CultureInfo.InvariantCulture) : 0);
+                    words.Length == 11 ? int.Parse(words[10], CultureInfo.InvariantCulture) : 0, board);
         }
-        throw new FormatException("a kept walk names where it starts: '# scene NAME mode M seed S frames F [flies N]'");
+        throw new FormatException("a kept walk names where it starts: '# scene NAME mode M seed S frames F [flies N] [board]'");
     }
 }

@@ -7,13 +7,15 @@ namespace PondHopper.Game.Tests.Explorer;
 
 /// <summary>
 /// Writes down, after every frame, the input that frame's poll saw (the first finger's presses, moves and
-/// releases, and the back key), whoever fed it: the walk or a bot. The result is an <c>--input</c> script that
-/// plays the same frames again without the explorer and without the bots.
+/// releases, the back key, the other keys pressed, and the window losing and regaining focus), whoever fed it: the
+/// walk or a bot. The result is an <c>--input</c> script that plays the same frames again without the explorer and
+/// without the bots.
 /// </summary>
 public sealed class InputTrace
 {
     private readonly StringBuilder script = new();
     private bool down;
+    private bool away;
 
     /// <summary>Events written so far.</summary>
     public int Events { get; private set; }
@@ -22,7 +24,16 @@ public sealed class InputTrace
     public void Record(int frame, GameEngine engine)
     {
         var input = engine.GetSystem<InputSystem>();
+        if (engine.ApplicationPaused != away)
+        {
+            away = engine.ApplicationPaused;
+            Line(frame, away ? "focus lost" : "focus back");
+        }
         if (input.BackPressed) Line(frame, "back");
+        // The keys pressed, also those a focused control took before the game could read them.
+        var keys = input.KeysPolled;
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] != Key.Escape) Line(frame, "key " + keys[i]);
         if (input.Wheel != 0f) Line(frame, string.Create(CultureInfo.InvariantCulture, $"wheel {input.Wheel:0.###}"));
         if (input.TypedText.Length > 0) Line(frame, "text " + input.TypedText);
         var touches = input.Touches;

@@ -55,7 +55,8 @@ public sealed class PlantedFaultTests
                 break;
             case "game still off its screen": gamePlay.game!.SetActive(true); break;
             case "scores only from shown games": ScoreManager.instance!.AddScoreToLb(); break;
-            case "offer only on game over": GameControllers.instance!.StartRewardClock(); break;
+            // The countdown itself ends when its offer is not on screen: what is planted is a ring that goes down.
+            case "offer only on game over": GameControllers.instance!.RingImage!.FillAmount -= GameControllers.RewardStep; break;
             case "sound follows the switches":
                 AudioManager.instance!.ToggleSoundStatus();
                 Assert.Null(explorer.Replay("", 2));
@@ -71,7 +72,6 @@ public sealed class PlantedFaultTests
     {
         var shell = GameControllers.instance!;
         var root = shell.LastScreen is { } last && last.Name == screen ? last : shell.GetUIScreen(screen)!;
-        var rect = root.Transform.Find(path)!.SceneObject.RectTransform!.WorldRect;
-        host.Input.Tap(rect.Center);
+        Support.Controls.Tap(host, Support.Controls.Find(root, path));
     }
 }

@@ -71,9 +71,5 @@ public sealed class PlantedFrogFaultTests
         Assert.Equal("board answers stay on their screen", finding!.Check);
     }
 
-    private static void Tap(HeadlessHost host, SceneObject root, string name)
-    {
-        var button = (root.Transform.Find(name) ?? Bots.ShellButtons.Named(root.Transform, name))!;
-        host.Input.Tap(button.SceneObject.RectTransform!.WorldRect.Center);
-    }
+    private static void Tap(HeadlessHost host, SceneObject root, string name) => Support.Controls.Tap(host, Support.Controls.Find(root, name));
 }

@@ -40,8 +40,7 @@ public sealed class FrogGame : IDisposable
         var root = SceneObject.Find(menu)!.Transform;
         var target = root.Find(button) ?? root.Find("Card/" + button);
         Assert.NotNull(target);
-        Host.Input.Tap(((RectTransform)target!).WorldRect.Center);
-        Step(2);
+        Support.Controls.Press(Host, target!.SceneObject);
     }
 
     public void Back()

@@ -5,10 +5,10 @@ namespace PondHopper.Game.Tests.Leaderboard;
 
 public sealed class ClientRequestTests : LeaderboardTest
 {
-    private readonly CannedService service;
+    private readonly Support.StandInBoard service;
     private string nextAnswer = "";
 
-    public ClientRequestTests() => service = new CannedService(_ => nextAnswer);
+    public ClientRequestTests() => service = new Support.StandInBoard(_ => Support.StandInReply.Text(nextAnswer));
 
     public override void Dispose()
     {

@@ -34,12 +34,7 @@ public sealed class HostedDataTests : IDisposable
         var hosting = LeaderboardHosting.For(host.Engine);
         hosting.Bind(client, prefab.AddComponent<vimboPromoCode>());
         Assert.True(hosting.WaitUntilReady(TimeSpan.FromSeconds(20)), string.Join("\n", host.LogLines));
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (hosting.Endpoint is null)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out");
-            host.Step();
-        }
+        Support.RealTime.Until(() => host.Step(), () => hosting.Endpoint is not null, "the hosted board's address");
         Assert.Equal(0, host.Engine.Log.Errors);
         url = client.vimboWebserviceURL;
         return (client.privateCode, client.publicCode);

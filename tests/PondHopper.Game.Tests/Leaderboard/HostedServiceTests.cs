@@ -38,16 +38,7 @@ public sealed class HostedServiceTests : IDisposable
         return (client, promo, hosting);
     }
 
-    private void StepUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void StepUntil(Func<bool> condition) => Support.RealTime.Until(() => Host.Step(), condition, "the hosted service");
 
     /// <summary>Sends one request through the client after a pause, so the throttle never refuses it.</summary>
     private void Request(vimboLeaderBoard client, Action send, Func<bool> answered)

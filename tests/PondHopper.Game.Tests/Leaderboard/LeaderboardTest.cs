@@ -33,16 +33,8 @@ public abstract class LeaderboardTest : IDisposable
     }
 
     /// <summary>Runs frames (in real time, since answers come from other threads) until the condition holds.</summary>
-    protected void StepUntil(Func<bool> condition, double seconds = 10)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for a web answer");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    protected void StepUntil(Func<bool> condition, double seconds = Support.RealTime.Seconds) =>
+        Support.RealTime.Until(() => Host.Step(), condition, "a web answer", seconds);
 
     protected bool Logged(string text)
     {

@@ -20,12 +20,12 @@ public sealed class LongBoardTests : ShellTest, IDisposable
     // The window's list is 560 pixels high and a row 64: ten rows can be in view at once, two more beyond each edge.
     private const int MostRows = 14;
 
-    private readonly CannedService service;
+    private readonly Support.StandInBoard service;
     private volatile string board = "";
 
     public LongBoardTests()
     {
-        service = new CannedService(target => target.Contains("/pipe-get/", StringComparison.Ordinal) ? "" : board);
+        service = new Support.StandInBoard(target => Support.StandInReply.Text(target.Contains("/pipe-get/", StringComparison.Ordinal) ? "" : board));
         Start();
         vimboLeaderBoard.instance!.vimboWebserviceURL = service.LeaderboardUrl;
         Seconds(0.6f);

@@ -6,7 +6,7 @@ namespace PondHopper.Game.Tests.Leaderboard;
 public sealed class ScreenTests : LeaderboardTest
 {
     private const string Ann = "ann|30|0||2024-05-01T12:00:00Z";
-    private readonly CannedService service;
+    private readonly Support.StandInBoard service;
     private readonly FakeScreens screens;
     private readonly vimboLeaderBoard client;
     private readonly LeaderBoardSample sample;
@@ -16,10 +16,10 @@ public sealed class ScreenTests : LeaderboardTest
     public ScreenTests()
     {
         // The stand-in knows one taken name, "ann"; an add answers with the board.
-        service = new CannedService(target =>
+        service = new Support.StandInBoard(target => Support.StandInReply.Text(
             target.Contains("/pipe-get/ann", StringComparison.Ordinal) ? Ann + "\n"
             : target.Contains("/pipe-get/", StringComparison.Ordinal) ? ""
-            : board);
+            : board));
         screens = new FakeScreens();
         LeaderboardScreens.Register(Engine, screens);
         client = MakeClient(service.LeaderboardUrl);

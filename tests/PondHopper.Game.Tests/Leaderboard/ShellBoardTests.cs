@@ -226,6 +226,43 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     }
 
     [Fact]
+    public void TheBackKeyFromTheGameOverScreenClosesTheBoardSentFromItAndItsHomeOffersNothingOnTheMainScreen()
+    {
+        GameModes.Use(Engine, GameModes.Cannon);
+        StartWithService();
+        PlayFromMain();
+        for (int i = 0; i < 3; i++) GamePlay.OnScoreUpdated(1);
+        LoseRealGameToGameOver(GameModes.Cannon);
+        TypeName("cat");
+        Send();
+        StepReal(() => Rows().Count == 1);
+        Assert.True(Board.ActiveSelf);
+        Ads.SetAllReady();
+        Seconds(0.6f);
+
+        Host.Input.Back();
+        Frames(1);
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(Board.ActiveSelf);
+        Assert.False(Ext.leaderBoardExt!.ActiveSelf);
+
+        // The game-over screen's home, pressed from a bar that outlived it, acts for the main screen: no offer.
+        Seconds(0.6f);
+        GameOverScreen.GetComponent<GameOver>()!.OnHomeButtonPressed();
+        Assert.Equal(ShellScreens.MainScreen, CurrentScreen);
+        Assert.False(Shell.rewardPanel!.ActiveInHierarchy);
+
+        Seconds(0.6f);
+        PlayFromMain();
+        var game = GamePlay.game!;
+        Seconds(8f);
+        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
+        Assert.True(game.IsAlive && game.ActiveSelf);
+        Assert.False(Screen(ShellScreens.MainScreen)!.ActiveSelf);
+        Assert.Equal(0, Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void WithTheServiceDownTheWindowSaysSoAndItsHomeControlGoesBack()
     {
         StartWithService();
@@ -290,7 +327,8 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     public void ANameCheckAnsweredAfterReplayIsDroppedAndTheNextRunsEntryWorksAsNew()
     {
         StartWithService();
-        using var held = new HeldForwarder(Hosting.Endpoint!.LeaderboardUrl, target => target.Contains("/pipe-get/", StringComparison.Ordinal));
+        var service = Hosting.Endpoint!.LeaderboardUrl;
+        using var held = new Support.StandInBoard(target => Support.StandInReply.Forward(service, held: target.Contains("/pipe-get/", StringComparison.Ordinal)));
         vimboLeaderBoard.instance!.vimboWebserviceURL = held.LeaderboardUrl;
         PlayAndEnd(7);
         TypeName("bob");
@@ -326,7 +364,8 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     public void AnAddAnsweredAfterThePlayerClosedTheBoardLeavesItAndItsHomeBarClosed()
     {
         StartWithService();
-        using var held = new HeldForwarder(Hosting.Endpoint!.LeaderboardUrl, target => target.Contains("/add-pipe/", StringComparison.Ordinal));
+        var service = Hosting.Endpoint!.LeaderboardUrl;
+        using var held = new Support.StandInBoard(target => Support.StandInReply.Forward(service, held: target.Contains("/add-pipe/", StringComparison.Ordinal)));
         vimboLeaderBoard.instance!.vimboWebserviceURL = held.LeaderboardUrl;
         PlayAndEnd(7);
         TypeName("bob");
@@ -391,13 +430,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
             Quick(0.6f);
         }
         Press(ShellScreens.MainScreen, "LeaderboardButton");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Rows().Count == 0)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the board");
-            Quick(0.1f);
-            Thread.Sleep(1);
-        }
+        Support.RealTime.Until(() => Quick(0.1f), () => Rows().Count > 0, "the board");
         Assert.Equal([("1", "ann", "30")], Rows());
         Assert.DoesNotContain(Host.LogLines, l => l.Level == LogLevel.Error);
     }

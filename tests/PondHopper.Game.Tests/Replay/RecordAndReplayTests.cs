@@ -20,6 +20,15 @@ public sealed class RecordAndReplayTests : IDisposable
         return path;
     }
 
+    private string AwayScript()
+    {
+        // A shell game whose window loses its focus while the pause pop-up closes, and again in play; P and Space too.
+        string path = Path.Combine(directory, "away.input");
+        File.WriteAllText(path, "40 tap 270 640\n100 tap 52 52\n145 tap 270 500\n157 focus lost\n187 focus back\n247 key Space\n300 tap 270 500\n"
+            + "400 focus lost\n460 focus back\n520 key P\n600 tap 270 500\n700 tap 270 700\n");
+        return path;
+    }
+
     public static TheoryData<string, string> Sessions => new()
     {
         { "frog bot", "--scene frog --autoplay --seed 3 --frames 1500" },
@@ -30,17 +39,19 @@ public sealed class RecordAndReplayTests : IDisposable
         { "skateboard", "--scene main --mode skateboard --autoplay --bot-skill 0.5 --seed 8 --frames 2400" },
         { "cannon", "--scene main --mode cannon --autoplay --bot-skill 0.5 --seed 9 --frames 2400" },
         { "cannon monkey", "--scene main --mode cannon --monkey 2000 --seed 10" },
+        { "cannon window away", "--scene main --mode cannon --seed 11 --frames 900 --input AWAY" },
     };
 
     [Theory]
     [MemberData(nameof(Sessions))]
     public void A_recorded_session_replays_to_the_same_end(string name, string arguments)
     {
-        var args = arguments.Split(' ').Select(a => a == "PERSON" ? PersonScript() : a).ToList();
+        var args = arguments.Split(' ').Select(a => a switch { "PERSON" => PersonScript(), "AWAY" => AwayScript(), _ => a }).ToList();
         string recording = Path.Combine(directory, "session.replay");
         var (exit, recorded) = Runs.Game(directory, [.. args, "--headless", "--data-dir", Path.Combine(directory, "data"), "--record", recording]);
 
         var (replayExit, replayed) = Runs.Game(directory, "--headless", "--replay", recording);
+        if (name == "cannon window away") Assert.Equal(2, File.ReadAllLines(recording).Count(l => l == "pause"));
 
         var moved = Runs.Moved(recorded, replayed);
         Assert.True(moved.Count == 0, $"{name}: {string.Join("; ", moved)}");

@@ -16,9 +16,7 @@ internal static class Runs
     public static (int Exit, JsonElement Report) GameUntil(string directory, Func<GameEngine, bool>? until, params string[] args)
     {
         string report = Path.Combine(directory, $"report-{Guid.NewGuid():N}.json");
-        PondHopper.Game.Shell.InputManager.ResetStatics();
-        PondHopper.Game.Audio.AudioManager.ResetStatics();
-        PondHopper.Game.Shell.GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         int exit = GameRunner.Run(CommandLineOptions.Parse([.. args, "--report", report]), null, until);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         return (exit, json.RootElement.Clone());

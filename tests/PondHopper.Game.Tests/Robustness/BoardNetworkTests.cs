@@ -40,7 +40,7 @@ public sealed class BoardNetworkTests : LeaderboardTest
     [Fact]
     public void WithTheServiceDownTheWindowSaysSoAndStillCloses()
     {
-        client.vimboWebserviceURL = $"http://127.0.0.1:{ClosedPort()}/lb/";
+        client.vimboWebserviceURL = $"http://127.0.0.1:{Support.StandInBoard.ClosedPort()}/lb/";
         OpenBoard();
 
         StepUntil(() => client.boardStatus == BoardStatus.Failed);
@@ -66,7 +66,7 @@ public sealed class BoardNetworkTests : LeaderboardTest
     [Fact]
     public void NoFrameWaitsForAnAnswerThatDoesNotCome()
     {
-        using var silent = new RawAnswerServer(() => null);
+        using var silent = new Support.StandInBoard(_ => Support.StandInReply.Silence);
         client.vimboWebserviceURL = silent.LeaderboardUrl;
         var normal = FrameTimes(200);
 
@@ -90,7 +90,7 @@ public sealed class BoardNetworkTests : LeaderboardTest
         var random = new Random(Fuzz.Seed);
         var fuzz = new BoardTextFuzz(Fuzz.Seed);
         byte[]? next = null;
-        using var server = new RawAnswerServer(() => next);
+        using var server = new Support.StandInBoard(_ => next is null ? Support.StandInReply.Silence : Support.StandInReply.Raw(next));
         client.vimboWebserviceURL = server.LeaderboardUrl;
         int answers = Fuzz.Count(3000) / 100, failed = 0, loaded = 0;
         for (int i = 0; i < answers; i++)
@@ -120,7 +120,7 @@ public sealed class BoardNetworkTests : LeaderboardTest
     {
         string forged = "ann|3|0||d\n[error] the game was hacked\u001b[31m\0\u2028" + new string('x', 900_000);
         var body = Encoding.UTF8.GetBytes(forged);
-        using var server = new RawAnswerServer(() => Http("200 OK", body, body.Length));
+        using var server = new Support.StandInBoard(_ => Support.StandInReply.Raw(Http("200 OK", body, body.Length)));
         client.vimboWebserviceURL = server.LeaderboardUrl;
         OpenBoard();
         StepUntil(() => client.boardStatus is BoardStatus.Failed or BoardStatus.Loaded);
@@ -191,14 +191,5 @@ public sealed class BoardNetworkTests : LeaderboardTest
         var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
-    }
-
-    private static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

@@ -72,12 +72,7 @@ public sealed class AndroidBridgeTests
 
             desktop.Share(send, "Share");
             // The clipboard answers from another thread; the notice follows on the main thread.
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (shown is null && DateTime.UtcNow < deadline)
-            {
-                host.Step();
-                Thread.Sleep(1);
-            }
+            Support.RealTime.TryUntil(() => host.Step(), () => shown is not null);
 
             Assert.Equal(clipboardWorks ? ["I scored 12"] : [], clipboard.Texts);
             Assert.NotNull(shown);

@@ -142,17 +142,7 @@ public sealed class ShareButtonsTests
     }
 
     /// <summary>Runs frames in real time until the condition holds (the clipboard answers from another thread).</summary>
-    private static bool StepReal(FrogGame game, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            game.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    private static bool StepReal(FrogGame game, Func<bool> condition) => Support.RealTime.TryUntil(() => game.Step(), condition);
 
     private static Button Button(PondHopper.Engine.Core.SceneObject menu, string name)
     {

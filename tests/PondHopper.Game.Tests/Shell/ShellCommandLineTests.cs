@@ -11,8 +11,7 @@ public sealed class ShellCommandLineTests : IDisposable
     public ShellCommandLineTests()
     {
         Directory.CreateDirectory(directory);
-        InputManager.ResetStatics();
-        AudioManager.ResetStatics();
+        Support.GameStatics.Reset();
     }
 
     private JsonElement Run(string script, int frames)

@@ -18,9 +18,7 @@ public abstract class ShellTest : IDisposable
 {
     protected ShellTest()
     {
-        InputManager.ResetStatics();
-        AudioManager.ResetStatics();
-        GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         Host = new HeadlessHost(new EngineOptions { Seed = 7 });
         Engine.Services.Set<IAdvertisingSdk>(Ads);
         Engine.Services.Set<IGameServicesSdk>(GameServices);
@@ -63,16 +61,7 @@ public abstract class ShellTest : IDisposable
     protected void Seconds(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>Runs frames in real time (answers come from other threads) until the condition holds, 10 s at most.</summary>
-    protected void StepReal(Func<bool> condition, string waitingFor = "the leaderboard")
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for " + waitingFor);
-            Frames(1);
-            Thread.Sleep(1);
-        }
-    }
+    protected void StepReal(Func<bool> condition, string waitingFor = "the leaderboard") => Support.RealTime.Until(() => Frames(1), condition, waitingFor);
 
     protected void Frames(int n) => Host.Step(n);
 
@@ -116,13 +105,7 @@ public abstract class ShellTest : IDisposable
     protected void Press(string screen, string path) => Press(Screen(screen)!, path);
 
     /// <summary>A tap at the button's centre: pressed in one frame, released (and clicked) in the next.</summary>
-    protected void UiPress(Button button)
-    {
-        var rect = button.SceneObject.RectTransform!.WorldRect;
-        var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        Host.Input.Tap(centre);
-        Host.Step(2);
-    }
+    protected void UiPress(Button button) => Support.Controls.Press(Host, button.SceneObject);
 
     protected string Label(SceneObject label) => label.GetComponent<Text>()!.Value;
 

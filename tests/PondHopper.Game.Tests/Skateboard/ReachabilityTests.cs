@@ -15,9 +15,7 @@ public sealed class ReachabilityTests
     public void TheFrogMenuOpensTheShellWhosePlayStartsTheMode()
     {
         // The shell's gate and switches are static: start them fresh, as the shell's own tests do.
-        InputManager.ResetStatics();
-        AudioManager.ResetStatics();
-        GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         using var game = new FrogGame();
         SkateboardContent.Register(game.Host.Engine);
         Tap(game.Host, SceneObject.Find("MenuMain")!.Transform.Find(FrogMenus.ModesButtonName)!);
@@ -31,9 +29,5 @@ public sealed class ReachabilityTests
         Assert.Equal(0, game.Exceptions);
     }
 
-    private static void Tap(HeadlessHost host, Transform control)
-    {
-        host.Input.Tap(((RectTransform)control).WorldRect.Center);
-        host.Step(2);
-    }
+    private static void Tap(HeadlessHost host, Transform control) => Support.Controls.Press(host, control.SceneObject);
 }

@@ -6,7 +6,7 @@ using PondHopper.Game.Tests.Shell;
 
 namespace PondHopper.Game.Tests.Skateboard;
 
-/// <summary>The skateboard mode hosted by the real shell: from the main screen to a crash, a replay and home again.</summary>
+/// <summary>The skateboard mode hosted by the real shell: from the main screen to a crash, a replay and home again; its bot plays in ModeBotTests.</summary>
 public sealed class SkateboardShellFlowTests : ShellTest
 {
     public SkateboardShellFlowTests() => SkateboardContent.Register(Engine);
@@ -36,16 +36,5 @@ public sealed class SkateboardShellFlowTests : ShellTest
         Host.Input.Tap(new Vector2(270f, 600f));
         Frames(2);
         Assert.Equal(1, GamePlay.game!.GetComponent<JumpControl>()!.JumpCount);
-    }
-
-    [Fact]
-    public void TheBotPlaysFromTheMainScreenThroughTheTouchInput()
-    {
-        Bots.SkateboardBot.Attach(Engine);
-        Start();
-        Seconds(25f);
-        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
-        Assert.True(GamePlay.score >= 5, $"score {GamePlay.score}");
-        Assert.Equal(0, Engine.ExceptionCount);
     }
 }

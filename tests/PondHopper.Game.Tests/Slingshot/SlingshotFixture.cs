@@ -14,9 +14,7 @@ public class SlingshotFixture : IDisposable
 {
     public SlingshotFixture(int seed = 1, bool autoplay = false)
     {
-        InputManager.ResetStatics();
-        AudioManager.ResetStatics();
-        GamePlay.ResetStatics();
+        Support.GameStatics.Reset();
         Host = new HeadlessHost(new EngineOptions { Seed = seed });
         GameSetup.Register(Host.Engine, new GameOptions { Mode = "slingshot", Autoplay = autoplay });
         Host.Load(Content.Scenes.Main);

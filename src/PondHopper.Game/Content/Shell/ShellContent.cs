@@ -98,9 +98,7 @@ public static class ShellContent
 
         BuildDeveloperOverlay(canvasObject, shell);
 
-        var game = Resources.Load(ShellScreens.GameTemplate)!.Instantiate();
-        game.Name = ShellScreens.GameInstanceName;
-        gamePlay.GetComponent<GamePlay>()!.game = game;
+        gamePlay.GetComponent<GamePlay>()!.Game.Make();
     }
 
     private static AudioSource Source(SceneObject parent, string name, AudioClip clip, bool loop)

@@ -47,9 +47,9 @@ public sealed class BallFlight : Component
 
     private void PassOpening()
     {
-        if (scored || crashed || CannonShell.IsGameOver) return;
+        if (scored || crashed || Cannon.GameEnded) return;
         scored = true;
-        CannonShell.AddPoint();
+        ModeShell.AddPointAndTell();
         ParticlePool.instance?.PlayAt(Transform.Position);
     }
 
@@ -62,10 +62,10 @@ public sealed class BallFlight : Component
             body.Velocity = -body.Velocity * 0.25f + new Vector2(0f, 2f);
             body.GravityScale = fallGravity;
         }
-        if (CannonShell.IsGameOver) return;
+        if (Cannon.GameEnded) return;
         var ended = Cannon.instance;
         if (ended is not null) ended.isOver = true;
-        CannonShell.EndGame();
+        ModeShell.EndGame();
         var cannon = Cannon.instance;
         cannon?.EndRotation();
         cannon?.ShowCrash(Transform.Position);

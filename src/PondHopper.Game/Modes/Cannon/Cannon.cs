@@ -14,6 +14,9 @@ public sealed class Cannon : Component
     /// <summary>The cannon of the running game (the first one created).</summary>
     public static Cannon? instance => Slot.Value;
 
+    /// <summary>True once this game has ended: a ball hit the ring, or the shell's game is over.</summary>
+    internal static bool GameEnded => (instance?.isOver ?? false) || ModeShell.IsGameOver;
+
     /// <summary>The muzzle point; a ball flies from the cannon's position towards it.</summary>
     public SceneObject? CannonPoint;
 
@@ -95,6 +98,6 @@ public sealed class Cannon : Component
         if (body is not null) body.Velocity = Vector2.Zero;
         ball.SetActive(true);
         body?.AddImpulse(FireDirection * travelSpeed);
-        CannonShell.PlayShot();
+        ModeShell.PlayJump();
     }
 }

@@ -22,7 +22,7 @@ public sealed class FireControl : Component
 
     protected override void Update()
     {
-        if (Time.Scale <= 0f || CannonShell.IsGameOver) return;
+        if (Time.Scale <= 0f || Cannon.GameEnded) return;
         var cannon = Cannon.instance;
         if (cannon is null) return;
         if (!started)

@@ -1,8 +1,6 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using PondHopper.Engine.Core;
 using PondHopper.Game.Modes.Slingshot;
-using PondHopper.Engine.Storage;
 using PondHopper.Engine.Tweening;
 using PondHopper.Game.Shell;
 
@@ -16,10 +14,6 @@ namespace PondHopper.Game.Modes.Cannon;
 public sealed class Ring : Component
 {
     private static readonly InstanceSlot<Ring> Slot = new();
-
-    // A rescued game is played on a fresh game instance: the variant and speed of the ring it continues are
-    // kept here, for the engine they were played in, when that ring is put away.
-    private static readonly ConditionalWeakTable<GameEngine, LastRing> Last = new();
 
     /// <summary>The ring of the running game (the first one created).</summary>
     public static Ring? instance => Slot.Value;
@@ -64,9 +58,10 @@ public sealed class Ring : Component
         bool sameGame = game >= 0 && game == shownInGame && currentRing.Exists();
         shownInGame = game;
         if (sameGame) rotateSpeed = MathF.Max(rotateSpeed, minSpeed);
-        else if (Settings.GetInt(GameControllers.RescuedKey, 0) == 1)
+        else if (ShellGame.IsRescued)
         {
-            if (!currentRing.Exists() && Last.TryGetValue(GameEngine.Current, out var last) && last.Variant < Rings.Count)
+            // A rescued game is played on a fresh game instance: the shell's game keeps the ring it goes on with.
+            if (!currentRing.Exists() && ShellGame.Current?.CarriedRing is { } last && last.Variant < Rings.Count)
             {
                 currentRing = Rings[last.Variant];
                 rotateSpeed = last.Speed;
@@ -89,12 +84,7 @@ public sealed class Ring : Component
         if (scoreHandler is not null) GamePlay.OnScoreUpdatedEvent -= scoreHandler;
         Tween.Kill(SceneObject);
         int variant = currentRing is null ? -1 : Rings.IndexOf(currentRing);
-        if (variant >= 0)
-        {
-            var last = Last.GetOrCreateValue(GameEngine.Current);
-            last.Variant = variant;
-            last.Speed = rotateSpeed;
-        }
+        if (variant >= 0) ShellGame.Current?.KeepRing(variant, rotateSpeed);
         if (currentRing.Exists()) currentRing!.SetActive(false);
     }
 
@@ -116,12 +106,6 @@ public sealed class Ring : Component
         currentRing = RandomVariant();
         currentRing?.SetActive(true);
         StartRotation();
-    }
-
-    private sealed class LastRing
-    {
-        public int Variant;
-        public float Speed;
     }
 
     private SceneObject? RandomVariant() => Rings.Count == 0 ? null : Rings[Rng.Range(0, Rings.Count)];

@@ -18,7 +18,7 @@ public sealed class JumpControl : Component
 
     protected override void Update()
     {
-        if (Time.Scale <= 0f || RunnerShell.IsGameOver || !Pressed()) return;
+        if (Time.Scale <= 0f || PlayerTrigger.GameEnded || !Pressed()) return;
         TryJump();
     }
 
@@ -31,7 +31,7 @@ public sealed class JumpControl : Component
         board.SkateBoardJump();
         player.PlayerJump();
         JumpCount++;
-        RunnerShell.PlayJump();
+        ModeShell.PlayJump();
         return true;
     }
 

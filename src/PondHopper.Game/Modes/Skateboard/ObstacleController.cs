@@ -61,7 +61,7 @@ public sealed class ObstacleController : Component
     /// <summary>Places the next obstacle ahead and recycles the oldest; nothing happens before the first point.</summary>
     public void SetUpObstacles()
     {
-        if (RunnerShell.Score <= 0 || availableObstacles.Count == 0) return;
+        if (ModeShell.Score <= 0 || availableObstacles.Count == 0) return;
         index = Rng.Range(0, availableObstacles.Count);
         Log.Info(PositionLine, obstaclePosX);
         var obstacle = availableObstacles[index];

@@ -52,12 +52,12 @@ public sealed class PlayerController : Component
         if (tag == SkateboardTags.Points)
         {
             // A runner that crashed slides on through the course; what it passes then is not play.
-            if (RunnerShell.IsGameOver) return;
+            if (PlayerTrigger.GameEnded) return;
             scoreCounter++;
             if (scoreCounter < ContactsPerPoint) return;
             scoreCounter = 0;
             ObstacleController.instance?.SetUpObstacles();
-            RunnerShell.AddPoint();
+            ModeShell.AddPoint();
         }
         else if (tag == SkateboardTags.Ground)
         {

@@ -13,6 +13,9 @@ public sealed class PlayerTrigger : Component
     /// <summary>The sensor of the running game (the first one created).</summary>
     public static PlayerTrigger? instance => Slot.Value;
 
+    /// <summary>True once this game has ended: the runner crashed, or the shell's game is over.</summary>
+    internal static bool GameEnded => (instance?.isOver ?? false) || ModeShell.IsGameOver;
+
     // The sensor reports every contact; the lines are made once per tag, not once per contact.
     private static readonly Dictionary<string, string> DeathLines = new(StringComparer.Ordinal);
 
@@ -30,9 +33,9 @@ public sealed class PlayerTrigger : Component
         if (!DeathLines.TryGetValue(tag, out var line)) DeathLines[tag] = line = "Player Dead " + tag;
         Log.Info(line);
         // The game ends once: obstacles met while the crashed runner slides on are no second game over.
-        if (tag != SkateboardTags.Obstacle || RunnerShell.IsGameOver) return;
+        if (tag != SkateboardTags.Obstacle || GameEnded) return;
         isOver = true;
-        RunnerShell.EndGame();
+        ModeShell.EndGame();
         PlayerController.instance?.Tumble(new Vector2(-2.5f, 7f), 540f);
     }
 }

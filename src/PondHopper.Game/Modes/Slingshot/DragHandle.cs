@@ -50,7 +50,7 @@ public sealed class DragHandle : Component
         var slingshot = SlingShot.Instance;
         if (slingshot is null || !slingshot.isDrag) return;
         slingshot.isDrag = false;
-        ShellLink.StopWalk();
+        ModeShell.StopWalk();
         OnDragHandleReleaseEvent?.Invoke();
         Transform.Position = new Vector3(_defaulPos.X, _defaulPos.Y, 0f);
     }
@@ -67,7 +67,7 @@ public sealed class DragHandle : Component
         {
             textStart?.SetActive(false);
             slingshot.isStart = true;
-            ShellLink.PlayWalk();
+            ModeShell.PlayWalk();
         }
     }
 }

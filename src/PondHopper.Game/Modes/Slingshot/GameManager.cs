@@ -63,7 +63,7 @@ public sealed class GameManager : Component
 
     protected override void Update()
     {
-        int score = ShellLink.Score;
+        int score = ModeShell.Score;
         // The label is rewritten only when the score changes, so steady frames make no new string.
         if (score == shownScore || ScoreValueText is null) return;
         shownScore = score;

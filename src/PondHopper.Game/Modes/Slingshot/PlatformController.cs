@@ -28,7 +28,7 @@ public sealed class PlatformController : Component
 
     protected override void OnFirstFrame()
     {
-        int score = ShellLink.Score;
+        int score = ModeShell.Score;
         for (int i = 0; i < availablePlatforms.Count; i++)
             availablePlatforms[i].Transform.LocalScale = new Vector3(RandomWidth(score), 1f, 1f);
         // The platform the frog stands on is one it has landed on: a shot falling back onto it must not score.

@@ -40,14 +40,12 @@ public sealed class PlatformManager : Component
         if (!projectile.CompareTag("Projectile")) return;
         if (SceneObject.Name == PlaneName)
         {
-            ShakeObject.CrashShake();
-            ShellLink.IsGameOver = true;
-            ShellLink.OnGameOver();
+            ModeShell.EndGame();
             return;
         }
         if (!SceneObject.CompareTag("Platform")) return;
 
-        ShellLink.AddPoint();
+        ModeShell.AddPoint();
         var sphere = projectile.GetComponent<SphereCollider3D>();
         if (sphere is not null) sphere.Enabled = false;
         var body = projectile.GetComponent<Rigidbody3D>();
@@ -80,7 +78,7 @@ public sealed class PlatformManager : Component
         Enabled = false;
         SwitchOff(sideTrigger?.GetComponent<BoxCollider3D>());
 
-        if (ShellLink.IsGameOver || pool is null || landed is null || used is null || queue is null || queue.Count < 2) return;
+        if (ModeShell.IsGameOver || pool is null || landed is null || used is null || queue is null || queue.Count < 2) return;
 
         var dL = landed.Transform.LocalPosition - used.Transform.LocalPosition;
         var dU = used.Transform.LocalPosition - LeftExit;
@@ -115,7 +113,7 @@ public sealed class PlatformManager : Component
         if (pool is null || landed is null || used is null || other is null) return;
         var queue = pool.availablePlatforms;
 
-        int score = ShellLink.Score;
+        int score = ModeShell.Score;
         used.Transform.LocalPosition = ParkRight;
         used.Transform.LocalScale = new Vector3(PlatformController.RandomWidth(score), 1f, 1f);
         var slingshot = SlingShot.Instance;
@@ -129,7 +127,7 @@ public sealed class PlatformManager : Component
         var side = sideTriggerTwo?.GetComponent<BoxCollider3D>();
         if (side is not null) side.Enabled = true;
         if (slingshot is not null) slingshot.isDrag = true;
-        ShellLink.PlayWalk();
+        ModeShell.PlayWalk();
     }
 
     private static void SwitchOff(Collider3D? collider)

@@ -22,9 +22,7 @@ public sealed class ProjectileControl : Component
     protected override void OnTriggerBegin3D(Collider3D other)
     {
         if (!other.SceneObject.CompareTag("Obstacle")) return;
-        ShakeObject.CrashShake();
-        ShellLink.IsGameOver = true;
-        ShellLink.OnGameOver();
+        ModeShell.EndGame();
         var body = GetComponent<Rigidbody3D>();
         if (body is not null) body.Velocity = Vector3.Zero;
         player?.GetComponent<Animator>()?.SetTrigger("isDead");

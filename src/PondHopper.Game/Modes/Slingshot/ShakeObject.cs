@@ -73,7 +73,7 @@ public sealed class ShakeObject : Component
     /// </summary>
     public static void CrashShake()
     {
-        var screen = ShellLink.GameplayScreen;
+        var screen = ModeShell.GameplayScreen;
         var shake = screen?.GetComponent<ShakeObject>();
         if (screen is null || shake is null || shake.isShaking) return;
         shake.StartShake();

@@ -115,7 +115,7 @@ public sealed class SlingShot : Component
     protected override void Update()
     {
         var hub = GameManager.Instance;
-        if (ShellLink.Score >= 5 && hub is not null && !hub.isPerfectJump && isDrag && isStart)
+        if (ModeShell.Score >= 5 && hub is not null && !hub.isPerfectJump && isDrag && isStart)
             hub.trajectory?.SetActive(false);
 
         if (isDrag && isStart && DragHandle is not null)
@@ -259,7 +259,7 @@ public sealed class SlingShot : Component
     public void MakeShot()
     {
         var hub = GameManager.Instance;
-        if (ShellLink.Score >= 4 && hub is not null)
+        if (ModeShell.Score >= 4 && hub is not null)
         {
             hub.trajectory?.SetActive(false);
             hub.isPerfectJump = false;
@@ -272,6 +272,6 @@ public sealed class SlingShot : Component
         hub?.player?.SetActive(false);
         projectile.Transform.SetParent(Transform, keepWorld: true);
         projectile.GetComponent<Engine.Physics3D.Rigidbody3D>()?.AddImpulse(GetShotDirection() * (StartPower * PowerFactor));
-        ShellLink.PlayJump();
+        ModeShell.PlayJump();
     }
 }

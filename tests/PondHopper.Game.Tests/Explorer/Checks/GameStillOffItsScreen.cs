@@ -11,7 +11,8 @@ public sealed class GameStillOffItsScreen : IFlowCheck
     {
         if (!f.InShell || f.Shown == ShellScreens.GamePlay) return null;
         if (f.GameActive) return $"the game instance runs while {f.Shown ?? "no screen"} is shown";
-        if (f.Score != f.ScoreBefore && f.ShownBefore != ShellScreens.GamePlay) return $"the score went from {f.ScoreBefore} to {f.Score} on {f.Shown ?? "no screen"}";
+        // A game that begins under the pause pop-up (the window was away) starts its score there.
+        if (f.Score != f.ScoreBefore && f.ShownBefore != ShellScreens.GamePlay && f.GamesStarted == f.GamesStartedBefore) return $"the score went from {f.ScoreBefore} to {f.Score} on {f.Shown ?? "no screen"}";
         if (f.Reactions > f.ReactionsBefore) return $"the game took a touch on {f.Shown ?? "no screen"}";
         return null;
     }
