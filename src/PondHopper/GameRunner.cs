@@ -70,6 +70,8 @@ public static class GameRunner
             Autoplay = Bots(options),
             BotSkill = BotSkill(options),
             LeaderboardUrl = options.LeaderboardUrl,
+            // Without a day, --daily plays the pond of the session's UTC day (a replay keeps the day it played).
+            Daily = options.Daily ? options.DailyDay ?? DateOnly.FromDateTime(started) : null,
         };
         PondHopper.Game.Bots.GameEnds ends = null!;
         PondHopper.Desktop.DesktopHost? desktop = null;
@@ -192,6 +194,7 @@ public static class GameRunner
         BotSkill = game.BotSkill,
         MonkeyFrames = options.MonkeyFrames,
         LeaderboardUrl = options.LeaderboardUrlShown,
+        Daily = game.Daily,
         AdFailureRate = adFailureRate,
         Settings = settings.Entries(),
     };

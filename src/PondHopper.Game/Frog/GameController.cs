@@ -36,6 +36,16 @@ public sealed class GameController : Component
     public SpriteRenderer? backgroundSprite;
     public int index;
 
+    /// <summary>The day of the daily game being played or just ended, null in a normal run.</summary>
+    public DateOnly? daily;
+
+    /// <summary>The best finished daily game of the session (null until one ends), and the day it was played on.</summary>
+    public int? dailyBest;
+    public DateOnly? dailyPlayed;
+
+    /// <summary>A daily game to start as soon as the frog stands ready (the command line's day), or null.</summary>
+    public DateOnly? dailyAtStart;
+
     private bool resetting;
 
     /// <summary>Runs started since the scene was loaded.</summary>
@@ -80,10 +90,21 @@ public sealed class GameController : Component
         UpdateSoundState();
         bestScore = Settings.GetInt("BestScore", 0);
         fliesCounter = StoredFlies();
+        // The day is set before the world places the first platform, so that the first run is already the day's.
+        if (dailyAtStart is { } day)
+        {
+            daily = day;
+            levelManager?.UseDay(day);
+        }
     }
 
     protected override void Update()
     {
+        if (dailyAtStart is not null && playerControlScript is { IsAlive: true } && MenuState == "main")
+        {
+            dailyAtStart = null;
+            StartGame();
+        }
         if (Input.BackPressed) OnBackButtonPressed();
         else if (Input.GetKeyDown(Key.P)) OnPauseKey();
     }
@@ -140,6 +161,16 @@ public sealed class GameController : Component
         if (playerControlScript is { IsAlive: true }) playerControlScript.EnableCharacter();
     }
 
+    /// <summary>Plays today's pond: the level of the UTC day, the same for every player; behind the fade, as a replay is.</summary>
+    public void StartDailyGame()
+    {
+        if (resetting) return;
+        PlayButtonSound();
+        daily = DailyPond.Today();
+        playImmediately = true;
+        StartRoutine(nameof(ResetValues), ResetValues());
+    }
+
     public void PauseGame()
     {
         PlayButtonSound();
@@ -176,12 +207,25 @@ public sealed class GameController : Component
         }
         UIGame.menuGame?.SetActive(false);
         SetLabel(UIGame.txtScoreGameOver, score);
-        if (score > bestScore)
+        string bestText;
+        if (daily is { } day)
         {
-            bestScore = score;
-            Settings.SetInt("BestScore", bestScore);
+            // A daily game has a best of its own, for its day; the normal best is not touched.
+            DailyPond.StoreBest(day, score);
+            dailyBest = dailyPlayed == day ? Math.Max(dailyBest ?? 0, score) : score;
+            dailyPlayed = day;
+            bestText = "DAILY BEST " + DailyPond.StoredBest(day).ToString(CultureInfo.InvariantCulture);
         }
-        if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, "BEST " + bestScore.ToString(CultureInfo.InvariantCulture));
+        else
+        {
+            if (score > bestScore)
+            {
+                bestScore = score;
+                Settings.SetInt("BestScore", bestScore);
+            }
+            bestText = "BEST " + bestScore.ToString(CultureInfo.InvariantCulture);
+        }
+        if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, bestText);
         UIGame.menuGameOver?.SetActive(true);
         Settings.SetInt("Flies", fliesCounter);
     }
@@ -229,7 +273,13 @@ public sealed class GameController : Component
         yield return Wait.Seconds(0.4f);
         score = 0;
         if (UIGame.txtScore is { } label) FitText.Set(label, "0");
-        if (levelManager is { IsAlive: true }) levelManager.Restart();
+        // Home ends the daily game; a replay plays the same day's pond again.
+        if (!playImmediately) daily = null;
+        if (levelManager is { IsAlive: true })
+        {
+            levelManager.UseDay(daily);
+            levelManager.Restart();
+        }
         if (playerControlScript is { IsAlive: true }) playerControlScript.Restart(false);
         UIGame.menuGameOver?.SetActive(false);
         UIGame.menuPause?.SetActive(false);

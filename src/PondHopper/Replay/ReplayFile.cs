@@ -126,8 +126,12 @@ public sealed class ReplayFile
                 MonkeyFrames = fields.TryGetValue("monkey", out var monkey) ? ReplayText.ParseInt(monkey) : null,
                 LeaderboardUrl = fields.TryGetValue("leaderboard-url", out var url) ? ReplayText.Unescape(url) : null,
                 AdFailureRate = fields.TryGetValue("ad-failure-rate", out var rate) ? ReplayText.ParseFloat(rate) : 0f,
+                Daily = fields.TryGetValue("daily", out var daily) ? DailyDay(daily) : null,
                 Settings = settings,
             };
+
+            static DateOnly DailyDay(string text) =>
+                PondHopper.Game.Frog.DailyPond.TryParse(text, out var day) ? day : throw new Problem($"the daily day '{ReplayText.Shown(text)}' is not YYYY-MM-DD");
 
             var steps = new List<float>();
             var events = new List<RecordedEvent>();

@@ -40,6 +40,9 @@ public sealed class ReplayHeader
     /// <summary>The configured leaderboard service (without a user name or password), or null for the hosted one.</summary>
     public string? LeaderboardUrl { get; init; }
 
+    /// <summary>The day of the daily game the session started with, or null.</summary>
+    public DateOnly? Daily { get; init; }
+
     /// <summary>The share of the desktop ads that fail to show.</summary>
     public float AdFailureRate { get; init; }
 
@@ -60,6 +63,7 @@ public sealed class ReplayHeader
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay {(Autoplay ? 1 : 0)} {BotSkill}"));
         if (MonkeyFrames is { } monkey) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey {monkey}"));
         if (LeaderboardUrl is not null) w.WriteLine($"leaderboard-url {ReplayText.Escape(LeaderboardUrl, word: true)}");
+        if (Daily is { } day) w.WriteLine($"daily {PondHopper.Game.Frog.DailyPond.Text(day)}");
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ad-failure-rate {AdFailureRate}"));
         foreach (var (key, value) in Settings.OrderBy(p => p.Key, StringComparer.Ordinal))
         {

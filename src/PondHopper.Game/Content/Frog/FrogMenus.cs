@@ -18,6 +18,9 @@ internal static class FrogMenus
     /// <summary>The main menu's control that opens the screen shell.</summary>
     public const string ModesButtonName = "BtnModes";
 
+    /// <summary>The main menu's control that plays the day's pond.</summary>
+    public const string DailyButtonName = "BtnDaily";
+
     private static readonly Color Ink = FrogPalette.Ink;
     private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
 
@@ -70,6 +73,8 @@ internal static class FrogMenus
         tagline.OutlineWidth = 2f;
         tagline.OutlineColor = Ink;
         BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame);
+        // The day's pond in the top corner that the modes button leaves free, small enough to leave PLAY the first choice.
+        BigButton(menu, DailyButtonName, "DAILY", new Vector2(120, 84), c.StartDailyGame).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);

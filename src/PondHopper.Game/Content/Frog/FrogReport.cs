@@ -14,5 +14,11 @@ internal static class FrogReport
         fields["flies"] = controller.fliesCounter;
         fields["runs"] = controller.RunsStarted;
         fields["state"] = controller.MenuState;
+        // Only sessions that played the day's pond carry its fields.
+        if ((controller.dailyPlayed ?? controller.daily) is { } day)
+        {
+            fields["daily"] = DailyPond.Text(day);
+            fields["dailyBest"] = controller.dailyBest;
+        }
     }
 }
