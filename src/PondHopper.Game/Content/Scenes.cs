@@ -15,6 +15,7 @@ public static class Scenes
     internal static void Register(GameEngine engine, GameOptions options)
     {
         Bots.BotSkill.Use(engine, options.BotSkill);
+        if (options.Daily is { } day) Game.Frog.DailySession.Of(engine).Request(day);
         engine.Scenes.Register(Frog, () => Content.Frog.FrogScene.Build(options));
         // The mode goes first: the shell installs its placeholder only where no mode registered a game instance.
         var mode = Game.Shell.GameModes.Use(engine, options.Mode);

@@ -39,10 +39,6 @@ public sealed class GameController : Component
     /// <summary>The day of the daily game being played or just ended, null in a normal run.</summary>
     public DateOnly? daily;
 
-    /// <summary>The best finished daily game of the session (null until one ends), and the day it was played on.</summary>
-    public int? dailyBest;
-    public DateOnly? dailyPlayed;
-
     /// <summary>A daily game to start as soon as the frog stands ready (the command line's day), or null.</summary>
     public DateOnly? dailyAtStart;
 
@@ -100,7 +96,8 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (dailyAtStart is not null && playerControlScript is { IsAlive: true } && MenuState == "main")
+        // The frog stands ready once it has taken its place on the start platform.
+        if (dailyAtStart is not null && playerControlScript is { IsAlive: true, currentPlatform: not null } && MenuState == "main")
         {
             dailyAtStart = null;
             StartGame();
@@ -161,14 +158,12 @@ public sealed class GameController : Component
         if (playerControlScript is { IsAlive: true }) playerControlScript.EnableCharacter();
     }
 
-    /// <summary>Plays today's pond: the level of the UTC day, the same for every player; behind the fade, as a replay is.</summary>
+    /// <summary>Plays today's pond: the level of the UTC day, the same for every player, in a fresh scene.</summary>
     public void StartDailyGame()
     {
         if (resetting) return;
         PlayButtonSound();
-        daily = DailyPond.Today();
-        playImmediately = true;
-        StartRoutine(nameof(ResetValues), ResetValues());
+        DailySession.Load(DailyPond.Today());
     }
 
     public void PauseGame()
@@ -212,9 +207,9 @@ public sealed class GameController : Component
         {
             // A daily game has a best of its own, for its day; the normal best is not touched.
             DailyPond.StoreBest(day, score);
-            dailyBest = dailyPlayed == day ? Math.Max(dailyBest ?? 0, score) : score;
-            dailyPlayed = day;
+            DailySession.Of(GameEngine.Current).Ended(day, score);
             bestText = "DAILY BEST " + DailyPond.StoredBest(day).ToString(CultureInfo.InvariantCulture);
+            GameEngine.Current.Services.Get<IDailyRunRecorder>()?.End();
         }
         else
         {
@@ -232,6 +227,13 @@ public sealed class GameController : Component
 
     public void RestartGame()
     {
+        // Another go at the day's pond is a daily game of its own, from a fresh scene like the first.
+        if (daily is { } day)
+        {
+            PlayButtonSound();
+            DailySession.Load(day);
+            return;
+        }
         PlayButtonSound();
         playImmediately = true;
         StartRoutine(nameof(ResetValues), ResetValues());

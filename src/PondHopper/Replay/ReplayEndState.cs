@@ -8,7 +8,7 @@ public static class ReplayEndState
 {
     /// <summary>The report fields compared, in the order they are written.</summary>
     public static readonly IReadOnlyList<string> Fields =
-        ["scene", "frames", "score", "bestScore", "flies", "runs", "screen", "state", "world", "rescued", "gamesEnded", "exceptions"];
+        ["scene", "frames", "score", "bestScore", "flies", "runs", "screen", "state", "world", "rescued", "gamesEnded", "exceptions", "daily", "dailyBest"];
 
     /// <summary>The end state of a report's fields (the ones of <see cref="Fields"/> it has).</summary>
     public static Dictionary<string, string> Of(IReadOnlyDictionary<string, object?> report)

@@ -127,11 +127,24 @@ public sealed class ReplayFile
                 LeaderboardUrl = fields.TryGetValue("leaderboard-url", out var url) ? ReplayText.Unescape(url) : null,
                 AdFailureRate = fields.TryGetValue("ad-failure-rate", out var rate) ? ReplayText.ParseFloat(rate) : 0f,
                 Daily = fields.TryGetValue("daily", out var daily) ? DailyDay(daily) : null,
+                Clock = fields.TryGetValue("clock", out var clock) ? ClockOf(clock) : null,
                 Settings = settings,
             };
 
             static DateOnly DailyDay(string text) =>
                 PondHopper.Game.Frog.DailyPond.TryParse(text, out var day) ? day : throw new Problem($"the daily day '{ReplayText.Shown(text)}' is not YYYY-MM-DD");
+
+            static PondHopper.Engine.Core.ClockState ClockOf(string text)
+            {
+                var c = text.Split(' ');
+                var invariant = System.Globalization.CultureInfo.InvariantCulture;
+                if (c.Length == 4 && double.TryParse(c[0], System.Globalization.NumberStyles.Float, invariant, out var now) && double.IsFinite(now) && now >= 0
+                    && double.TryParse(c[1], System.Globalization.NumberStyles.Float, invariant, out var real) && double.IsFinite(real) && real >= 0
+                    && int.TryParse(c[2], System.Globalization.NumberStyles.None, invariant, out var frame)
+                    && double.TryParse(c[3], System.Globalization.NumberStyles.Float, invariant, out var carried) && carried >= 0 && carried < 1)
+                    return new PondHopper.Engine.Core.ClockState(now, real, frame, carried);
+                throw new Problem($"the clock '{ReplayText.Shown(text)}' is not NOW REAL FRAME CARRIED");
+            }
 
             var steps = new List<float>();
             var events = new List<RecordedEvent>();

@@ -43,6 +43,12 @@ public sealed class ReplayHeader
     /// <summary>The day of the daily game the session started with, or null.</summary>
     public DateOnly? Daily { get; init; }
 
+    /// <summary>
+    /// For a daily game cut out of a played session: the engine's clock when its fresh scene was built, which a replay
+    /// starts from; null for a session recorded from its start.
+    /// </summary>
+    public PondHopper.Engine.Core.ClockState? Clock { get; init; }
+
     /// <summary>The share of the desktop ads that fail to show.</summary>
     public float AdFailureRate { get; init; }
 
@@ -64,6 +70,7 @@ public sealed class ReplayHeader
         if (MonkeyFrames is { } monkey) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey {monkey}"));
         if (LeaderboardUrl is not null) w.WriteLine($"leaderboard-url {ReplayText.Escape(LeaderboardUrl, word: true)}");
         if (Daily is { } day) w.WriteLine($"daily {PondHopper.Game.Frog.DailyPond.Text(day)}");
+        if (Clock is { } c) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock {c.Now:R} {c.UnscaledNow:R} {c.FrameCount} {c.FixedAccumulator:R}"));
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ad-failure-rate {AdFailureRate}"));
         foreach (var (key, value) in Settings.OrderBy(p => p.Key, StringComparer.Ordinal))
         {

@@ -37,6 +37,9 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
 
     public ReplayHeader Header { get; }
 
+    /// <summary>The recorder of the daily games, which gets every frame too, or null.</summary>
+    public DailyRunRecorder? DailyRuns { get; set; }
+
     /// <summary>Frames recorded (completed) so far.</summary>
     public int Frames { get; private set; }
 
@@ -78,6 +81,7 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
             if (Frames % FlushEveryFrames == 0) file!.Flush();
         }
         crashes?.Frame(step, e, a);
+        DailyRuns?.Frame(Frames - 1, step, e, a);
         events.Clear();
         answers.Clear();
     }

@@ -17,16 +17,18 @@ public sealed class DailyPondTests
         for (int i = 0; i < count; i++)
         {
             if (i > 0) level.PlacePlatform();
-            var placed = level.pointPlatform!.GetChild(0);
+            var placed = level.platformsList[(level.counterPlatforms + level.platformsList.Count - 1) % level.platformsList.Count];
             seen.Add($"{level.container!.SceneObject.Name} {placed.LocalPosition} {placed.LocalScale.X}");
         }
         return seen;
     }
 
+    /// <summary>Presses REPLAY and waits for the fresh scene's game to start.</summary>
     private static void Restart(FrogGame game)
     {
+        var ended = game.Controller;
         game.Controller.RestartGame();
-        Assert.True(game.Host.StepUntil(() => game.State == "playing", 120), "the replay did not start");
+        Assert.True(game.Host.StepUntil(() => GameController.instance is { IsAlive: true } now && now != ended && game.State == "playing", 120), "the replay did not start");
     }
 
     /// <summary>The first placements of the day's first run in a fresh game of that seed.</summary>
@@ -55,8 +57,9 @@ public sealed class DailyPondTests
     public void The_daily_button_plays_todays_pond_and_home_goes_back_to_the_runs_own_level()
     {
         using var game = new FrogGame(seed: 3);
+        var menu = game.Controller;
         game.Press("MenuMain", "BtnDaily");
-        Assert.True(game.Host.StepUntil(() => game.State == "playing", 120), "the daily game did not start");
+        Assert.True(game.Host.StepUntil(() => GameController.instance is { IsAlive: true } now && now != menu && game.State == "playing", 120), "the daily game did not start");
         Assert.Equal(DailyPond.Today(), game.Controller.daily);
         var today = Placements(game);
         var day = game.Controller.daily!.Value;

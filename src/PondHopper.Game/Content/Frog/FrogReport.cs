@@ -15,10 +15,11 @@ internal static class FrogReport
         fields["runs"] = controller.RunsStarted;
         fields["state"] = controller.MenuState;
         // Only sessions that played the day's pond carry its fields.
-        if ((controller.dailyPlayed ?? controller.daily) is { } day)
+        var daily = DailySession.Of(Engine.Core.GameEngine.Current);
+        if (daily.Day is { } day)
         {
             fields["daily"] = DailyPond.Text(day);
-            fields["dailyBest"] = controller.dailyBest;
+            fields["dailyBest"] = daily.Best;
         }
     }
 }

@@ -24,7 +24,7 @@ internal static class FrogScene
     public static void Build(GameOptions options)
     {
         var controller = new SceneObject("GameController").AddComponent<GameController>();
-        controller.dailyAtStart = options.Daily;
+        controller.dailyAtStart = DailySession.Of(GameEngine.Current).Take();
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
