@@ -1,4 +1,5 @@
 using System.Globalization;
+using PondHopper.Game.Replay;
 
 namespace PondHopper;
 
@@ -119,7 +120,7 @@ public sealed class CommandLineOptions
     }
 
     /// <summary>These options with what a recording sets: its scene, mode, seed, bots, monkey, leaderboard and frames.</summary>
-    public CommandLineOptions ForReplay(Replay.ReplayHeader header, int frames)
+    public CommandLineOptions ForReplay(ReplayHeader header, int frames)
     {
         var o = (CommandLineOptions)MemberwiseClone();
         o.Scene = header.Scene;

@@ -5,6 +5,7 @@ using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Game;
 using PondHopper.Game.Platform;
+using PondHopper.Game.Replay;
 using PondHopper.Replay;
 
 namespace PondHopper;

@@ -2,6 +2,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Frog;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Replay;
 

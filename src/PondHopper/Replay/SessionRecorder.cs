@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Replay;
 

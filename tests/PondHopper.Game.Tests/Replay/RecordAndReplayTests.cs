@@ -1,5 +1,5 @@
 using System.Text.Json;
-using PondHopper.Replay;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Game.Tests.Replay;
 

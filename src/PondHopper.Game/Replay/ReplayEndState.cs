@@ -1,4 +1,4 @@
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// The state a session ends in, as a replay checks it: the report's fields that the play decides, each as its JSON

@@ -3,7 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Storage;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// A recorded session read back: its header, every frame's time step, the input events and outside answers by
@@ -51,12 +51,12 @@ public sealed class ReplayFile
             throw new FormatException("it is not a Pond Hopper replay (its first line is not \"" + ReplayHeader.Magic + " N\")");
         file.Position = 0;
         using var reader = new StreamReader(file, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true));
-        try { return Read(reader); }
+        try { return Read(reader, int.MaxValue); }
         catch (System.Text.DecoderFallbackException) { throw new FormatException("it is not UTF-8 text, so not a replay"); }
     }
 
-    /// <summary>Reads a replay from text.</summary>
-    public static ReplayFile Parse(string text) => Read(new StringReader(text));
+    /// <summary>Reads a replay from text; one of more than <paramref name="maxFrames"/> frames is refused before they are read.</summary>
+    public static ReplayFile Parse(string text, int maxFrames = int.MaxValue) => Read(new StringReader(text), maxFrames);
 
     /// <summary>Refuses (with a message that says why) a replay that this game cannot play the same way.</summary>
     public void CheckPlayableBy(string gameVersion)
@@ -65,7 +65,7 @@ public sealed class ReplayFile
             throw new FormatException($"it was recorded by Pond Hopper {Header.GameVersion} and this is {gameVersion}: a replay plays only on the version that recorded it");
     }
 
-    private static ReplayFile Read(TextReader reader)
+    private static ReplayFile Read(TextReader reader, int maxFrames)
     {
         int number = 0;
         string? Next()
@@ -132,7 +132,7 @@ public sealed class ReplayFile
             };
 
             static DateOnly DailyDay(string text) =>
-                PondHopper.Game.Frog.DailyPond.TryParse(text, out var day) ? day : throw new Problem($"the daily day '{ReplayText.Shown(text)}' is not YYYY-MM-DD");
+                Frog.DailyPond.TryParse(text, out var day) ? day : throw new Problem($"the daily day '{ReplayText.Shown(text)}' is not YYYY-MM-DD");
 
             static PondHopper.Engine.Core.ClockState ClockOf(string text)
             {
@@ -179,6 +179,7 @@ public sealed class ReplayFile
                         repeat = ReplayText.ParseInt(f[1][1..]);
                         if (repeat < 1) throw new Problem("a run of frames needs at least one frame");
                     }
+                    if (repeat > maxFrames - steps.Count) throw new Problem($"more than {maxFrames} frames");
                     for (int i = 0; i < repeat; i++) steps.Add(step);
                     continue;
                 }

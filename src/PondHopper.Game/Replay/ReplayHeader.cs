@@ -1,7 +1,7 @@
 using System.Globalization;
 using PondHopper.Engine.Storage;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// How a recorded session started: the file format, the game's version and build, the seed, the scene and mode,
@@ -69,7 +69,7 @@ public sealed class ReplayHeader
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay {(Autoplay ? 1 : 0)} {BotSkill}"));
         if (MonkeyFrames is { } monkey) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey {monkey}"));
         if (LeaderboardUrl is not null) w.WriteLine($"leaderboard-url {ReplayText.Escape(LeaderboardUrl, word: true)}");
-        if (Daily is { } day) w.WriteLine($"daily {PondHopper.Game.Frog.DailyPond.Text(day)}");
+        if (Daily is { } day) w.WriteLine($"daily {Frog.DailyPond.Text(day)}");
         if (Clock is { } c) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock {c.Now:R} {c.UnscaledNow:R} {c.FrameCount} {c.FixedAccumulator:R}"));
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ad-failure-rate {AdFailureRate}"));
         foreach (var (key, value) in Settings.OrderBy(p => p.Key, StringComparer.Ordinal))

@@ -1,7 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// Plays a recorded session back at the engine's edge: every frame runs with its recorded time step, its poll sees

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Platform;
+using PondHopper.Engine.Storage;
+
+namespace PondHopper.Game.Replay;
+
+/// <summary>
+/// Checks a daily game sent to a board by playing it again, headless, with this game's own code: the claim holds
+/// only when the replay ends the day's game with that score. The replay is outside input: its size, its frames,
+/// each frame's step and the time it may take are bounded, so that a hostile one costs no more than a real one.
+/// It runs an engine of its own, and an engine is one per process: callers check one run at a time per process.
+/// </summary>
+public static class DailyRunCheck
+{
+    /// <summary>The largest replay accepted (a twenty-minute game played in a window is about 1.5 MB).</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>The most frames a daily game may have: twenty minutes at 60 frames a second.</summary>
+    public const int MaxFrames = 72_000;
+
+    /// <summary>The longest frame step accepted, in seconds (a window that hung for a moment).</summary>
+    public const float MaxStep = 1f;
+
+    /// <summary>The most game time a daily game may claim, in seconds.</summary>
+    public const double MaxSeconds = 20 * 60;
+
+    /// <summary>Replays the daily game in the body and tells whether it ended on the day with the claimed score.</summary>
+    public static DailyRunVerdict Check(ReadOnlySpan<byte> body, DateOnly day, int claimed, TimeSpan timeLimit)
+    {
+        if (body.Length == 0 || body.Length > MaxBytes) return DailyRunVerdict.Damaged;
+        ReplayFile run;
+        try
+        {
+            string text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(body);
+            if (!text.StartsWith(ReplayHeader.Magic + " ", StringComparison.Ordinal)) return DailyRunVerdict.Damaged;
+            run = ReplayFile.Parse(text, MaxFrames);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException) { return DailyRunVerdict.Damaged; }
+        var header = run.Header;
+        if (header.GameVersion != GameBuild.Version) return DailyRunVerdict.OtherVersion;
+        if (header.Daily is not { } played || header.Clock is null || !header.Scene.Equals(Content.Scenes.Frog, StringComparison.OrdinalIgnoreCase))
+            return DailyRunVerdict.NotDaily;
+        if (played != day) return DailyRunVerdict.OtherDay;
+        double seconds = 0;
+        foreach (var step in run.Steps)
+        {
+            if (!(step >= 0f && step <= MaxStep)) return DailyRunVerdict.Damaged;
+            seconds += step;
+        }
+        if (seconds > MaxSeconds) return DailyRunVerdict.Damaged;
+        return Replay(run, played, claimed, timeLimit);
+    }
+
+    private static DailyRunVerdict Replay(ReplayFile run, DateOnly day, int claimed, TimeSpan timeLimit)
+    {
+        var header = run.Header;
+        var settings = new MemorySettingsStore();
+        foreach (var (key, value) in header.Settings)
+        {
+            if (value.IsString) settings.SetString(key, value.Text!);
+            else settings.SetInt(key, value.Int);
+        }
+        var options = new EngineOptions { Seed = header.Seed, Headless = true, Settings = settings, LogSinks = [] };
+        using var host = new HeadlessHost(options);
+        var engine = host.Engine;
+        using var application = new HeadlessApplicationHost(engine);
+        engine.Services.Set<IApplicationHost>(application);
+        engine.Services.Set<IUrlOpener>(new HeadlessUrlOpener());
+        engine.Services.Set<TimeProvider>(new FrameClockTime(engine, header.StartedUtc));
+        GameSetup.Register(engine, new GameOptions { Daily = day, Autoplay = header.Autoplay, BotSkill = header.BotSkill });
+        engine.RestoreClock(header.Clock!.Value);
+        engine.SessionTap = new SessionPlayer(run);
+        engine.LoadScene(Content.Scenes.Frog);
+        var clock = Stopwatch.StartNew();
+        for (int frame = 0; frame < run.FrameCount; frame++)
+        {
+            engine.RunFrame(host.FrameSeconds);
+            if ((frame & 255) == 0 && clock.Elapsed > timeLimit) return DailyRunVerdict.TooSlow;
+        }
+        var daily = Frog.DailySession.Of(engine);
+        return daily.Day == day && daily.Best == claimed && engine.ExceptionCount == 0 ? DailyRunVerdict.Verified : DailyRunVerdict.WrongScore;
+    }
+}
