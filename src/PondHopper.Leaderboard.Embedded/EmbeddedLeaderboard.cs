@@ -94,7 +94,15 @@ public sealed class EmbeddedLeaderboard : IEmbeddedBoard
             Urls = "http://127.0.0.1:0",
             // The service's lines carry the route template, never the codes of the path.
             RequestLog = line => log(LogLevel.Info, "Leaderboard service: " + line),
+            // The game's engine runs in this process: each run is checked by the game started as a worker.
+            RunVerifier = Verifier(),
         });
+
+    private static ProcessRunVerifier Verifier()
+    {
+        var (program, arguments) = ProcessRunVerifier.OwnCommand("--verify-run");
+        return new ProcessRunVerifier(program, arguments);
+    }
 
     /// <summary>
     /// The board (or promo list) of the key file that the database has, newest first: by the public code of the

@@ -52,6 +52,32 @@ public static class DailyRunCheck
         return Replay(run, played, claimed, timeLimit);
     }
 
+    /// <summary>
+    /// The worker of a board's check: the day and the claimed score are the arguments, the run comes on the input; it
+    /// answers "verified", "damaged" or "refused" on the output. Exit code 2 for arguments it cannot read.
+    /// </summary>
+    public static int Work(IReadOnlyList<string> args, Stream input, TextWriter output, TimeSpan timeLimit)
+    {
+        if (args.Count != 2 || !Frog.DailyPond.TryParse(args[0], out var day)
+            || !int.TryParse(args[1], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var claimed))
+        {
+            Console.Error.WriteLine("pond-hopper: a run check takes the day (YYYY-MM-DD) and the claimed score, and reads the run on its input");
+            return 2;
+        }
+        // One byte past the limit is enough to know the run is too large.
+        var body = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < body.Length && (read = input.Read(body, length, body.Length - length)) > 0) length += read;
+        var verdict = Check(body.AsSpan(0, length), day, claimed, timeLimit);
+        output.WriteLine(verdict switch
+        {
+            DailyRunVerdict.Verified => "verified",
+            DailyRunVerdict.Damaged => "damaged",
+            _ => "refused",
+        });
+        return 0;
+    }
+
     private static DailyRunVerdict Replay(ReplayFile run, DateOnly day, int claimed, TimeSpan timeLimit)
     {
         var header = run.Header;
