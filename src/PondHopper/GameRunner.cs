@@ -109,7 +109,7 @@ public static class GameRunner
                 ? ReplaySession.Play(engine, replay)
                 : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate, started), recordPath, dataDirectory,
                     () => ReplayEndState.Of(EndFields(engine, ends)));
-            if (replay is null) session.RecordDailyRuns(engine, settingsFile!, dataDirectory, () => ReplayEndState.Of(EndFields(engine, ends)));
+            if (replay is null) session.RecordDailyRuns(engine, settingsFile!.Entries, dataDirectory, () => ReplayEndState.Of(EndFields(engine, ends)));
             engine.LoadScene(scene);
             Mark(engine, "scene built");
             // While the window opens on the other thread, the scene's art is drawn.

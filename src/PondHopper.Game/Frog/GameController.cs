@@ -210,9 +210,11 @@ public sealed class GameController : Component
             DailySession.Of(GameEngine.Current).Ended(day, score);
             bestText = "DAILY BEST " + DailyPond.StoredBest(day).ToString(CultureInfo.InvariantCulture);
             GameEngine.Current.Services.Get<IDailyRunRecorder>()?.End();
+            UIGame.dailySender?.Offer(day, score);
         }
         else
         {
+            UIGame.dailySender?.SceneObject.SetActive(false);
             if (score > bestScore)
             {
                 bestScore = score;

@@ -28,4 +28,7 @@ public sealed class UIGame
     /// <summary>The pause button of the run and the resume button of the pause menu, which the P key clicks.</summary>
     public Button? btnPause;
     public Button? btnResume;
+
+    /// <summary>Under the game-over card of a daily game: sends it to the day's board.</summary>
+    public DailyRunSender? dailySender;
 }

@@ -18,7 +18,7 @@ public sealed class DailyRunRecorder : IDailyRunRecorder
 
     private readonly GameEngine engine;
     private readonly ReplayHeader session;
-    private readonly FileSettingsStore settings;
+    private readonly Func<IReadOnlyDictionary<string, SettingValue>> settings;
     private readonly Func<IReadOnlyDictionary<string, string>> endState;
     private readonly string directory;
     private DateOnly day;
@@ -28,7 +28,8 @@ public sealed class DailyRunRecorder : IDailyRunRecorder
     private int firstFrame;
     private int endFrame = -1;
 
-    public DailyRunRecorder(GameEngine engine, ReplayHeader session, FileSettingsStore settings, string dataDirectory, Func<IReadOnlyDictionary<string, string>> endState)
+    /// <param name="settings">Every stored setting as it stands (read when a daily game starts).</param>
+    public DailyRunRecorder(GameEngine engine, ReplayHeader session, Func<IReadOnlyDictionary<string, SettingValue>> settings, string dataDirectory, Func<IReadOnlyDictionary<string, string>> endState)
     {
         directory = Path.Combine(dataDirectory, "replays");
         this.engine = engine;
@@ -60,7 +61,7 @@ public sealed class DailyRunRecorder : IDailyRunRecorder
             AdFailureRate = session.AdFailureRate,
             Daily = day,
             Clock = clock,
-            Settings = settings.Entries(),
+            Settings = settings(),
         };
         buffer = new MemoryStream();
         text = new StreamWriter(buffer, new System.Text.UTF8Encoding(false)) { NewLine = "\n" };

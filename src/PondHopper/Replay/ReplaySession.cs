@@ -68,7 +68,7 @@ public sealed class ReplaySession : IDisposable
     }
 
     /// <summary>Cuts the daily games out of the recorded session too, each as a replay of its own that the game can send.</summary>
-    public void RecordDailyRuns(GameEngine engine, FileSettingsStore settings, string dataDirectory, Func<IReadOnlyDictionary<string, string>> endState)
+    public void RecordDailyRuns(GameEngine engine, Func<IReadOnlyDictionary<string, SettingValue>> settings, string dataDirectory, Func<IReadOnlyDictionary<string, string>> endState)
     {
         if (recorder is null) return;
         var runs = new DailyRunRecorder(engine, recorder.Header, settings, dataDirectory, endState);

@@ -21,6 +21,9 @@ internal static class FrogMenus
     /// <summary>The main menu's control that plays the day's pond.</summary>
     public const string DailyButtonName = "BtnDaily";
 
+    /// <summary>The game-over panel that sends a daily game to the day's board.</summary>
+    public const string DailySendName = "DailySend";
+
     private static readonly Color Ink = FrogPalette.Ink;
     private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
 
@@ -142,6 +145,33 @@ internal static class FrogMenus
             ui.imgBtnSoundGameOverMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(398, 480), c.ChangeSoundState),
         };
         foreach (var button in row) button.SceneObject.Transform.LocalScale = new Vector3(0.88f, 0.88f, 1f);
+        ui.dailySender = BuildDailySend(menu);
+    }
+
+    /// <summary>Under the card of a daily game's end: a name and SEND, which puts the checked run on the day's board.</summary>
+    private static DailyRunSender BuildDailySend(SceneObject menu)
+    {
+        var panel = Picture(menu, DailySendName, FrogUiArt.Card(150f), new Vector2(270, 858), new Vector2(500, 150)).SceneObject;
+        var fieldSize = Leaderboard.LeaderboardLayout.FieldSize;
+        var fieldImage = Picture(panel, "Name", Leaderboard.LeaderboardArt.Field, new Vector2(170, 55), fieldSize);
+        var field = fieldImage.SceneObject.AddComponent<InputField>();
+        field.CharacterLimit = Leaderboard.LeaderboardLayout.NameLimit;
+        var typed = Label(fieldImage.SceneObject, "Text", "", 26f, fieldSize / 2f, fieldSize - new Vector2(40, 0), Ink);
+        typed.Alignment = TextAlignment.MiddleLeft;
+        typed.Wrap = false;
+        var hint = Label(fieldImage.SceneObject, "Placeholder", "YOUR NAME", 26f, fieldSize / 2f, fieldSize - new Vector2(40, 0), Ink.WithAlpha(0.35f));
+        hint.Alignment = TextAlignment.MiddleLeft;
+        hint.Wrap = false;
+        field.TextComponent = typed;
+        field.Placeholder = hint;
+        var sender = panel.AddComponent<DailyRunSender>();
+        sender.nameField = field;
+        var send = BigButton(panel, "BtnSend", "SEND", new Vector2(400, 55), sender.Send);
+        send.SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.62f, 1f);
+        sender.sendButton = send.GetComponent<Button>();
+        sender.status = Label(panel, "Status", "", 22f, new Vector2(250, 115), new Vector2(460, 34), Ink);
+        panel.SetActive(false);
+        return sender;
     }
 
     private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)
