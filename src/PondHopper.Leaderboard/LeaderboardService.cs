@@ -327,7 +327,7 @@ public static class LeaderboardService
         if (page > BoardWebPage.PageCount(read.Total))
             return PageError(json, StatusCodes.Status404NotFound, "The board has no page of that number.");
         if (json) return Results.Bytes(BoardWebPage.RenderJson(read, page), BoardWebPage.JsonContentType);
-        return Results.Text(BoardWebPage.RenderHtml(read, page), BoardWebPage.HtmlContentType, Encoding.UTF8);
+        return Results.Text(BoardWebPage.RenderHtml(read, page, board.Day is null ? null : code), BoardWebPage.HtmlContentType, Encoding.UTF8);
     }
 
     private static IResult PageError(bool json, int status, string message)
