@@ -109,6 +109,8 @@ public static class GameRunner
                 ? ReplaySession.Play(engine, replay)
                 : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate, started), recordPath, dataDirectory,
                     () => ReplayEndState.Of(EndFields(engine, ends)));
+            // The ghost only draws: a replay (which plays without the player's data) runs none.
+            if (replay is null) engine.Services.Set<PondHopper.Game.Frog.IDailyGhostSource>(new DailyGhostSource(dataDirectory));
             if (replay is null) session.RecordDailyRuns(engine, settingsFile!.Entries, dataDirectory, () => ReplayEndState.Of(EndFields(engine, ends)));
             engine.LoadScene(scene);
             Mark(engine, "scene built");

@@ -42,6 +42,9 @@ public sealed class GameController : Component
     /// <summary>A daily game to start as soon as the frog stands ready (the command line's day), or null.</summary>
     public DateOnly? dailyAtStart;
 
+    /// <summary>The ghost that runs beside a daily game.</summary>
+    public DailyGhost? dailyGhost;
+
     private bool resetting;
 
     /// <summary>Runs started since the scene was loaded.</summary>
@@ -97,10 +100,11 @@ public sealed class GameController : Component
     protected override void Update()
     {
         // The frog stands ready once it has taken its place on the start platform.
-        if (dailyAtStart is not null && playerControlScript is { IsAlive: true, currentPlatform: not null } && MenuState == "main")
+        if (dailyAtStart is { } day && playerControlScript is { IsAlive: true, currentPlatform: not null } && MenuState == "main")
         {
             dailyAtStart = null;
             StartGame();
+            dailyGhost?.Begin(day);
         }
         if (Input.BackPressed) OnBackButtonPressed();
         else if (Input.GetKeyDown(Key.P)) OnPauseKey();
@@ -210,6 +214,7 @@ public sealed class GameController : Component
             DailySession.Of(GameEngine.Current).Ended(day, score);
             bestText = "DAILY BEST " + DailyPond.StoredBest(day).ToString(CultureInfo.InvariantCulture);
             GameEngine.Current.Services.Get<IDailyRunRecorder>()?.End();
+            dailyGhost?.End();
             UIGame.dailySender?.Offer(day, score);
         }
         else

@@ -78,7 +78,52 @@ public static class DailyRunCheck
         return 0;
     }
 
+    /// <summary>The worker that makes a ghost's track: the day is the argument, the run comes on the input, the track goes out.</summary>
+    public static int WorkTrack(IReadOnlyList<string> args, Stream input, TextWriter output, TimeSpan timeLimit)
+    {
+        if (args.Count != 1 || !Frog.DailyPond.TryParse(args[0], out var day))
+        {
+            Console.Error.WriteLine("pond-hopper: a ghost's track takes the day (YYYY-MM-DD), and reads the run on its input");
+            return 2;
+        }
+        var body = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < body.Length && (read = input.Read(body, length, body.Length - length)) > 0) length += read;
+        var track = Track(body.AsSpan(0, length), day, timeLimit);
+        if (track is null) return 1;
+        track.Write(output);
+        return 0;
+    }
+
     private static DailyRunVerdict Replay(ReplayFile run, DateOnly day, int claimed, TimeSpan timeLimit)
+    {
+        var (played, shown) = Play(run, day, timeLimit, null, engine =>
+        {
+            var daily = Frog.DailySession.Of(engine);
+            return daily.Day == day && daily.Best == claimed && engine.ExceptionCount == 0;
+        });
+        if (!played) return DailyRunVerdict.TooSlow;
+        return shown ? DailyRunVerdict.Verified : DailyRunVerdict.WrongScore;
+    }
+
+    /// <summary>
+    /// Where the frog and its tongue were at every frame of a checked run, for a ghost to run beside a player; null
+    /// for a run that is not the day's game or does not read.
+    /// </summary>
+    public static DailyGhostTrack? Track(ReadOnlySpan<byte> body, DateOnly day, TimeSpan timeLimit)
+    {
+        if (body.Length == 0 || body.Length > MaxBytes) return null;
+        ReplayFile run;
+        try { run = ReplayFile.Parse(new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(body), MaxFrames); }
+        catch (Exception e) when (e is FormatException or ArgumentException) { return null; }
+        if (run.Header.GameVersion != GameBuild.Version || run.Header.Daily != day || run.Header.Clock is null) return null;
+        var track = new DailyGhostTrack(run.FrameCount);
+        var (played, _) = Play(run, day, timeLimit, track, _ => true);
+        return played ? track : null;
+    }
+
+    /// <summary>Plays the run in a fresh engine and reads the result from it at the end; not played when it took too long.</summary>
+    private static (bool Played, T Result) Play<T>(ReplayFile run, DateOnly day, TimeSpan timeLimit, DailyGhostTrack? track, Func<GameEngine, T> read)
     {
         var header = run.Header;
         var settings = new MemorySettingsStore();
@@ -99,12 +144,13 @@ public static class DailyRunCheck
         engine.SessionTap = new SessionPlayer(run);
         engine.LoadScene(Content.Scenes.Frog);
         var clock = Stopwatch.StartNew();
+        double started = engine.Clock.Now;
         for (int frame = 0; frame < run.FrameCount; frame++)
         {
             engine.RunFrame(host.FrameSeconds);
-            if ((frame & 255) == 0 && clock.Elapsed > timeLimit) return DailyRunVerdict.TooSlow;
+            track?.Add((float)(engine.Clock.Now - started), Frog.GameController.instance?.playerControlScript);
+            if ((frame & 255) == 0 && clock.Elapsed > timeLimit) return (false, default!);
         }
-        var daily = Frog.DailySession.Of(engine);
-        return daily.Day == day && daily.Best == claimed && engine.ExceptionCount == 0 ? DailyRunVerdict.Verified : DailyRunVerdict.WrongScore;
+        return (true, read(engine));
     }
 }

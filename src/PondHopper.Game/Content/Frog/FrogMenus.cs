@@ -21,6 +21,11 @@ internal static class FrogMenus
     /// <summary>The main menu's control that plays the day's pond.</summary>
     public const string DailyButtonName = "BtnDaily";
 
+    /// <summary>The main menu's switch of the daily game's ghost.</summary>
+    public const string GhostButtonName = "BtnGhost";
+
+    private static string GhostCaption() => DailyGhost.SwitchedOn ? "GHOST ON" : "GHOST OFF";
+
     /// <summary>The game-over panel that sends a daily game to the day's board.</summary>
     public const string DailySendName = "DailySend";
 
@@ -78,6 +83,16 @@ internal static class FrogMenus
         BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame);
         // The day's pond in the top corner that the modes button leaves free, small enough to leave PLAY the first choice.
         BigButton(menu, DailyButtonName, "DAILY", new Vector2(120, 84), c.StartDailyGame).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        // The switch of the daily game's ghost, under the button it belongs to.
+        Text? ghostCaption = null;
+        var ghost = BigButton(menu, GhostButtonName, GhostCaption(), new Vector2(120, 150), () =>
+        {
+            c.PlayButtonSound();
+            Engine.Storage.Settings.SetInt(DailyGhost.SwitchKey, DailyGhost.SwitchedOn ? 0 : 1);
+            if (ghostCaption is not null) ghostCaption.Value = GhostCaption();
+        });
+        ghost.SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.45f, 1f);
+        ghostCaption = ghost.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
