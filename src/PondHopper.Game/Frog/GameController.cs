@@ -282,8 +282,12 @@ public sealed class GameController : Component
         yield return Wait.Seconds(0.4f);
         score = 0;
         if (UIGame.txtScore is { } label) FitText.Set(label, "0");
-        // Home ends the daily game; a replay plays the same day's pond again.
-        if (!playImmediately) daily = null;
+        // Home ends the daily game (and its ghost); a replay plays the same day's pond again.
+        if (!playImmediately)
+        {
+            daily = null;
+            dailyGhost?.End();
+        }
         if (levelManager is { IsAlive: true })
         {
             levelManager.UseDay(daily);
