@@ -19,9 +19,15 @@ public sealed class DailyGhost : Component
     /// <summary>How much of the ghost shows.</summary>
     public float alpha = 0.35f;
 
+    /// <summary>How much shows while a run is watched alone.</summary>
+    public float watchAlpha = 0.9f;
+
     public Transform? frog;
     public SpriteRenderer[] pictures = [];
     public LineRenderer? tongue;
+
+    /// <summary>The platforms of a watched run (start platform first), drawn only while watching.</summary>
+    public SpriteRenderer[] platforms = [];
 
     private volatile DailyGhostTrack? arrived;
     private DailyGhostTrack? track;
@@ -30,6 +36,13 @@ public sealed class DailyGhost : Component
     private double startedAt;
     private int index;
     private bool running;
+    private bool watching;
+
+    /// <summary>True while a run is watched alone.</summary>
+    public bool Watching => watching && running;
+
+    /// <summary>True once a watched run has played to its end.</summary>
+    public bool WatchEnded { get; private set; }
 
     /// <summary>True when the menu's switch lets the ghost run.</summary>
     public static bool SwitchedOn => Settings.GetInt(SwitchKey, 1) != 0;
@@ -45,9 +58,7 @@ public sealed class DailyGhost : Component
     /// <summary>The day's game starts now: the ghost of the day is fetched, and runs from this moment once it is there.</summary>
     public void Begin(DateOnly day)
     {
-        startedAt = Time.Now;
-        index = 0;
-        running = true;
+        Restart(watch: false);
         var source = GameEngine.Current.Services.Get<IDailyGhostSource>();
         if (source is null || !SwitchedOn) return;
         _ = Task.Run(() =>
@@ -57,11 +68,30 @@ public sealed class DailyGhost : Component
         });
     }
 
-    /// <summary>The game ended: the ghost goes.</summary>
+    /// <summary>Plays a run alone, with its platforms, from now on (the player's game is over and stays as it is).</summary>
+    public void Watch(DailyGhostTrack run)
+    {
+        arrived = null;
+        track = run;
+        Restart(watch: true);
+    }
+
+    /// <summary>The game or the watch ended: the ghost goes.</summary>
     public void End()
     {
         running = false;
+        watching = false;
         Show(false);
+    }
+
+    private void Restart(bool watch)
+    {
+        startedAt = Time.Now;
+        index = 0;
+        running = true;
+        watching = watch;
+        WatchEnded = false;
+        if (!watch) track = null;
     }
 
     protected override void Update()
@@ -74,7 +104,15 @@ public sealed class DailyGhost : Component
         {
             // Its game is over: the player is past the ghost's end.
             Show(false);
+            if (watching) WatchEnded = true;
             return;
+        }
+        for (int p = 0; p < platforms.Length && p < DailyGhostTrack.Platforms; p++)
+        {
+            var platform = t.PlatformAt(index, p);
+            var place = platforms[p].SceneObject.Transform;
+            place.Position = new Vector3(platform.X, platform.Y, place.Position.Z);
+            place.LocalScale = new Vector3(platform.Z, 1f, 1f);
         }
         var at = t.FrogAt(index);
         frog.Position = new Vector3(at.X, at.Y, frog.Position.Z);
@@ -84,14 +122,16 @@ public sealed class DailyGhost : Component
         {
             tongue.SetPosition(0, new Vector3(from.X, from.Y, 0f));
             tongue.SetPosition(1, new Vector3(to.X, to.Y, 0f));
-            tongue.Color = from == to ? tongueColor.WithAlpha(0f) : tongueColor.WithAlpha(alpha);
+            tongue.Color = from == to ? tongueColor.WithAlpha(0f) : tongueColor.WithAlpha(watching ? watchAlpha : alpha);
         }
         Show(true);
     }
 
     private void Show(bool shown)
     {
-        for (int i = 0; i < pictures.Length; i++) pictures[i].Color = colors[i].WithAlpha(shown ? alpha * colors[i].A : 0f);
+        float a = watching ? watchAlpha : alpha;
+        for (int i = 0; i < pictures.Length; i++) pictures[i].Color = colors[i].WithAlpha(shown ? a * colors[i].A : 0f);
+        for (int i = 0; i < platforms.Length; i++) platforms[i].Color = Color.White.WithAlpha(shown && watching ? a : 0f);
         if (tongue is not null && !shown) tongue.Color = tongueColor.WithAlpha(0f);
     }
 }

@@ -20,6 +20,8 @@ public sealed class DailyRunSender : Component
     public const string Refused = "THE BOARD DID NOT TAKE THIS RUN";
     public const string Offline = "THE BOARD CANNOT BE REACHED";
     public const string NoRecording = "THIS RUN WAS NOT RECORDED";
+    public const string Fetching = "FETCHING TODAY'S BEST RUN...";
+    public const string NothingToWatch = "NO RUN ON TODAY'S BOARD YET";
 
     public InputField? nameField;
     public Button? sendButton;
@@ -75,6 +77,54 @@ public sealed class DailyRunSender : Component
         var request = Web.Post(url, run, TimeSpan.FromSeconds(60));
         yield return request;
         Show(request.Succeeded ? Listed : request.StatusCode is >= 400 and < 500 ? Refused : Offline);
+    }
+
+    /// <summary>The WATCH button: the day's best run on the board, fetched and played in the game window.</summary>
+    public void WatchLeader()
+    {
+        StopRoutine(nameof(FetchLeader));
+        StartRoutine(nameof(FetchLeader), FetchLeader());
+    }
+
+    private IEnumerator FetchLeader()
+    {
+        Show(Fetching);
+        var source = GameEngine.Current.Services.Get<IDailyGhostSource>();
+        var hosting = LeaderboardHosting.For(GameEngine.Current);
+        hosting.Start();
+        yield return Wait.Until(() => hosting.Endpoint is not null || hosting.Failed);
+        if (hosting.Endpoint is not { } board || source is null)
+        {
+            Show(Offline);
+            yield break;
+        }
+        string dayBoard = board.LeaderboardUrl + board.PublicCode + "-" + DailyPond.Text(day);
+        var list = Web.Get(dayBoard + "/pipe");
+        yield return list;
+        // The first line is the day's best: its name is the text before the first "|".
+        string first = list.Text.Split('\n', 2)[0];
+        string leader = first.Split('|', 2)[0];
+        if (!list.Succeeded || leader.Length == 0)
+        {
+            Show(list.Succeeded ? NothingToWatch : Offline);
+            yield break;
+        }
+        var fetched = Web.Get(dayBoard + "/run/" + Web.EscapeUrl(leader), TimeSpan.FromSeconds(30), Replay.DailyRunCheck.MaxBytes);
+        yield return fetched;
+        if (!fetched.Succeeded)
+        {
+            Show(Offline);
+            yield break;
+        }
+        var run = System.Text.Encoding.UTF8.GetBytes(fetched.Text);
+        var played = Task.Run(() => source.Track(run, day));
+        yield return Wait.Until(() => played.IsCompleted);
+        if (played.IsCompletedSuccessfully && played.Result is { Count: > 0 } track)
+        {
+            Show("");
+            GameController.instance?.StartWatch(track, leader);
+        }
+        else Show(Refused);
     }
 
     private void Show(string text)

@@ -61,6 +61,7 @@ public sealed class GameController : Component
             var ui = UIGame;
             if (resetting) return "resetting";
             if (IsShown(ui.menuCredits)) return "credits";
+            if (IsShown(ui.menuWatch)) return "watching";
             if (IsShown(ui.menuGameOver)) return IsShown(ui.menuShop) ? "shop-over-gameover" : "gameover";
             if (IsShown(ui.menuShop)) return "shop";
             if (IsShown(ui.menuGame)) return IsShown(ui.menuPause) ? "paused" : "playing";
@@ -99,6 +100,7 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
+        if (IsShown(UIGame.menuWatch) && dailyGhost is { WatchEnded: true }) StopWatch();
         // The frog stands ready once it has taken its place on the start platform.
         if (dailyAtStart is { } day && playerControlScript is { IsAlive: true, currentPlatform: not null } && MenuState == "main")
         {
@@ -134,7 +136,8 @@ public sealed class GameController : Component
         // The fade covers the screen while a reset runs; a second press must not start a second reset.
         if (resetting) return;
         var ui = UIGame;
-        if (IsShown(ui.menuCredits))
+        if (IsShown(ui.menuWatch)) StopWatch();
+        else if (IsShown(ui.menuCredits))
         {
             PlayButtonSound();
             ui.menuCredits!.SetActive(false);
@@ -160,6 +163,25 @@ public sealed class GameController : Component
         UIGame.menuGame?.SetActive(true);
         RunsStarted++;
         if (playerControlScript is { IsAlive: true }) playerControlScript.EnableCharacter();
+    }
+
+    /// <summary>Shows a run of the day's board alone in the game window, over the ended game, until BACK or its end.</summary>
+    public void StartWatch(Replay.DailyGhostTrack run, string player)
+    {
+        if (!IsShown(UIGame.menuGameOver) || dailyGhost is null) return;
+        UIGame.menuGameOver!.SetActive(false);
+        if (UIGame.txtWatching is { } label) label.Value = "WATCHING " + player;
+        UIGame.menuWatch?.SetActive(true);
+        dailyGhost.Watch(run);
+    }
+
+    /// <summary>Ends a watch: back to the game-over menu as it was.</summary>
+    public void StopWatch()
+    {
+        PlayButtonSound();
+        dailyGhost?.End();
+        UIGame.menuWatch?.SetActive(false);
+        UIGame.menuGameOver?.SetActive(true);
     }
 
     /// <summary>Plays today's pond: the level of the UTC day, the same for every player, in a fresh scene.</summary>

@@ -10,4 +10,7 @@ public interface IDailyGhostSource
 {
     /// <summary>The track of the ghost of that day, or null when there is none. Called off the main thread; it may take a moment.</summary>
     DailyGhostTrack? Fetch(DateOnly day);
+
+    /// <summary>The track of a run of that day (one fetched from the board), or null when it is not one. Called off the main thread.</summary>
+    DailyGhostTrack? Track(byte[] run, DateOnly day);
 }

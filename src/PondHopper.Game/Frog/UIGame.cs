@@ -31,4 +31,8 @@ public sealed class UIGame
 
     /// <summary>Under the game-over card of a daily game: sends it to the day's board.</summary>
     public DailyRunSender? dailySender;
+
+    /// <summary>Shown while a run of the day's board is watched: its player's name and the way back.</summary>
+    public SceneObject? menuWatch;
+    public Text? txtWatching;
 }

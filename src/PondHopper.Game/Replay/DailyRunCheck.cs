@@ -148,7 +148,8 @@ public static class DailyRunCheck
         for (int frame = 0; frame < run.FrameCount; frame++)
         {
             engine.RunFrame(host.FrameSeconds);
-            track?.Add((float)(engine.Clock.Now - started), Frog.GameController.instance?.playerControlScript);
+            if (track is not null && Frog.GameController.instance is { IsAlive: true } controller)
+                track.Add((float)(engine.Clock.Now - started), controller.playerControlScript, controller.levelManager);
             if ((frame & 255) == 0 && clock.Elapsed > timeLimit) return (false, default!);
         }
         return (true, read(engine));

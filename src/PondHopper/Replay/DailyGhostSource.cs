@@ -8,7 +8,7 @@ namespace PondHopper.Replay;
 /// The ghost of a daily game: the player's best run of the day, kept in the data directory, played by the game
 /// started as a worker (an engine is one per process), which answers the frog's and tongue's places.
 /// </summary>
-public sealed class DailyGhostSource(string dataDirectory) : IDailyGhostSource
+public sealed class DailyGhostSource(string dataDirectory, string? program = null, IReadOnlyList<string>? prefix = null) : IDailyGhostSource
 {
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(20);
 
@@ -16,9 +16,17 @@ public sealed class DailyGhostSource(string dataDirectory) : IDailyGhostSource
     {
         var path = Path.Combine(dataDirectory, "replays", $"daily-{DailyPond.Text(day)}.replay");
         var run = ReadKept(path);
-        if (run is null) return null;
-        var (program, arguments) = PondHopper.Leaderboard.ProcessRunVerifier.OwnCommand("--ghost-track", DailyPond.Text(day));
-        var start = new ProcessStartInfo(program) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        return run is null ? null : Track(run, day);
+    }
+
+    public DailyGhostTrack? Track(byte[] run, DateOnly day)
+    {
+        if (run.Length > DailyRunCheck.MaxBytes) return null;
+        // The game itself, unless told another way to start it (the tests start its assembly with dotnet).
+        var (path, arguments) = program is null
+            ? PondHopper.Leaderboard.ProcessRunVerifier.OwnCommand("--ghost-track", DailyPond.Text(day))
+            : (program, [.. prefix ?? [], "--ghost-track", DailyPond.Text(day)]);
+        var start = new ProcessStartInfo(path) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start);
         if (process is null) return null;

@@ -16,6 +16,8 @@ public sealed class DailyGhostTests : IDisposable
     private sealed class Source(DailyGhostTrack track) : IDailyGhostSource
     {
         public DailyGhostTrack? Fetch(DateOnly day) => day == Day ? track : null;
+
+        public DailyGhostTrack? Track(byte[] run, DateOnly day) => Fetch(day);
     }
 
     /// <summary>A bot's daily game of 1,500 frames, with the ghost's track or without; its score and the frog's place.</summary>

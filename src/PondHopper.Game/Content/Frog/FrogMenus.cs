@@ -49,6 +49,8 @@ internal static class FrogMenus
         BuildGameOver(ui, ui.menuGameOver, c);
         ui.menuPause = Screen("MenuPause", canvas);
         BuildPause(ui, ui.menuPause, c);
+        ui.menuWatch = Screen("MenuWatch", canvas);
+        BuildWatch(ui, ui.menuWatch, c);
         ui.menuCredits = Screen("MenuCredits", canvas);
         BuildCredits(ui, ui.menuCredits, c);
         // Made after the game-over menu, so that the shop opened over it is drawn on top.
@@ -66,6 +68,7 @@ internal static class FrogMenus
         ui.menuGameOver.SetActive(false);
         ui.menuPause.SetActive(false);
         ui.menuCredits.SetActive(false);
+        ui.menuWatch.SetActive(false);
         ui.menuShop.SetActive(false);
         fade.SetActive(false);
     }
@@ -166,9 +169,9 @@ internal static class FrogMenus
     /// <summary>Under the card of a daily game's end: a name and SEND, which puts the checked run on the day's board.</summary>
     private static DailyRunSender BuildDailySend(SceneObject menu)
     {
-        var panel = Picture(menu, DailySendName, FrogUiArt.Card(150f), new Vector2(270, 858), new Vector2(500, 150)).SceneObject;
+        var panel = Picture(menu, DailySendName, FrogUiArt.Card(190f), new Vector2(270, 862), new Vector2(500, 190)).SceneObject;
         var fieldSize = Leaderboard.LeaderboardLayout.FieldSize;
-        var fieldImage = Picture(panel, "Name", Leaderboard.LeaderboardArt.Field, new Vector2(170, 55), fieldSize);
+        var fieldImage = Picture(panel, "Name", Leaderboard.LeaderboardArt.Field, new Vector2(170, 48), fieldSize);
         var field = fieldImage.SceneObject.AddComponent<InputField>();
         field.CharacterLimit = Leaderboard.LeaderboardLayout.NameLimit;
         var typed = Label(fieldImage.SceneObject, "Text", "", 26f, fieldSize / 2f, fieldSize - new Vector2(40, 0), Ink);
@@ -181,12 +184,25 @@ internal static class FrogMenus
         field.Placeholder = hint;
         var sender = panel.AddComponent<DailyRunSender>();
         sender.nameField = field;
-        var send = BigButton(panel, "BtnSend", "SEND", new Vector2(400, 55), sender.Send);
+        var send = BigButton(panel, "BtnSend", "SEND", new Vector2(400, 48), sender.Send);
         send.SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.62f, 1f);
         sender.sendButton = send.GetComponent<Button>();
-        sender.status = Label(panel, "Status", "", 22f, new Vector2(250, 115), new Vector2(460, 34), Ink);
+        sender.status = Label(panel, "Status", "", 22f, new Vector2(250, 102), new Vector2(460, 34), Ink);
+        // The day's best run on the board, fetched and played in the window.
+        BigButton(panel, "BtnWatch", "WATCH BEST", new Vector2(250, 150), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.5f, 1f);
         panel.SetActive(false);
         return sender;
+    }
+
+    /// <summary>While a run of the day's board plays in the window: whose it is, and the way back.</summary>
+    private static void BuildWatch(UIGame ui, SceneObject menu, GameController c)
+    {
+        var band = Picture(menu, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
+        band.RaycastTarget = false;
+        RoundButton(menu, "BtnBack", Glyph.Back, new Vector2(50, 48), c.StopWatch).SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        ui.txtWatching = Label(menu, "Watching", "", 30f, new Vector2(290, 46), new Vector2(400, 60), FrogPalette.White);
+        ui.txtWatching.OutlineWidth = 2f;
+        ui.txtWatching.OutlineColor = Ink;
     }
 
     private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)

@@ -128,6 +128,14 @@ internal static class FrogScene
         var ghost = root.AddComponent<DailyGhost>();
         ghost.frog = root.Transform;
         ghost.tongue = tongue;
+        // The platforms of a watched run: the start pad and the pool's pads, drawn only while it is watched.
+        ghost.platforms =
+        [
+            FrogTemplates.Renderer(new SceneObject("GhostStart"), FrogArt.StartPad, FrogSorting.Platform),
+            FrogTemplates.Renderer(new SceneObject("GhostPad0"), FrogArt.LilyPad, FrogSorting.Platform),
+            FrogTemplates.Renderer(new SceneObject("GhostPad1"), FrogArt.LilyPad, FrogSorting.Platform),
+            FrogTemplates.Renderer(new SceneObject("GhostPad2"), FrogArt.LilyPad, FrogSorting.Platform),
+        ];
         ghost.pictures =
         [
             FrogTemplates.Renderer(body, FrogArt.FrogBody, FrogSorting.Frog - 1),
