@@ -189,7 +189,7 @@ internal static class FrogMenus
         sender.sendButton = send.GetComponent<Button>();
         sender.status = Label(panel, "Status", "", 22f, new Vector2(250, 102), new Vector2(460, 34), Ink);
         // The day's best run on the board, fetched and played in the window.
-        BigButton(panel, "BtnWatch", "WATCH BEST", new Vector2(250, 150), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.5f, 1f);
+        BigButton(panel, "BtnWatch", "WATCH", new Vector2(250, 150), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         panel.SetActive(false);
         return sender;
     }
