@@ -61,6 +61,12 @@ public sealed class DailyGhost : Component
         Restart(watch: false);
         var source = GameEngine.Current.Services.Get<IDailyGhostSource>();
         if (source is null || !SwitchedOn) return;
+        // The day's leader, once watched, is the one to race; until then the player's own best.
+        if (DailySession.Of(GameEngine.Current).LeaderOf(day) is { } leader)
+        {
+            track = leader;
+            return;
+        }
         _ = Task.Run(() =>
         {
             try { arrived = source.Fetch(day); }

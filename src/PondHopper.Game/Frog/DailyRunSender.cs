@@ -122,6 +122,7 @@ public sealed class DailyRunSender : Component
         if (played.IsCompletedSuccessfully && played.Result is { Count: > 0 } track)
         {
             Show("");
+            DailySession.Of(GameEngine.Current).FetchedLeader(day, track);
             GameController.instance?.StartWatch(track, leader);
         }
         else Show(Refused);

@@ -17,6 +17,20 @@ public sealed class DailySession
     /// <summary>The best finished daily game of the session on <see cref="Day"/>, or null while none has ended.</summary>
     public int? Best { get; private set; }
 
+    /// <summary>The track of the day's leader once fetched (WATCH), which the day's next ghosts run; null before.</summary>
+    public Replay.DailyGhostTrack? Leader { get; private set; }
+    private DateOnly? leaderDay;
+
+    /// <summary>The leader's run of a day was fetched.</summary>
+    public void FetchedLeader(DateOnly day, Replay.DailyGhostTrack track)
+    {
+        Leader = track;
+        leaderDay = day;
+    }
+
+    /// <summary>The fetched leader of that day, or null.</summary>
+    public Replay.DailyGhostTrack? LeaderOf(DateOnly day) => leaderDay == day ? Leader : null;
+
     /// <summary>A daily game of the day ended with the score.</summary>
     public void Ended(DateOnly day, int score)
     {

@@ -86,6 +86,13 @@ public sealed class DailySendTests : IDisposable
         host.Step();
         Assert.Equal("gameover", controller.MenuState);
         Assert.False(ghost.Watching);
+
+        // The leader once watched is the ghost of the day's next game (the player's own best is gone, so only it can be).
+        File.Delete(Path.Combine(directory, "replays", $"daily-{DailyPond.Text(today)}.replay"));
+        controller.RestartGame();
+        Assert.True(host.StepUntil(() => GameController.instance is { IsAlive: true } next && next != controller && next.MenuState == "playing", 120));
+        host.Step(30);
+        Assert.True(GameController.instance!.dailyGhost!.pictures[0].Color.A > 0f, "no ghost ran the leader's game");
         Assert.Equal(0, engine.ExceptionCount);
     }
 
