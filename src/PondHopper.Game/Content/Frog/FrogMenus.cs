@@ -187,9 +187,9 @@ internal static class FrogMenus
         var send = BigButton(panel, "BtnSend", "SEND", new Vector2(400, 48), sender.Send);
         send.SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.62f, 1f);
         sender.sendButton = send.GetComponent<Button>();
-        sender.status = Label(panel, "Status", "", 22f, new Vector2(250, 102), new Vector2(460, 34), Ink);
+        sender.status = Label(panel, "Status", "", 20f, new Vector2(250, 122), new Vector2(460, 28), Ink);
         // The day's best run on the board, fetched and played in the window.
-        BigButton(panel, "BtnWatch", "WATCH", new Vector2(250, 150), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        BigButton(panel, "BtnWatch", "WATCH", new Vector2(250, 162), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         panel.SetActive(false);
         return sender;
     }
