@@ -64,11 +64,7 @@ public static class DailyRunCheck
             Console.Error.WriteLine("pond-hopper: a run check takes the day (YYYY-MM-DD) and the claimed score, and reads the run on its input");
             return 2;
         }
-        // One byte past the limit is enough to know the run is too large.
-        var body = new byte[MaxBytes + 1];
-        int length = 0, read;
-        while (length < body.Length && (read = input.Read(body, length, body.Length - length)) > 0) length += read;
-        var verdict = Check(body.AsSpan(0, length), day, claimed, timeLimit);
+        var verdict = Check(ReadRun(input), day, claimed, timeLimit);
         output.WriteLine(verdict switch
         {
             DailyRunVerdict.Verified => "verified",
@@ -86,13 +82,19 @@ public static class DailyRunCheck
             Console.Error.WriteLine("pond-hopper: a ghost's track takes the day (YYYY-MM-DD), and reads the run on its input");
             return 2;
         }
-        var body = new byte[MaxBytes + 1];
-        int length = 0, read;
-        while (length < body.Length && (read = input.Read(body, length, body.Length - length)) > 0) length += read;
-        var track = Track(body.AsSpan(0, length), day, timeLimit);
+        var track = Track(ReadRun(input), day, timeLimit);
         if (track is null) return 1;
         track.Write(output);
         return 0;
+    }
+
+    /// <summary>A worker's input, read one byte past the limit: enough to know a run is too large.</summary>
+    private static byte[] ReadRun(Stream input)
+    {
+        var body = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < body.Length && (read = input.Read(body, length, body.Length - length)) > 0) length += read;
+        return body.AsSpan(0, length).ToArray();
     }
 
     private static DailyRunVerdict Replay(ReplayFile run, DateOnly day, int claimed, TimeSpan timeLimit)
