@@ -14,4 +14,7 @@ public sealed class GameOptions
 
     /// <summary>The web leaderboard service, or null for the one hosted in-process.</summary>
     public string? LeaderboardUrl { get; init; }
+
+    /// <summary>The UTC day whose daily game the frog game starts with, or null for the main menu.</summary>
+    public DateOnly? Daily { get; init; }
 }

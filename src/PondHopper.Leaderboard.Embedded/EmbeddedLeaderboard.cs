@@ -23,6 +23,10 @@ public sealed class EmbeddedLeaderboard : IEmbeddedBoard
     private RunningService? service;
     private bool disposed;
     private volatile EmbeddedBoardState state;
+    private readonly IRunVerifier? runVerifier;
+
+    /// <summary>The hosted board; its days' boards take runs checked by <paramref name="runVerifier"/> (null: by the game started as a worker).</summary>
+    public EmbeddedLeaderboard(IRunVerifier? runVerifier = null) => this.runVerifier = runVerifier;
 
     public EmbeddedBoardState State => state;
 
@@ -101,14 +105,22 @@ public sealed class EmbeddedLeaderboard : IEmbeddedBoard
         if (running is not null) await running.DisposeAsync().ConfigureAwait(false);
     }
 
-    private static Task<RunningService> StartService(Action<LogLevel, string> log, string database) =>
+    private Task<RunningService> StartService(Action<LogLevel, string> log, string database) =>
         LeaderboardService.StartAsync(new LeaderboardOptions
         {
             DatabasePath = database,
             Urls = "http://127.0.0.1:0",
             // The service's lines carry the route template, never the codes of the path.
             RequestLog = line => log(LogLevel.Info, "Leaderboard service: " + LogText.Quote(line)),
+            // The game's engine runs in this process: each run is checked by the game started as a worker.
+            RunVerifier = runVerifier ?? Verifier(),
         });
+
+    private static ProcessRunVerifier Verifier()
+    {
+        var (program, arguments) = ProcessRunVerifier.OwnCommand("--verify-run");
+        return new ProcessRunVerifier(program, arguments);
+    }
 
     /// <summary>
     /// The board (or promo list) of the key file that the database has, newest first: by the public code of the

@@ -43,6 +43,11 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
             uses_left INTEGER,
             PRIMARY KEY(list_id, code_hash));
         """,
+        // 2: the day of a daily board (null for the others) and the verified replay of a daily board's entry.
+        """
+        ALTER TABLE boards ADD COLUMN day TEXT COLLATE "C";
+        ALTER TABLE entries ADD COLUMN run BYTEA;
+        """,
     ];
 
     private readonly DatabaseLocation _location;
@@ -105,14 +110,14 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
     // One statement, so one round trip and one commit: the counter's row is raised (and held) and the entry written
     // together. An add that changes nothing still raises the counter; readers then find no changed entry and keep
     // their list.
-    protected override async Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date)
+    protected override async Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date, byte[]? run)
     {
         await using var connection = await OpenAsync().ConfigureAwait(false);
         await using var command = Command(connection,
             "WITH bump AS (UPDATE boards SET version = version + 1 WHERE id = @board RETURNING version) " +
-            "INSERT INTO entries(board_id, name, score, seconds, text, date, version) " +
-            "SELECT @board, @name, @score, @seconds, @text, @date, version FROM bump " + KeepBetterScore + " RETURNING version",
-            ("board", boardId), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date));
+            "INSERT INTO entries(board_id, name, score, seconds, text, date, version, run) " +
+            "SELECT @board, @name, @score, @seconds, @text, @date, version, @run FROM bump " + KeepBetterScore + " RETURNING version",
+            ("board", boardId), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date), ("run", run));
         return await command.ExecuteScalarAsync().ConfigureAwait(false) is long version ? version : null;
     }
 

@@ -14,6 +14,7 @@ internal static class Program
           PondHopper.Leaderboard create-board --db DB                     make a board, print its private and public code
           PondHopper.Leaderboard create-promo-list --db DB                make a promo list, print its private and public code
           PondHopper.Leaderboard add-promo-code --db DB --list PRIVATE --code CODE --value VALUE [--uses N | --unlimited]
+          PondHopper.Leaderboard verify-run DAY SCORE                     check one daily game (the run on standard input)
         DB is a SQLite file path (relative to the current directory) or postgresql://user[:password]@host[:port]/database.
         N is the requests per client and minute (0 = off); a known proxy's X-Forwarded-For names the client.
         """;
@@ -21,6 +22,8 @@ internal static class Program
     private static async Task<int> Main(string[] args)
     {
         var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "run";
+        // The service's own worker: each run sent to a day's board is replayed by one, a process of its own.
+        if (command == "verify-run") return PondHopper.Game.Replay.DailyRunCheck.Work(args[1..], Console.OpenStandardInput(), Console.Out, TimeSpan.FromSeconds(15));
         var flags = ReadFlags(command == "run" ? args : args[1..]);
         if (flags is null || !flags.TryGetValue("db", out var db)) return Fail();
         DatabaseLocation database;
@@ -76,9 +79,16 @@ internal static class Program
             RateLimitPermits = permits,
             KnownProxies = proxies,
             OwnsProcess = true,
+            RunVerifier = Verifier(),
         });
         await app.RunAsync().ConfigureAwait(false);
         return 0;
+    }
+
+    private static ProcessRunVerifier Verifier()
+    {
+        var (program, arguments) = ProcessRunVerifier.OwnCommand("verify-run");
+        return new ProcessRunVerifier(program, arguments);
     }
 
     private static int AddPromoCode(DatabaseLocation database, Dictionary<string, string> flags)

@@ -16,6 +16,9 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
     public byte[] PrivateHash { get; } = privateHash;
     public byte[] PublicHash { get; } = publicHash;
 
+    /// <summary>The day (YYYY-MM-DD) of a daily board, whose entries are verified runs of that day's game; else null.</summary>
+    public string? Day { get; init; }
+
     /// <summary>Brings the held entries up to the database's version (set by the store when it makes the record).</summary>
     public Func<Task<long>>? VersionReader { get; set; }
 

@@ -61,7 +61,8 @@ internal static class BoardWebPage
                int.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out page) && page >= 1;
     }
 
-    public static string RenderHtml(BoardPage board, int page)
+    /// <param name="runCode">The public code of a day's board, whose rows link each entry's verified run; null for a plain board.</param>
+    public static string RenderHtml(BoardPage board, int page, string? runCode = null)
     {
         var pages = PageCount(board.Total);
         var html = new StringBuilder(2_000 + board.Entries.Count * 200);
@@ -80,13 +81,19 @@ internal static class BoardWebPage
         else
         {
             html.Append("<table>\n<thead><tr><th scope=\"col\" class=\"rank\">#</th><th scope=\"col\">Name</th>")
-                .Append("<th scope=\"col\" class=\"score\">Score</th><th scope=\"col\" class=\"date\">Date</th></tr></thead>\n<tbody>\n");
+                .Append("<th scope=\"col\" class=\"score\">Score</th><th scope=\"col\" class=\"date\">Date</th>")
+                .Append(runCode is null ? "" : "<th scope=\"col\" class=\"run\">Run</th>").Append("</tr></thead>\n<tbody>\n");
             foreach (var entry in board.Entries)
             {
                 html.Append(Invariant($"<tr><td class=\"rank\">{entry.Rank}</td><td class=\"name\"><bdi>"))
                     .Append(Html.Encode(entry.Name))
                     .Append(Invariant($"</bdi></td><td class=\"score\">{entry.Score}</td><td class=\"date\"><time datetime=\""))
-                    .Append(Html.Encode(entry.Date)).Append("\">").Append(Html.Encode(DayOf(entry.Date))).Append("</time></td></tr>\n");
+                    .Append(Html.Encode(entry.Date)).Append("\">").Append(Html.Encode(DayOf(entry.Date))).Append("</time></td>");
+                // The run is the replay file the service verified: a download, which the game plays with --replay.
+                if (runCode is not null)
+                    html.Append("<td class=\"run\"><a download href=\"../lb/").Append(Html.Encode(Uri.EscapeDataString(runCode))).Append("/run/")
+                        .Append(Html.Encode(Uri.EscapeDataString(entry.Name))).Append("\">Replay</a></td>");
+                html.Append("</tr>\n");
             }
             html.Append("</tbody>\n</table>\n");
         }

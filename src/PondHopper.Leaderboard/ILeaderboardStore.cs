@@ -41,6 +41,12 @@ public interface ILeaderboardStore : IDisposable
     /// </summary>
     internal Task<byte[]?> AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text);
 
+    /// <summary>Like <see cref="AddScoreAsync"/> for a daily board: the verified replay is kept with the better score.</summary>
+    internal Task<byte[]?> AddRunAsync(BoardRecord board, string name, int score, byte[] run);
+
+    /// <summary>The verified replay kept with a player's entry (name already cleaned), or null when there is none.</summary>
+    internal Task<byte[]?> RunAsync(BoardRecord board, string name);
+
     /// <summary>The board as UTF-8 text, one "name|score|seconds|text|date" line per entry, best first.</summary>
     internal Task<byte[]> BoardTextAsync(BoardRecord board);
 

@@ -46,6 +46,15 @@ public sealed class LeaderboardOptions
     /// </summary>
     public Action<string>? RequestLog { get; init; }
 
+    /// <summary>
+    /// Checks the runs sent to the days' boards by replaying them. Null: runs are not taken (add-run answers 503), and
+    /// the days' boards can still be read.
+    /// </summary>
+    public IRunVerifier? RunVerifier { get; init; }
+
+    /// <summary>The largest run body taken; a larger one is answered 413 before it is read.</summary>
+    public int MaxRunBytes { get; init; } = 4 * 1024 * 1024;
+
     /// <summary>Source of the entry dates; the system clock unless a test supplies another.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -53,6 +53,7 @@ public static class LeaderboardService
             var store = options.OpenStore is { } open ? open(options) : SqliteLeaderboardStore.OpenFile(options.DatabasePath, options.Clock, options.MaxListEntries);
             return wrapStore is null ? store : wrapStore(store);
         });
+        builder.Services.AddSingleton(options);
         if (options.RateLimitPermits > 0) AddRateLimit(builder.Services, options);
         if (options.KnownProxies.Count > 0) TrustProxies(builder.Services, options.KnownProxies);
 
@@ -196,6 +197,8 @@ public static class LeaderboardService
         endpoints.MapGet("/lb/{code}/add-pipe/{name}/{score}/{seconds}/{**text}",
             (HttpContext context, string code, string score, string seconds, ILeaderboardStore store) =>
                 AddAsync(context, store, code, score, seconds));
+        endpoints.MapPost("/lb/{code}/add-run/{name}/{score}", AddRunAsync);
+        endpoints.MapGet("/lb/{code}/run/{name}", RunAsync);
         endpoints.MapGet("/lb/{code}/pipe", List);
         endpoints.MapGet("/lb/{code}/pipe-get/{name}", (HttpContext context, string code, ILeaderboardStore store) => Player(context, code, store));
         endpoints.MapGet("/pc/{code}/redeem/{promo}", RedeemAsync);
@@ -207,6 +210,8 @@ public static class LeaderboardService
     {
         var board = store.FindByPrivateCode(BoardKind.Leaderboard, code);
         if (board is null) return Results.NotFound();
+        // A day's board lists only runs the service replayed: a plain score there would skip the check.
+        if (board.Day is not null) return Results.StatusCode(StatusCodes.Status403Forbidden);
         var text = "";
         if (!RawPath.TryRead(context, (3, "add-pipe"), 4, rest: false, out var name) ||
             (seconds is not null && !RawPath.TryRead(context, (3, "add-pipe"), 7, rest: true, out text)))
@@ -228,6 +233,58 @@ public static class LeaderboardService
                 .LogWarning(exception, "score stored, board not read for the answer");
             return Results.Bytes([], TextContentType);
         }
+    }
+
+    // Raw path: "", "lb", code, "add-run", name, score; the body is the run, a replay of one daily game.
+    private static async Task<IResult> AddRunAsync(HttpContext context, string code, string score, ILeaderboardStore store, LeaderboardOptions options)
+    {
+        var board = store.FindByPrivateCode(BoardKind.Leaderboard, code);
+        if (board is null) return Results.NotFound();
+        if (board.Day is null) return Results.StatusCode(StatusCodes.Status403Forbidden);
+        if (!RawPath.TryRead(context, (3, "add-run"), 4, rest: false, out var name)) return Results.BadRequest();
+        var cleanName = TextCleaner.CleanName(name);
+        if (string.IsNullOrWhiteSpace(cleanName) || !TryReadInt(score, out var points)) return Results.BadRequest();
+        if (options.RunVerifier is not { } verifier) return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        var run = await ReadBodyAsync(context.Request, options.MaxRunBytes).ConfigureAwait(false);
+        if (run is null) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
+        if (run.Length == 0) return Results.BadRequest();
+        switch (await verifier.VerifyAsync(run, board.Day, points, context.RequestAborted).ConfigureAwait(false))
+        {
+            case RunCheck.Verified: break;
+            case RunCheck.Damaged: return Results.BadRequest();
+            case RunCheck.Busy: return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+            default: return Results.UnprocessableEntity();
+        }
+        var after = await store.AddRunAsync(board, cleanName, points, run).ConfigureAwait(false);
+        return Results.Bytes(after ?? await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
+    }
+
+    /// <summary>The body, or null when it is longer than the limit (it is not read past it).</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
+    {
+        if (request.ContentLength > limit) return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk, request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > limit) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    // Raw path: "", "lb", code, "run", name
+    private static async Task<IResult> RunAsync(HttpContext context, string code, ILeaderboardStore store)
+    {
+        var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
+        if (board is null || board.Day is null) return Results.NotFound();
+        if (!RawPath.TryRead(context, (3, "run"), 4, rest: false, out var name)) return Results.BadRequest();
+        var cleanName = TextCleaner.CleanName(name);
+        var run = cleanName.Length == 0 ? null : await store.RunAsync(board, cleanName).ConfigureAwait(false);
+        if (run is null) return Results.NotFound();
+        context.Response.Headers.ContentDisposition = $"attachment; filename=\"daily-{board.Day}.replay\"";
+        return Results.Bytes(run, "application/octet-stream");
     }
 
     private static async Task<IResult> List(string code, ILeaderboardStore store)
@@ -270,7 +327,7 @@ public static class LeaderboardService
         if (page > BoardWebPage.PageCount(read.Total))
             return PageError(json, StatusCodes.Status404NotFound, "The board has no page of that number.");
         if (json) return Results.Bytes(BoardWebPage.RenderJson(read, page), BoardWebPage.JsonContentType);
-        return Results.Text(BoardWebPage.RenderHtml(read, page), BoardWebPage.HtmlContentType, Encoding.UTF8);
+        return Results.Text(BoardWebPage.RenderHtml(read, page, board.Day is null ? null : code), BoardWebPage.HtmlContentType, Encoding.UTF8);
     }
 
     private static IResult PageError(bool json, int status, string message)

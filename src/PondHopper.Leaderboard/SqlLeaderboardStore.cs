@@ -57,13 +57,26 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
 
     public BoardRecord? FindByPublicCode(BoardKind kind, string? code) => Find(kind, code, usePrivate: false);
 
-    public async Task<byte[]?> AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text)
+    public Task<byte[]?> AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text) =>
+        AddAsync(board, name, score, seconds, text, run: null);
+
+    public Task<byte[]?> AddRunAsync(BoardRecord board, string name, int score, byte[] run) =>
+        AddAsync(board, name, score, 0, "", run);
+
+    public async Task<byte[]?> RunAsync(BoardRecord board, string name)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        await using var command = Command(connection, "SELECT run FROM entries WHERE board_id = @board AND name = @name", ("board", board.Id), ("name", name));
+        return await command.ExecuteScalarAsync().ConfigureAwait(false) as byte[];
+    }
+
+    private async Task<byte[]?> AddAsync(BoardRecord board, string name, int score, int seconds, string text, byte[]? run)
     {
         var date = Now();
         long? version;
         using (await EnterWriteAsync().ConfigureAwait(false))
         {
-            version = await WriteScoreAsync(board.Id, name, score, seconds, text, date).ConfigureAwait(false);
+            version = await WriteScoreAsync(board.Id, name, score, seconds, text, date, run).ConfigureAwait(false);
         }
         // Once this change is applied on top of every earlier one, the held list is the board after the add. When the
         // change moved the list, the answer goes through a list read instead, whose rendering is shared by every
@@ -78,7 +91,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     /// entry did not change. Raising the board's counter first also holds its row: writers of a board commit in
     /// counter order, which is what lets a reader take only the entries changed past the version it holds.
     /// </summary>
-    protected virtual async Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date)
+    protected virtual async Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date, byte[]? run)
     {
         await using var connection = await OpenAsync().ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
@@ -89,10 +102,10 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
             version = Convert.ToInt64(await bump.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
         }
         await using var upsert = Command(connection, transaction,
-            "INSERT INTO entries(board_id, name, score, seconds, text, date, version) " +
-            "VALUES(@board, @name, @score, @seconds, @text, @date, @version) " + KeepBetterScore,
+            "INSERT INTO entries(board_id, name, score, seconds, text, date, version, run) " +
+            "VALUES(@board, @name, @score, @seconds, @text, @date, @version, @run) " + KeepBetterScore,
             ("board", boardId), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date),
-            ("version", version));
+            ("version", version), ("run", run));
         if (await upsert.ExecuteNonQueryAsync().ConfigureAwait(false) == 0)
         {
             await transaction.RollbackAsync().ConfigureAwait(false);
@@ -105,7 +118,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     /// <summary>The upsert's conflict clause: the better score is kept, with its details and the change's version.</summary>
     protected const string KeepBetterScore =
         "ON CONFLICT(board_id, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds, " +
-        "text = excluded.text, date = excluded.date, version = excluded.version WHERE excluded.score > entries.score";
+        "text = excluded.text, date = excluded.date, version = excluded.version, run = excluded.run WHERE excluded.score > entries.score";
 
     public async Task<byte[]> BoardTextAsync(BoardRecord board)
     {
@@ -270,8 +283,8 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     {
         string[] shapes =
         [
-            "SELECT id, kind, private_hash, public_hash, created, version FROM boards WHERE 1 = 0",
-            "SELECT board_id, name, score, seconds, text, date, version FROM entries WHERE 1 = 0",
+            "SELECT id, kind, private_hash, public_hash, created, version, day FROM boards WHERE 1 = 0",
+            "SELECT board_id, name, score, seconds, text, date, version, run FROM entries WHERE 1 = 0",
             "SELECT list_id, code_hash, value, uses_left FROM promo_codes WHERE 1 = 0",
         ];
         foreach (var shape in shapes)
@@ -494,7 +507,44 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         // Scanned again even when this call did not reload: a concurrent request may have reloaded the boards
         // between the first scan and the look at the newest id.
         ReloadIfBoardsAdded();
-        return Scan(kind, hash, usePrivate);
+        found = Scan(kind, hash, usePrivate);
+        if (found is not null || kind != BoardKind.Leaderboard || !DailyBoards.TrySplit(code, out var baseCode, out var day)) return found;
+        return FindDaily(baseCode, day, usePrivate);
+    }
+
+    // A day's board is found from its board's code and the day, and made on its first use: no one creates it.
+    private BoardRecord? FindDaily(string baseCode, string day, bool usePrivate)
+    {
+        var parent = Scan(BoardKind.Leaderboard, AccessCodes.Hash(baseCode), usePrivate);
+        if (parent is null || parent.Day is not null) return null;
+        var privateHash = DailyBoards.Hash(parent.PrivateHash, day);
+        var publicHash = DailyBoards.Hash(parent.PublicHash, day);
+        var found = Scan(BoardKind.Leaderboard, usePrivate ? privateHash : publicHash, usePrivate);
+        if (found is not null) return found;
+        var today = DateOnly.FromDateTime(Clock.GetUtcNow().UtcDateTime);
+        if (!DailyBoards.IsOpen(day, today)) return null;
+        using (EnterWrite())
+        using (var connection = Open())
+        using (var transaction = connection.BeginTransaction())
+        {
+            // Another request or instance may make the same board at the same moment: the hashes are unique.
+            using (var insert = Command(connection, transaction,
+                "INSERT INTO boards(kind, private_hash, public_hash, created, day) VALUES(@kind, @private, @public, @created, @day) " +
+                "ON CONFLICT DO NOTHING",
+                ("kind", (int)BoardKind.Leaderboard), ("private", privateHash), ("public", publicHash), ("created", Now()), ("day", day)))
+            {
+                insert.ExecuteNonQuery();
+            }
+            string oldest = DailyBoards.OldestKept(today);
+            using (var entries = Command(connection, transaction,
+                "DELETE FROM entries WHERE board_id IN (SELECT id FROM boards WHERE day IS NOT NULL AND day < @oldest)", ("oldest", oldest)))
+                entries.ExecuteNonQuery();
+            using (var boards = Command(connection, transaction, "DELETE FROM boards WHERE day IS NOT NULL AND day < @oldest", ("oldest", oldest)))
+                boards.ExecuteNonQuery();
+            transaction.Commit();
+        }
+        ReloadBoards();
+        return Scan(BoardKind.Leaderboard, usePrivate ? privateHash : publicHash, usePrivate);
     }
 
     // Compares against every record without stopping at a match, so the time taken says nothing about which
@@ -531,22 +581,23 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
             foreach (var board in _boards) known[board.Id] = board;
             var loaded = new List<BoardRecord>();
             using (var connection = Open())
-            using (var command = Command(connection, "SELECT id, kind, private_hash, public_hash FROM boards ORDER BY id"))
+            using (var command = Command(connection, "SELECT id, kind, private_hash, public_hash, day FROM boards ORDER BY id"))
             using (var reader = command.ExecuteReader())
             {
                 while (reader.Read())
                 {
                     var id = reader.GetInt64(0);
-                    loaded.Add(known.TryGetValue(id, out var existing) ? existing : MakeRecord(id, (BoardKind)reader.GetInt32(1), (byte[])reader[2], (byte[])reader[3]));
+                    loaded.Add(known.TryGetValue(id, out var existing) ? existing
+                        : MakeRecord(id, (BoardKind)reader.GetInt32(1), (byte[])reader[2], (byte[])reader[3], reader.IsDBNull(4) ? null : reader.GetString(4)));
                 }
             }
             Volatile.Write(ref _boards, loaded.ToArray());
         }
     }
 
-    private BoardRecord MakeRecord(long id, BoardKind kind, byte[] privateHash, byte[] publicHash)
+    private BoardRecord MakeRecord(long id, BoardKind kind, byte[] privateHash, byte[] publicHash, string? day)
     {
-        var board = new BoardRecord(id, kind, privateHash, publicHash);
+        var board = new BoardRecord(id, kind, privateHash, publicHash) { Day = day };
         board.VersionReader = () => RefreshAsync(board);
         return board;
     }

@@ -43,6 +43,11 @@ internal sealed class SqliteLeaderboardStore : SqlLeaderboardStore
         DROP INDEX IF EXISTS entries_by_score;
         CREATE INDEX entries_by_rank ON entries(board_id, score DESC, date, name);
         """,
+        // 3: the day of a daily board (null for the others) and the verified replay of a daily board's entry.
+        """
+        ALTER TABLE boards ADD COLUMN day TEXT;
+        ALTER TABLE entries ADD COLUMN run BLOB;
+        """,
     ];
 
     private static readonly HashSet<string> OwnTables = ["boards", "entries", "promo_codes", "schema_version"];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PondHopper.Game.Replay;
 
 namespace PondHopper;
 
@@ -25,9 +26,15 @@ public sealed class CommandLineOptions
     public string? RecordFile { get; private set; }
     public string? ReplayFile { get; private set; }
 
+    /// <summary>True with --daily: the frog game starts with a daily game.</summary>
+    public bool Daily { get; private set; }
+
+    /// <summary>The day --daily names, or null for today (the run's UTC day).</summary>
+    public DateOnly? DailyDay { get; private set; }
+
     /// <summary>The options a replay fixes: they come from the recording and cannot be given beside --replay.</summary>
     private static readonly string[] FixedByReplay =
-        ["--scene", "--mode", "--seed", "--autoplay", "--bot-skill", "--monkey", "--input", "--frames", "--seconds", "--leaderboard-url", "--record"];
+        ["--scene", "--mode", "--seed", "--autoplay", "--bot-skill", "--monkey", "--input", "--frames", "--seconds", "--leaderboard-url", "--record", "--daily"];
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the option at fault.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -83,6 +90,17 @@ public sealed class CommandLineOptions
                 }
                 case "--record": o.RecordFile = Value(); break;
                 case "--replay": o.ReplayFile = Value(); break;
+                case "--daily":
+                    o.Daily = true;
+                    // The day is optional: a next word that is not an option is the day.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var text = args[++i];
+                        if (!PondHopper.Game.Frog.DailyPond.TryParse(text, out var day))
+                            throw new CommandLineException($"option --daily takes a day as YYYY-MM-DD, not '{text}'");
+                        o.DailyDay = day;
+                    }
+                    break;
                 default: throw new CommandLineException($"unknown option {name}");
             }
         }
@@ -95,12 +113,14 @@ public sealed class CommandLineOptions
         // Only the shell hosts a mode: elsewhere the mode would be dropped without a word.
         if (o.Mode is not null && !o.Scene.Equals("main", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException($"option --mode needs --scene main (scene {o.Scene} hosts no mode)");
+        if (o.Daily && !o.Scene.Equals("frog", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"option --daily needs the frog game (scene {o.Scene} has no daily game)");
         if (o.LeaderboardUrl is not null) CheckLeaderboardUrl(o.LeaderboardUrl);
         return o;
     }
 
     /// <summary>These options with what a recording sets: its scene, mode, seed, bots, monkey, leaderboard and frames.</summary>
-    public CommandLineOptions ForReplay(Replay.ReplayHeader header, int frames)
+    public CommandLineOptions ForReplay(ReplayHeader header, int frames)
     {
         var o = (CommandLineOptions)MemberwiseClone();
         o.Scene = header.Scene;
@@ -111,6 +131,8 @@ public sealed class CommandLineOptions
         o.BotSkill = header.BotSkill;
         o.MonkeyFrames = header.MonkeyFrames;
         o.LeaderboardUrl = header.LeaderboardUrl;
+        o.Daily = header.Daily is not null;
+        o.DailyDay = header.Daily;
         o.Frames = frames;
         o.Seconds = null;
         return o;

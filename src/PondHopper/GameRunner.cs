@@ -5,6 +5,7 @@ using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Game;
 using PondHopper.Game.Platform;
+using PondHopper.Game.Replay;
 using PondHopper.Game.Services.Leaderboard;
 using PondHopper.Leaderboard.Embedded;
 using PondHopper.Replay;
@@ -80,6 +81,8 @@ public static class GameRunner
             Autoplay = Bots(options),
             BotSkill = BotSkill(options),
             LeaderboardUrl = options.LeaderboardUrl,
+            // Without a day, --daily plays the pond of the session's UTC day (a replay keeps the day it played).
+            Daily = options.Daily ? options.DailyDay ?? DateOnly.FromDateTime(started) : null,
         };
         PondHopper.Game.Bots.GameEnds ends = null!;
         PondHopper.Desktop.DesktopHost? desktop = null;
@@ -112,6 +115,9 @@ public static class GameRunner
                 ? ReplaySession.Play(engine, replay)
                 : ReplaySession.Record(engine, Header(options, gameOptions, scene, settingsFile!, adFailureRate, started), recordPath, dataDirectory,
                     () => ReplayEndState.Of(EndFields(engine, ends)));
+            // The ghost only draws: a replay (which plays without the player's data) runs none.
+            if (replay is null) engine.Services.Set<PondHopper.Game.Frog.IDailyGhostSource>(new DailyGhostSource(dataDirectory));
+            if (replay is null) session.RecordDailyRuns(engine, settingsFile!.Entries, dataDirectory, () => ReplayEndState.Of(EndFields(engine, ends)));
             engine.LoadScene(scene);
             Mark(engine, "scene built");
             // While the window opens on the other thread, the scene's art is drawn.
@@ -203,6 +209,7 @@ public static class GameRunner
         BotSkill = game.BotSkill,
         MonkeyFrames = options.MonkeyFrames,
         LeaderboardUrl = options.LeaderboardUrlShown,
+        Daily = game.Daily,
         AdFailureRate = adFailureRate,
         Settings = settings.Entries(),
     };

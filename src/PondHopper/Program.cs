@@ -10,6 +10,12 @@ public static class Program
     {
         // A packaging step, not a run: scripts/publish.sh writes the installed build's icons with it.
         if (args.Length > 0 && args[0] == "--write-icons") return WriteIcons(args);
+        // A worker of the hosted board: it checks one daily game sent to the board by replaying it.
+        if (args.Length > 0 && args[0] == "--verify-run")
+            return PondHopper.Game.Replay.DailyRunCheck.Work(args[1..], Console.OpenStandardInput(), Console.Out, TimeSpan.FromSeconds(15));
+        // A worker of the ghost: the frog's and tongue's places through a daily game, from its replay.
+        if (args.Length > 0 && args[0] == "--ghost-track")
+            return PondHopper.Game.Replay.DailyRunCheck.WorkTrack(args[1..], Console.OpenStandardInput(), Console.Out, TimeSpan.FromSeconds(15));
         CommandLineOptions options;
         try { options = CommandLineOptions.Parse(args); }
         catch (CommandLineException e)

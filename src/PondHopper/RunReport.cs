@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Replay;
 
 namespace PondHopper;
 

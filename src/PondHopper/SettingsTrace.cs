@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using PondHopper.Engine.Storage;
+using PondHopper.Game.Replay;
 
 namespace PondHopper;
 

@@ -152,6 +152,32 @@ public sealed class BoardPageBrowserTests(BrowserFixture browser, ITestOutputHel
         Assert.True(wall < 5_000, $"{wall:0} ms");
     }
 
+    [Fact]
+    public async Task ADaysBoardLinksEachEntrysRunForDownload()
+    {
+        var day = Start.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        var dayBoard = Service.Store.FindByPrivateCode(BoardKind.Leaderboard, _board.PrivateCode + "-" + day)!;
+        await Service.Store.AddRunAsync(dayBoard, "ann", 12, "ann's run"u8.ToArray());
+        await Service.Store.AddRunAsync(dayBoard, "b\u00F8 b", 30, "b\u00F8 b's run"u8.ToArray());
+        await using var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { JavaScriptEnabled = false, AcceptDownloads = true });
+        var page = await context.NewPageAsync();
+
+        await page.GotoAsync(new Uri(Service.BaseAddress, $"board/{_board.PublicCode}-{day}").ToString());
+
+        Assert.Equal(["#", "Name", "Score", "Date", "Run"], await page.Locator("thead th").AllInnerTextsAsync());
+        Assert.Equal(["b\u00F8 b", "ann"], await page.Locator("td.name").AllInnerTextsAsync());
+        foreach (var (row, run) in new[] { (0, "b\u00F8 b's run"), (1, "ann's run") })
+        {
+            var download = await page.RunAndWaitForDownloadAsync(() => page.Locator("td.run a").Nth(row).ClickAsync());
+            var file = await download.PathAsync();
+            Assert.Equal(run, await File.ReadAllTextAsync(file!));
+            Assert.Equal($"daily-{day}.replay", download.SuggestedFilename);
+        }
+        // The plain board of the same codes has no runs to link.
+        await page.GotoAsync(PageUrl);
+        Assert.Equal(0, await page.Locator("td.run, th.run").CountAsync());
+    }
+
     private static async Task<string[][]> RowsAsync(IPage page)
     {
         var rows = page.Locator("tbody tr");

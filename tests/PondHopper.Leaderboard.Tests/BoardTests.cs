@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 
 namespace PondHopper.Leaderboard.Tests;
@@ -232,6 +233,39 @@ public abstract class BoardTests : ServiceTest
         var answer = await GetAsync(other, $"lb/{_board.PrivateCode}/add-pipe/bob/9");
         Assert.Equal(answer.Body, (await GetAsync(ListPath)).Body);
         Assert.Equal(["bob", "ann"], AssertWellFormed(answer.Body).Select(e => e[0]));
+    }
+
+    /// <summary>Takes every run as shown, and notes the days it was asked about (the game's check is tested with the game).</summary>
+    private sealed class TakingVerifier : IRunVerifier
+    {
+        public ConcurrentQueue<string> Days { get; } = new();
+
+        public Task<RunCheck> VerifyAsync(ReadOnlyMemory<byte> run, string day, int score, CancellationToken cancellationToken)
+        {
+            Days.Enqueue(day);
+            return Task.FromResult(RunCheck.Verified);
+        }
+    }
+
+    [Fact]
+    public async Task ADailyRunCheckedByOneInstanceIsListedAndFetchedOnEvery()
+    {
+        var verifier = new TakingVerifier();
+        await StartAsync(runVerifier: verifier);
+        await using var other = await StartOtherAsync(runVerifier: verifier);
+        var day = DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        string Path(string code, string rest) => $"lb/{code}-{day}/{rest}";
+
+        using (var sent = await Http.PostAsync(new Uri(Service.BaseAddress, Path(_board.PrivateCode, "add-run/ann/5")), new ByteArrayContent("ann's run"u8.ToArray())))
+            Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
+        Assert.Equal("ann", Assert.Single(AssertWellFormed((await GetAsync(other, Path(_board.PublicCode, "pipe"))).Body))[0]);
+        Assert.Equal("ann's run", (await GetAsync(other, Path(_board.PublicCode, "run/ann"))).Body);
+        using (var sent = await Http.PostAsync(new Uri(other.BaseAddress, Path(_board.PrivateCode, "add-run/bob/9")), new ByteArrayContent("bob's run"u8.ToArray())))
+            Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
+        Assert.Equal(["bob", "ann"], AssertWellFormed((await GetAsync(Path(_board.PublicCode, "pipe"))).Body).Select(e => e[0]));
+        Assert.Equal([day, day], verifier.Days);
+        // The board itself stays apart from its days'.
+        Assert.Equal("", (await GetAsync(ListPath)).Body);
     }
 
     [Fact]

@@ -42,15 +42,15 @@ public abstract class ServiceTest : IAsyncLifetime
     }
 
     protected async Task StartAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null,
-        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null)
+        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null, IRunVerifier? runVerifier = null)
     {
         if (Service is not null) await Service.DisposeAsync();
-        Service = await StartOtherAsync(rateLimitPermits, maxListEntries, clock, knownProxies, wrapStore);
+        Service = await StartOtherAsync(rateLimitPermits, maxListEntries, clock, knownProxies, wrapStore, runVerifier);
     }
 
     /// <summary>Another instance of the service on the test's database (the caller disposes it).</summary>
     protected Task<RunningService> StartOtherAsync(int rateLimitPermits = 0, int maxListEntries = 1000, TimeProvider? clock = null,
-        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null) =>
+        IReadOnlyList<IPAddress>? knownProxies = null, Func<ILeaderboardStore, ILeaderboardStore>? wrapStore = null, IRunVerifier? runVerifier = null) =>
         LeaderboardService.StartAsync(LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = Database,
@@ -60,6 +60,7 @@ public abstract class ServiceTest : IAsyncLifetime
             RequestLog = LogLines.Enqueue,
             Clock = clock ?? TimeProvider.System,
             KnownProxies = knownProxies ?? [],
+            RunVerifier = runVerifier,
         }, wrapStore));
 
     /// <summary>GET of a path under the service's root; answers the status and the body text.</summary>

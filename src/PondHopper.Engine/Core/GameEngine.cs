@@ -122,6 +122,21 @@ public sealed class GameEngine : IDisposable
         deferred.Clear();
     }
 
+    /// <summary>The clock between two frames.</summary>
+    public ClockState CaptureClock() => new(Clock.Now, Clock.UnscaledNow, Clock.FrameCount, fixedAccumulator);
+
+    /// <summary>Sets the clock to where another session's stood (before the first frame of a run cut out of it).</summary>
+    public void RestoreClock(ClockState state)
+    {
+        if (InFrame) throw new InvalidOperationException("The clock can only be set between frames.");
+        if (!(state.FixedAccumulator >= 0 && state.FixedAccumulator < 1) || state.FrameCount < 0 || !double.IsFinite(state.Now) || !double.IsFinite(state.UnscaledNow))
+            throw new ArgumentOutOfRangeException(nameof(state), state, "A clock state needs finite times, a frame count of 0 or more and less than a second carried.");
+        Clock.Now = state.Now;
+        Clock.UnscaledNow = state.UnscaledNow;
+        Clock.FrameCount = state.FrameCount;
+        fixedAccumulator = state.FixedAccumulator;
+    }
+
     /// <summary>Loads a scene now (at start-up or in tests); false when no scene has the name.</summary>
     public bool LoadScene(string name)
     {

@@ -17,6 +17,10 @@ public static class Web
     public static WebGet Get(string url, TimeSpan? timeout = null, int maxBytes = WebGet.DefaultMaxBytes) =>
         WebGet.Start(GameEngine.Current, url, timeout ?? WebGet.DefaultTimeout, maxBytes);
 
+    /// <summary>Sends a POST of the bytes as application/octet-stream; waited on and read like <see cref="Get"/>.</summary>
+    public static WebGet Post(string url, byte[] body, TimeSpan? timeout = null, int maxBytes = WebGet.DefaultMaxBytes) =>
+        WebGet.Start(GameEngine.Current, url, body ?? throw new ArgumentNullException(nameof(body)), timeout ?? WebGet.DefaultTimeout, maxBytes);
+
     /// <summary>
     /// Escapes text for a URL: the UTF-8 bytes of every character outside the RFC 3986 unreserved set
     /// (letters, digits, "-", ".", "_", "~") become %XX, a space included (%20). "" for null.

@@ -6,7 +6,7 @@ using PondHopper.Engine.Core;
 namespace PondHopper.Engine.Net;
 
 /// <summary>
-/// One HTTP GET in flight. The exchange runs off the main thread; its result is handed to the engine
+/// One HTTP GET (or POST) in flight. The exchange runs off the main thread; its result is handed to the engine
 /// and lands at frame step 5, so <see cref="IsDone"/>, <see cref="Text"/> and <see cref="Error"/> only
 /// change between frames, on the main thread. A failure of any kind (bad address, refused connection,
 /// timeout, an answer over the size cap, an HTTP error status) is reported as an error text, never thrown.
@@ -23,6 +23,8 @@ public sealed class WebGet : IWaitable
 
     private readonly AnswerTicket ticket;
     private readonly CancellationTokenSource cancellation = new();
+    // The body of a POST (application/octet-stream), or null for a GET.
+    private byte[]? body;
 
     private WebGet(GameEngine engine, string url)
     {
@@ -52,10 +54,14 @@ public sealed class WebGet : IWaitable
     public bool Succeeded => IsDone && Error.Length == 0;
 
     /// <summary>Starts a GET on the engine; see <see cref="Web.Get"/>.</summary>
-    public static WebGet Start(GameEngine engine, string url, TimeSpan timeout, int maxBytes = DefaultMaxBytes)
+    public static WebGet Start(GameEngine engine, string url, TimeSpan timeout, int maxBytes = DefaultMaxBytes) =>
+        Start(engine, url, null, timeout, maxBytes);
+
+    /// <summary>Starts a POST of the bytes (application/octet-stream) on the engine; see <see cref="Web.Post"/>.</summary>
+    public static WebGet Start(GameEngine engine, string url, byte[]? postBody, TimeSpan timeout, int maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var request = new WebGet(engine, url ?? string.Empty);
+        var request = new WebGet(engine, url ?? string.Empty) { body = postBody };
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             request.Finish(string.Empty, $"'{url}' is not an http or https address.", 0);
@@ -86,7 +92,12 @@ public sealed class WebGet : IWaitable
         timer.CancelAfter(timeout);
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var message = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, uri);
+            if (body is not null)
+            {
+                message.Content = new ByteArrayContent(body);
+                message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+            }
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;

@@ -15,6 +15,7 @@ public static class Scenes
     internal static void Register(GameEngine engine, GameOptions options)
     {
         Bots.BotSkill.Use(engine, options.BotSkill);
+        if (options.Daily is { } day) Game.Frog.DailySession.Of(engine).Request(day);
         // The player's options are read as the first scene is built, so its first sounds already have their levels.
         engine.Scenes.Register(Frog, () =>
         {

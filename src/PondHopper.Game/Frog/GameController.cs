@@ -37,6 +37,15 @@ public sealed class GameController : Component
     public SpriteRenderer? backgroundSprite;
     public int index;
 
+    /// <summary>The day of the daily game being played or just ended, null in a normal run.</summary>
+    public DateOnly? daily;
+
+    /// <summary>A daily game to start as soon as the frog stands ready (the command line's day), or null.</summary>
+    public DateOnly? dailyAtStart;
+
+    /// <summary>The ghost that runs beside a daily game.</summary>
+    public DailyGhost? dailyGhost;
+
     private bool resetting;
 
     /// <summary>Runs started since the scene was loaded.</summary>
@@ -54,6 +63,7 @@ public sealed class GameController : Component
             if (resetting) return "resetting";
             if (IsShown(ui.menuCredits)) return "credits";
             if (IsShown(ui.menuSettings)) return "settings";
+            if (IsShown(ui.menuWatch)) return "watching";
             if (IsShown(ui.menuGameOver)) return IsShown(ui.menuShop) ? "shop-over-gameover" : "gameover";
             if (IsShown(ui.menuShop)) return "shop";
             if (IsShown(ui.menuGame)) return IsShown(ui.menuPause) ? "paused" : "playing";
@@ -82,6 +92,12 @@ public sealed class GameController : Component
         UpdateSoundState();
         bestScore = Utilities.GetCount("BestScore", "best score");
         fliesCounter = StoredFlies();
+        // The day is set before the world places the first platform, so that the first run is already the day's.
+        if (dailyAtStart is { } day)
+        {
+            daily = day;
+            levelManager?.UseDay(day);
+        }
         Loaded = true;
     }
 
@@ -100,6 +116,14 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
+        if (IsShown(UIGame.menuWatch) && dailyGhost is { WatchEnded: true }) StopWatch();
+        // The frog stands ready once it has taken its place on the start platform.
+        if (dailyAtStart is { } day && playerControlScript is { IsAlive: true, currentPlatform: not null } && MenuState == "main")
+        {
+            dailyAtStart = null;
+            StartGame();
+            dailyGhost?.Begin(day);
+        }
         if (Input.BackPressed) OnBackButtonPressed();
         else if (GameKeys.PauseDown) OnPauseKey();
         // A pad pulled out mid-run leaves the player without control: the run waits, as when the window is left.
@@ -135,7 +159,8 @@ public sealed class GameController : Component
             return;
         }
         var ui = UIGame;
-        if (IsShown(ui.menuCredits))
+        if (IsShown(ui.menuWatch)) StopWatch();
+        else if (IsShown(ui.menuCredits))
         {
             PlayButtonSound();
             ui.menuCredits!.SetActive(false);
@@ -161,6 +186,33 @@ public sealed class GameController : Component
         UIGame.menuGame?.SetActive(true);
         RunsStarted++;
         if (playerControlScript is { IsAlive: true }) playerControlScript.EnableCharacter();
+    }
+
+    /// <summary>Shows a run of the day's board alone in the game window, over the ended game, until BACK or its end.</summary>
+    public void StartWatch(Replay.DailyGhostTrack run, string player)
+    {
+        if (!IsShown(UIGame.menuGameOver) || dailyGhost is null) return;
+        UIGame.menuGameOver!.SetActive(false);
+        if (UIGame.txtWatching is { } label) label.Value = "WATCHING " + player;
+        UIGame.menuWatch?.SetActive(true);
+        dailyGhost.Watch(run);
+    }
+
+    /// <summary>Ends a watch: back to the game-over menu as it was.</summary>
+    public void StopWatch()
+    {
+        PlayButtonSound();
+        dailyGhost?.End();
+        UIGame.menuWatch?.SetActive(false);
+        UIGame.menuGameOver?.SetActive(true);
+    }
+
+    /// <summary>Plays today's pond: the level of the UTC day, the same for every player, in a fresh scene.</summary>
+    public void StartDailyGame()
+    {
+        if (resetting) return;
+        PlayButtonSound();
+        DailySession.Load(DailyPond.Today());
     }
 
     public void PauseGame()
@@ -199,18 +251,41 @@ public sealed class GameController : Component
         }
         UIGame.menuGame?.SetActive(false);
         SetLabel(UIGame.txtScoreGameOver, score);
-        if (score > bestScore)
+        string bestText;
+        if (daily is { } day)
         {
-            bestScore = score;
-            Settings.SetInt("BestScore", bestScore);
+            // A daily game has a best of its own, for its day; the normal best is not touched.
+            DailyPond.StoreBest(day, score);
+            DailySession.Of(GameEngine.Current).Ended(day, score);
+            bestText = "DAILY BEST " + DailyPond.StoredBest(day).ToString(CultureInfo.InvariantCulture);
+            GameEngine.Current.Services.Get<IDailyRunRecorder>()?.End();
+            dailyGhost?.End();
+            UIGame.dailySender?.Offer(day, score);
         }
-        if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, "BEST " + bestScore.ToString(CultureInfo.InvariantCulture));
+        else
+        {
+            UIGame.dailySender?.SceneObject.SetActive(false);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                Settings.SetInt("BestScore", bestScore);
+            }
+            bestText = "BEST " + bestScore.ToString(CultureInfo.InvariantCulture);
+        }
+        if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, bestText);
         UIGame.menuGameOver?.SetActive(true);
         Settings.SetInt("Flies", fliesCounter);
     }
 
     public void RestartGame()
     {
+        // Another go at the day's pond is a daily game of its own, from a fresh scene like the first.
+        if (daily is { } day)
+        {
+            PlayButtonSound();
+            DailySession.Load(day);
+            return;
+        }
         PlayButtonSound();
         playImmediately = true;
         StartRoutine(nameof(ResetValues), ResetValues());
@@ -252,7 +327,17 @@ public sealed class GameController : Component
         yield return Wait.Seconds(0.4f);
         score = 0;
         if (UIGame.txtScore is { } label) FitText.Set(label, "0");
-        if (levelManager is { IsAlive: true }) levelManager.Restart();
+        // Home ends the daily game (and its ghost); a replay plays the same day's pond again.
+        if (!playImmediately)
+        {
+            daily = null;
+            dailyGhost?.End();
+        }
+        if (levelManager is { IsAlive: true })
+        {
+            levelManager.UseDay(daily);
+            levelManager.Restart();
+        }
         if (playerControlScript is { IsAlive: true }) playerControlScript.Restart(false);
         UIGame.menuGameOver?.SetActive(false);
         UIGame.menuPause?.SetActive(false);

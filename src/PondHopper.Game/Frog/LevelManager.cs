@@ -44,6 +44,26 @@ public sealed class LevelManager : Component
     public int counterAchieve;
     public float currentContainerSpeed;
 
+    /// <summary>The draws of a daily game's level, started again from the day's seed at each run; null in a normal run.</summary>
+    private RandomSource? dailyRandom;
+    private int dailySeed;
+
+    /// <summary>The day whose level the next runs draw (null: the run's own random numbers); takes effect at the next placement of a run.</summary>
+    public DateOnly? Day { get; private set; }
+
+    /// <summary>Makes the coming runs draw the day's level, or (null) the run's own random numbers again.</summary>
+    public void UseDay(DateOnly? day)
+    {
+        Day = day;
+        if (day is not { } d)
+        {
+            dailyRandom = null;
+            return;
+        }
+        dailySeed = DailyPond.SeedOf(d);
+        dailyRandom ??= new RandomSource(dailySeed);
+    }
+
     protected override void OnFirstFrame()
     {
         InstantiatePlatforms();
@@ -62,6 +82,7 @@ public sealed class LevelManager : Component
     public void PlaceFirstContainer(Template fly)
     {
         InstantiateFlies(fly);
+        StartDay();
         PlacePlatform();
         if (currentScriptContainer is not null) currentScriptContainer.Enabled = true;
     }
@@ -131,23 +152,23 @@ public sealed class LevelManager : Component
         {
             case "Container_static":
             {
-                float x = Rng.Range(minX, maxX);
-                float y = Rng.Range(minY, maxY);
+                float x = Draw(minX, maxX);
+                float y = Draw(minY, maxY);
                 placed.LocalPosition = new Vector3(x, y, 0f);
                 break;
             }
             case "Container_horizontal":
-                placed.LocalPosition = new Vector3(0f, Rng.Range(minY, maxY), 0f);
+                placed.LocalPosition = new Vector3(0f, Draw(minY, maxY), 0f);
                 break;
             case "Container_vertical":
-                placed.LocalPosition = new Vector3(Rng.Range(minX, maxX), 0f, 0f);
+                placed.LocalPosition = new Vector3(Draw(minX, maxX), 0f, 0f);
                 break;
             default:
                 placed.LocalPosition = Vector3.Zero;
                 ChangeAnimationDirection();
                 break;
         }
-        placed.LocalScale = new Vector3(Rng.Range(minWidthSize, maxWidthSize), 1f, 1f);
+        placed.LocalScale = new Vector3(Draw(minWidthSize, maxWidthSize), 1f, 1f);
 
         var fly = fliesList[counterFlies];
         fly.SetParent(placed, keepWorld: true);
@@ -165,7 +186,7 @@ public sealed class LevelManager : Component
     /// <summary>Flips the moving container's direction in about half of the calls.</summary>
     public void ChangeAnimationDirection()
     {
-        if (Rng.Range(0, 2) != 0 || currentContainerAnimator is null) return;
+        if ((dailyRandom?.Range(0, 2) ?? Rng.Range(0, 2)) != 0 || currentContainerAnimator is null) return;
         currentContainerAnimator.SetBool("IsReverse", !currentContainerAnimator.GetBool("IsReverse"));
     }
 
@@ -193,7 +214,18 @@ public sealed class LevelManager : Component
         counterContainerSpeed = 0;
         counterAchieve = containersPerLevel;
         currentContainerSpeed = containerSpeed[0];
+        StartDay();
         PlacePlatform();
         if (currentScriptContainer is not null) currentScriptContainer.Enabled = true;
     }
+
+    /// <summary>A daily run starts from the day's first draw, with every moving container turning its first way.</summary>
+    private void StartDay()
+    {
+        if (dailyRandom is null) return;
+        dailyRandom.Reseed(dailySeed);
+        for (int i = 0; i < containerAnimatorList.Count; i++) containerAnimatorList[i]?.SetBool("IsReverse", false);
+    }
+
+    private float Draw(float min, float max) => dailyRandom?.Range(min, max) ?? Rng.Range(min, max);
 }

@@ -30,4 +30,11 @@ public sealed class UIGame
     public Button? btnResume;
     /// <summary>The settings panel, opened from the main menu.</summary>
     public SceneObject? menuSettings;
+
+    /// <summary>Under the game-over card of a daily game: sends it to the day's board.</summary>
+    public DailyRunSender? dailySender;
+
+    /// <summary>Shown while a run of the day's board is watched: its player's name and the way back.</summary>
+    public SceneObject? menuWatch;
+    public Text? txtWatching;
 }

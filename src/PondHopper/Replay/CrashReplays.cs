@@ -1,6 +1,7 @@
 using System.Globalization;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Replay;
 

@@ -1,5 +1,6 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Platform;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Replay;
 

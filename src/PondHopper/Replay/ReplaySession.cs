@@ -1,5 +1,6 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Replay;
 
@@ -66,11 +67,22 @@ public sealed class ReplaySession : IDisposable
         return new ReplaySession(recorder, crashes, null);
     }
 
+    /// <summary>Cuts the daily games out of the recorded session too, each as a replay of its own that the game can send.</summary>
+    public void RecordDailyRuns(GameEngine engine, Func<IReadOnlyDictionary<string, SettingValue>> settings, string dataDirectory, Func<IReadOnlyDictionary<string, string>> endState)
+    {
+        if (recorder is null) return;
+        var runs = new DailyRunRecorder(engine, recorder.Header, settings, dataDirectory, endState);
+        recorder.DailyRuns = runs;
+        engine.Services.Set<PondHopper.Game.Frog.IDailyRunRecorder>(runs);
+    }
+
     /// <summary>Starts playing a recorded session back.</summary>
     public static ReplaySession Play(GameEngine engine, ReplayFile replay)
     {
         if (replay.Header.Build != GameBuild.Build)
             engine.Log.Write(LogLevel.Warning, $"The replay was recorded by build {replay.Header.Build} and this is {GameBuild.Build}: replays are exact on the same build; another one plays them the same only while the game and its libraries work the same.");
+        // A daily game cut out of a session starts where that session's clock stood.
+        if (replay.Header.Clock is { } clock) engine.RestoreClock(clock);
         engine.SessionTap = new SessionPlayer(replay);
         return new ReplaySession(null, null, replay);
     }

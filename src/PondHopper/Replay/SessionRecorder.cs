@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Replay;
 
@@ -44,6 +45,9 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
     }
 
     public ReplayHeader Header { get; }
+
+    /// <summary>The recorder of the daily games, which gets every frame too, or null.</summary>
+    public DailyRunRecorder? DailyRuns { get; set; }
 
     /// <summary>Frames recorded (completed) so far.</summary>
     public int Frames { get; private set; }
@@ -90,6 +94,7 @@ public sealed class SessionRecorder : ISessionTap, IDisposable
             catch (Exception x) when (x is IOException or UnauthorizedAccessException) { Failed(x); }
         }
         crashes?.Frame(step, e, a);
+        DailyRuns?.Frame(Frames - 1, step, e, a);
         events.Clear();
         answers.Clear();
     }

@@ -21,10 +21,26 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene frog --mode cannon", "option --mode needs --scene main (scene frog hosts no mode)")]
     [InlineData("--mode slingshot", "option --mode needs --scene main")]
     [InlineData("--screenshot shot.jpg --at 5", "option --screenshot needs a .png file")]
+    [InlineData("--daily 2027-02-30", "option --daily takes a day as YYYY-MM-DD, not '2027-02-30'")]
+    [InlineData("--daily 4.1.2027", "option --daily takes a day as YYYY-MM-DD")]
+    [InlineData("--scene main --daily", "option --daily needs the frog game")]
+    [InlineData("--replay a.replay --daily 2027-01-04", "option --daily cannot go with --replay")]
     public void BadOptionsAreNamed(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(line.Split(' ')));
         Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--daily", true, null)]
+    [InlineData("--daily --headless", true, null)]
+    [InlineData("--headless --daily 2027-01-04", true, "2027-01-04")]
+    [InlineData("--headless", false, null)]
+    public void TheDailyDayIsOptional(string line, bool daily, string? day)
+    {
+        var o = CommandLineOptions.Parse(line.Split(' '));
+        Assert.Equal(daily, o.Daily);
+        Assert.Equal(day is null ? null : DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), o.DailyDay);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class FlowExplorer : IDisposable
         var engine = Host.Engine;
         engine.Services.Set<IAdvertisingSdk>(new DesktopAdvertisingSdk(engine, setup.AdFailureRate, setup.Seed));
         // The time of day runs with the frames, as in the executable that plays a walk's script again.
-        engine.Services.Set<TimeProvider>(new PondHopper.Replay.FrameClockTime(engine, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        engine.Services.Set<TimeProvider>(new PondHopper.Game.Replay.FrameClockTime(engine, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         var boards = new Dictionary<string, string>(StringComparer.Ordinal) { [GamePlatform.LeaderboardInternalId] = GameConfig.LeaderboardId };
         Services = new CountingGameServices(new DesktopGameServicesSdk(null, boards));
         engine.Services.Set<IGameServicesSdk>(Services);

@@ -10,11 +10,11 @@ public sealed class FrogGame : IDisposable
     /// <summary>A tap in the play area, below the score band.</summary>
     public static readonly Vector2 PlayTap = new(270f, 700f);
 
-    public FrogGame(RecordingSettingsStore? settings = null, int seed = 1, bool autoplay = false, Action<GameEngine>? beforeLoad = null)
+    public FrogGame(RecordingSettingsStore? settings = null, int seed = 1, bool autoplay = false, Action<GameEngine>? beforeLoad = null, DateOnly? daily = null)
     {
         Store = settings ?? new RecordingSettingsStore();
         Host = new HeadlessHost(new EngineOptions { Seed = seed, Settings = Store });
-        GameSetup.Register(Host.Engine, new GameOptions { Autoplay = autoplay });
+        GameSetup.Register(Host.Engine, new GameOptions { Autoplay = autoplay, Daily = daily });
         beforeLoad?.Invoke(Host.Engine);
         Host.Load(Content.Scenes.Frog);
         Host.Step(3);

@@ -1,4 +1,4 @@
-using PondHopper.Replay;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Game.Tests.Replay;
 

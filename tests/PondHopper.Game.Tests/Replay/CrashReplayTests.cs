@@ -1,6 +1,7 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
+using PondHopper.Game.Replay;
 using PondHopper.Replay;
 
 namespace PondHopper.Game.Tests.Replay;

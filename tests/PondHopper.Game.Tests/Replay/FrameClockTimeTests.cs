@@ -1,6 +1,6 @@
 using PondHopper.Engine.Core;
 using PondHopper.Game.Services.Leaderboard;
-using PondHopper.Replay;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Game.Tests.Replay;
 

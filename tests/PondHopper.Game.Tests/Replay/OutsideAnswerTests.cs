@@ -1,6 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Net;
 using PondHopper.Game.Platform.Android;
+using PondHopper.Game.Replay;
 using PondHopper.Replay;
 
 namespace PondHopper.Game.Tests.Replay;

@@ -1,6 +1,6 @@
 using System.Text.Json;
+using PondHopper.Game.Replay;
 using PondHopper.Game.Services.Leaderboard;
-using PondHopper.Replay;
 
 namespace PondHopper.Game.Tests.Replay;
 

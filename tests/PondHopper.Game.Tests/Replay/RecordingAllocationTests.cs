@@ -1,5 +1,6 @@
 using System.Numerics;
 using PondHopper.Engine.Core;
+using PondHopper.Game.Replay;
 using PondHopper.Replay;
 
 namespace PondHopper.Game.Tests.Replay;

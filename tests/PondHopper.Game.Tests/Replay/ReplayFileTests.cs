@@ -2,7 +2,7 @@ using System.Numerics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Storage;
-using PondHopper.Replay;
+using PondHopper.Game.Replay;
 
 namespace PondHopper.Game.Tests.Replay;
 

@@ -1,3 +1,4 @@
+using PondHopper.Game.Replay;
 using System.Text.Json;
 
 namespace PondHopper.Game.Tests.Replay;

@@ -26,7 +26,7 @@ internal static class Runs
     public static List<string> Moved(JsonElement recorded, JsonElement replayed)
     {
         var moved = new List<string>();
-        foreach (var field in PondHopper.Replay.ReplayEndState.Fields)
+        foreach (var field in PondHopper.Game.Replay.ReplayEndState.Fields)
         {
             string before = recorded.TryGetProperty(field, out var b) ? b.GetRawText() : "nothing";
             string after = replayed.TryGetProperty(field, out var a) ? a.GetRawText() : "nothing";

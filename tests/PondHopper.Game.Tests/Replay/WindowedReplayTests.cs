@@ -25,7 +25,7 @@ public sealed class WindowedReplayTests : IDisposable
         File.WriteAllText(script, "60 down 100 300\n65 move 140 330\n71 move 180.5 360.25\n80 up 180.5 360.25\n120 tap 450 120\n");
         var recorded = Windowed("--scene", "frog", "--autoplay", "--bot-skill", "0.5", "--seed", "7", "--frames", "240", "--input", script,
             "--data-dir", Path.Combine(directory, "data"), "--record", recording);
-        var steps = PondHopper.Replay.ReplayFile.Load(recording).Steps;
+        var steps = PondHopper.Game.Replay.ReplayFile.Load(recording).Steps;
         Assert.True(steps.Distinct().Count() > 1, "the window's frame times did not vary");
 
         var (exit, headless) = Runs.Game(directory, "--headless", "--replay", recording);
@@ -44,7 +44,7 @@ public sealed class WindowedReplayTests : IDisposable
         // The trophy on the main screen opens the board, which starts the hosted service and asks once it is up.
         File.WriteAllText(script, "30 tap 426 790\n");
         var recorded = Windowed("--scene", "main", "--seed", "3", "--frames", "330", "--input", script, "--data-dir", Path.Combine(directory, "data"), "--record", recording);
-        var answers = PondHopper.Replay.ReplayFile.Load(recording).Answers.Select(a => a.Answer).ToList();
+        var answers = PondHopper.Game.Replay.ReplayFile.Load(recording).Answers.Select(a => a.Answer).ToList();
         // Usually the board's answer (200); on a slow machine the service may not be up yet and the answer is a failure:
         // either way it arrived at a real time, and the replay must put it in the same frame.
         Assert.Contains(answers, a => a.Channel == "leaderboard-hosting");

@@ -28,6 +28,7 @@ public sealed class SqliteStoreEngineTests : StoreEngineTests
         Execute("""
             DROP TABLE schema_version; DROP INDEX entries_by_version; DROP INDEX entries_by_rank;
             ALTER TABLE entries DROP COLUMN version; ALTER TABLE boards DROP COLUMN version;
+            ALTER TABLE entries DROP COLUMN run; ALTER TABLE boards DROP COLUMN day;
             CREATE INDEX entries_by_score ON entries(board_id, score DESC);
             INSERT INTO entries(board_id, name, score, seconds, text, date) VALUES(1, 'ann', 50, 3, 'old', '2029-01-01T00:00:00Z');
             """);

@@ -18,6 +18,17 @@ internal static class FrogMenus
     /// <summary>The main menu's control that opens the screen shell.</summary>
     public const string ModesButtonName = "BtnModes";
 
+    /// <summary>The main menu's control that plays the day's pond.</summary>
+    public const string DailyButtonName = "BtnDaily";
+
+    /// <summary>The main menu's switch of the daily game's ghost.</summary>
+    public const string GhostButtonName = "BtnGhost";
+
+    private static string GhostCaption() => DailyGhost.SwitchedOn ? "GHOST ON" : "GHOST OFF";
+
+    /// <summary>The game-over panel that sends a daily game to the day's board.</summary>
+    public const string DailySendName = "DailySend";
+
     private static readonly Color Ink = FrogPalette.Ink;
     private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
 
@@ -41,6 +52,8 @@ internal static class FrogMenus
         BuildGameOver(ui, ui.menuGameOver, c);
         ui.menuPause = Screen("MenuPause", canvas);
         BuildPause(ui, ui.menuPause, c);
+        ui.menuWatch = Screen("MenuWatch", canvas);
+        BuildWatch(ui, ui.menuWatch, c);
         ui.menuCredits = Screen("MenuCredits", canvas);
         BuildCredits(ui, ui.menuCredits, c);
         // Made after the game-over menu, so that the shop opened over it is drawn on top.
@@ -59,6 +72,7 @@ internal static class FrogMenus
         ui.menuGameOver.SetActive(false);
         ui.menuPause.SetActive(false);
         ui.menuCredits.SetActive(false);
+        ui.menuWatch.SetActive(false);
         ui.menuShop.SetActive(false);
         fade.SetActive(false);
     }
@@ -74,6 +88,18 @@ internal static class FrogMenus
         tagline.OutlineWidth = 2f;
         tagline.OutlineColor = Ink;
         BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame).GetComponent<Button>()!.FocusFirst = true;
+        // The day's pond at the top, between the settings cog and the modes button, small enough to leave PLAY the first choice.
+        BigButton(menu, DailyButtonName, "DAILY", new Vector2(270, 84), c.StartDailyGame).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        // The switch of the daily game's ghost, under the button it belongs to.
+        Text? ghostCaption = null;
+        var ghost = BigButton(menu, GhostButtonName, GhostCaption(), new Vector2(270, 150), () =>
+        {
+            c.PlayButtonSound();
+            Engine.Storage.Settings.SetInt(DailyGhost.SwitchKey, DailyGhost.SwitchedOn ? 0 : 1);
+            if (ghostCaption is not null) ghostCaption.Value = GhostCaption();
+        });
+        ghost.SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.45f, 1f);
+        ghostCaption = ghost.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
@@ -154,6 +180,46 @@ internal static class FrogMenus
             ui.imgBtnSoundGameOverMenu = RoundButton(card, "BtnSound", Glyph.SoundOn, new Vector2(398, 480), c.ChangeSoundState),
         };
         foreach (var button in row) button.SceneObject.Transform.LocalScale = new Vector3(0.88f, 0.88f, 1f);
+        ui.dailySender = BuildDailySend(menu);
+    }
+
+    /// <summary>Under the card of a daily game's end: a name and SEND, which puts the checked run on the day's board.</summary>
+    private static DailyRunSender BuildDailySend(SceneObject menu)
+    {
+        var panel = Picture(menu, DailySendName, FrogUiArt.Card(190f), new Vector2(270, 862), new Vector2(500, 190)).SceneObject;
+        var fieldSize = Leaderboard.LeaderboardLayout.FieldSize;
+        var fieldImage = Picture(panel, "Name", Leaderboard.LeaderboardArt.Field, new Vector2(170, 48), fieldSize);
+        var field = fieldImage.SceneObject.AddComponent<InputField>();
+        field.CharacterLimit = Leaderboard.LeaderboardLayout.NameLimit;
+        var typed = Label(fieldImage.SceneObject, "Text", "", 26f, fieldSize / 2f, fieldSize - new Vector2(40, 0), Ink);
+        typed.Alignment = TextAlignment.MiddleLeft;
+        typed.Wrap = false;
+        var hint = Label(fieldImage.SceneObject, "Placeholder", "YOUR NAME", 26f, fieldSize / 2f, fieldSize - new Vector2(40, 0), Ink.WithAlpha(0.35f));
+        hint.Alignment = TextAlignment.MiddleLeft;
+        hint.Wrap = false;
+        field.TextComponent = typed;
+        field.Placeholder = hint;
+        var sender = panel.AddComponent<DailyRunSender>();
+        sender.nameField = field;
+        var send = BigButton(panel, "BtnSend", "SEND", new Vector2(400, 48), sender.Send);
+        send.SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.62f, 1f);
+        sender.sendButton = send.GetComponent<Button>();
+        sender.status = Label(panel, "Status", "", 20f, new Vector2(250, 122), new Vector2(460, 28), Ink);
+        // The day's best run on the board, fetched and played in the window.
+        BigButton(panel, "BtnWatch", "WATCH", new Vector2(250, 162), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        panel.SetActive(false);
+        return sender;
+    }
+
+    /// <summary>While a run of the day's board plays in the window: whose it is, and the way back.</summary>
+    private static void BuildWatch(UIGame ui, SceneObject menu, GameController c)
+    {
+        var band = Picture(menu, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
+        band.RaycastTarget = false;
+        RoundButton(menu, "BtnBack", Glyph.Back, new Vector2(50, 48), c.StopWatch).SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        ui.txtWatching = Label(menu, "Watching", "", 30f, new Vector2(290, 46), new Vector2(400, 60), FrogPalette.White);
+        ui.txtWatching.OutlineWidth = 2f;
+        ui.txtWatching.OutlineColor = Ink;
     }
 
     private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)

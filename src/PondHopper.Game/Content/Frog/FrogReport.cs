@@ -15,5 +15,12 @@ internal static class FrogReport
         fields["flies"] = controller.Loaded ? controller.fliesCounter : Math.Max(0, PondHopper.Engine.Storage.Settings.GetInt("Flies", 0));
         fields["runs"] = controller.RunsStarted;
         fields["state"] = controller.MenuState;
+        // Only sessions that played the day's pond carry its fields.
+        var daily = DailySession.Of(Engine.Core.GameEngine.Current);
+        if (daily.Day is { } day)
+        {
+            fields["daily"] = DailyPond.Text(day);
+            fields["dailyBest"] = daily.Best;
+        }
     }
 }

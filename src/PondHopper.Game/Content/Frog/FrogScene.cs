@@ -24,6 +24,7 @@ internal static class FrogScene
     public static void Build(GameOptions options)
     {
         var controller = new SceneObject("GameController").AddComponent<GameController>();
+        controller.dailyAtStart = DailySession.Of(GameEngine.Current).Take();
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -99,10 +100,49 @@ internal static class FrogScene
         controller.audioGame.flySFX = FrogSounds.FlyCaught;
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
 
+        controller.dailyGhost = Ghost();
+
         FrogMenus.Build(controller);
         Worlds.WorldsMenus.Build(controller);
 
         if (options.Autoplay) new SceneObject("FrogBot").AddComponent<FrogBot>();
+    }
+
+    /// <summary>The daily game's ghost: the frog's pictures and a tongue, without a collider.</summary>
+    private static DailyGhost Ghost()
+    {
+        var root = new SceneObject("DailyGhost");
+        var body = new SceneObject("Body", root);
+        body.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+        var head = new SceneObject("Head", root);
+        head.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);
+        var eyes = new SceneObject("Eyes", root);
+        eyes.Transform.LocalPosition = new Vector3(0f, 0.48f, 0f);
+        var tongue = new SceneObject("GhostTongue").AddComponent<LineRenderer>();
+        tongue.StartWidth = 0.2f;
+        tongue.EndWidth = 0.13f;
+        tongue.Color = FrogPalette.Tongue;
+        // Behind the player's frog and tongue, so that the player's own always reads first.
+        tongue.SortingOrder = FrogSorting.Frog - 2;
+        root.Transform.Position = LevelManager.ParkingPosition;
+        var ghost = root.AddComponent<DailyGhost>();
+        ghost.frog = root.Transform;
+        ghost.tongue = tongue;
+        // The platforms of a watched run: the start pad and the pool's pads, drawn only while it is watched.
+        ghost.platforms =
+        [
+            FrogTemplates.Renderer(new SceneObject("GhostStart"), FrogArt.StartPad, FrogSorting.Platform),
+            FrogTemplates.Renderer(new SceneObject("GhostPad0"), FrogArt.LilyPad, FrogSorting.Platform),
+            FrogTemplates.Renderer(new SceneObject("GhostPad1"), FrogArt.LilyPad, FrogSorting.Platform),
+            FrogTemplates.Renderer(new SceneObject("GhostPad2"), FrogArt.LilyPad, FrogSorting.Platform),
+        ];
+        ghost.pictures =
+        [
+            FrogTemplates.Renderer(body, FrogArt.FrogBody, FrogSorting.Frog - 1),
+            FrogTemplates.Renderer(head, FrogArt.FrogHead, FrogSorting.Frog - 1),
+            FrogTemplates.Renderer(eyes, FrogArt.FrogEyes, FrogSorting.Frog - 1),
+        ];
+        return ghost;
     }
 
     private static SceneObject Solid(string name, string tag, Vector3 position, Vector2 size)

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>The game's version ("1.0.0") and its exact build ("1.0.0+commit"), as replays name them.</summary>
 public static class GameBuild

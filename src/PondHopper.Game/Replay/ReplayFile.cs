@@ -3,7 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 using PondHopper.Engine.Storage;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// A recorded session read back: its header, every frame's time step, the input events and outside answers by
@@ -66,12 +66,12 @@ public sealed class ReplayFile
             throw new FormatException("it is not a Pond Hopper replay (its first line is not \"" + ReplayHeader.Magic + " N\")");
         file.Position = 0;
         using var reader = new StreamReader(file, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true));
-        try { return Read(reader); }
+        try { return Read(reader, int.MaxValue); }
         catch (System.Text.DecoderFallbackException) { throw new FormatException("it is not UTF-8 text, so not a replay"); }
     }
 
-    /// <summary>Reads a replay from text.</summary>
-    public static ReplayFile Parse(string text) => Read(new StringReader(text));
+    /// <summary>Reads a replay from text; one of more than <paramref name="maxFrames"/> frames is refused before they are read.</summary>
+    public static ReplayFile Parse(string text, int maxFrames = int.MaxValue) => Read(new StringReader(text), maxFrames);
 
     /// <summary>Refuses (with a message that says why) a replay that this game cannot play the same way.</summary>
     public void CheckPlayableBy(string gameVersion)
@@ -80,7 +80,7 @@ public sealed class ReplayFile
             throw new FormatException($"it was recorded by Pond Hopper {Header.GameVersion} and this is {gameVersion}: a replay plays only on the version that recorded it");
     }
 
-    private static ReplayFile Read(TextReader reader)
+    private static ReplayFile Read(TextReader reader, int maxFrames)
     {
         int number = 0;
         string? Next()
@@ -141,8 +141,25 @@ public sealed class ReplayFile
                 MonkeyFrames = fields.TryGetValue("monkey", out var monkey) ? ReplayText.ParseInt(monkey) : null,
                 LeaderboardUrl = fields.TryGetValue("leaderboard-url", out var url) ? ReplayText.Unescape(url) : null,
                 AdFailureRate = fields.TryGetValue("ad-failure-rate", out var rate) ? ReplayText.ParseFloat(rate) : 0f,
+                Daily = fields.TryGetValue("daily", out var daily) ? DailyDay(daily) : null,
+                Clock = fields.TryGetValue("clock", out var clock) ? ClockOf(clock) : null,
                 Settings = settings,
             };
+
+            static DateOnly DailyDay(string text) =>
+                Frog.DailyPond.TryParse(text, out var day) ? day : throw new Problem($"the daily day '{ReplayText.Shown(text)}' is not YYYY-MM-DD");
+
+            static PondHopper.Engine.Core.ClockState ClockOf(string text)
+            {
+                var c = text.Split(' ');
+                var invariant = System.Globalization.CultureInfo.InvariantCulture;
+                if (c.Length == 4 && double.TryParse(c[0], System.Globalization.NumberStyles.Float, invariant, out var now) && double.IsFinite(now) && now >= 0
+                    && double.TryParse(c[1], System.Globalization.NumberStyles.Float, invariant, out var real) && double.IsFinite(real) && real >= 0
+                    && int.TryParse(c[2], System.Globalization.NumberStyles.None, invariant, out var frame)
+                    && double.TryParse(c[3], System.Globalization.NumberStyles.Float, invariant, out var carried) && carried >= 0 && carried < 1)
+                    return new PondHopper.Engine.Core.ClockState(now, real, frame, carried);
+                throw new Problem($"the clock '{ReplayText.Shown(text)}' is not NOW REAL FRAME CARRIED");
+            }
 
             var steps = new FrameSteps();
             var events = new List<RecordedEvent>();
@@ -179,6 +196,7 @@ public sealed class ReplayFile
                         if (repeat < 1) throw new Problem("a run of frames needs at least one frame");
                     }
                     if (repeat > MaxFrames - steps.Count) throw new Problem($"the replay has more than the {MaxFrames} frames a replay may have");
+                    if (repeat > maxFrames - steps.Count) throw new Problem($"more than {maxFrames} frames");
                     steps.Add(step, repeat);
                     continue;
                 }

@@ -1,4 +1,4 @@
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// The state a session ends in, as a replay checks it: the report's fields that the play decides, each as its JSON
@@ -8,7 +8,7 @@ public static class ReplayEndState
 {
     /// <summary>The report fields compared, in the order they are written.</summary>
     public static readonly IReadOnlyList<string> Fields =
-        ["scene", "frames", "score", "bestScore", "flies", "runs", "screen", "state", "world", "rescued", "gamesEnded", "exceptions"];
+        ["scene", "frames", "score", "bestScore", "flies", "runs", "screen", "state", "world", "rescued", "gamesEnded", "exceptions", "daily", "dailyBest"];
 
     /// <summary>The end state of a report's fields (the ones of <see cref="Fields"/> it has).</summary>
     public static Dictionary<string, string> Of(IReadOnlyDictionary<string, object?> report)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using PondHopper.Engine.Storage;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// How a recorded session started: the file format, the game's version and build, the seed, the scene and mode,
@@ -40,6 +40,15 @@ public sealed class ReplayHeader
     /// <summary>The configured leaderboard service (without a user name or password), or null for the hosted one.</summary>
     public string? LeaderboardUrl { get; init; }
 
+    /// <summary>The day of the daily game the session started with, or null.</summary>
+    public DateOnly? Daily { get; init; }
+
+    /// <summary>
+    /// For a daily game cut out of a played session: the engine's clock when its fresh scene was built, which a replay
+    /// starts from; null for a session recorded from its start.
+    /// </summary>
+    public PondHopper.Engine.Core.ClockState? Clock { get; init; }
+
     /// <summary>The share of the desktop ads that fail to show.</summary>
     public float AdFailureRate { get; init; }
 
@@ -60,6 +69,8 @@ public sealed class ReplayHeader
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay {(Autoplay ? 1 : 0)} {BotSkill}"));
         if (MonkeyFrames is { } monkey) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey {monkey}"));
         if (LeaderboardUrl is not null) w.WriteLine($"leaderboard-url {ReplayText.Escape(LeaderboardUrl, word: true)}");
+        if (Daily is { } day) w.WriteLine($"daily {Frog.DailyPond.Text(day)}");
+        if (Clock is { } c) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock {c.Now:R} {c.UnscaledNow:R} {c.FrameCount} {c.FixedAccumulator:R}"));
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ad-failure-rate {AdFailureRate}"));
         foreach (var (key, value) in Settings.OrderBy(p => p.Key, StringComparer.Ordinal))
         {

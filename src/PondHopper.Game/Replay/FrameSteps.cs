@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// The time steps of a replay's frames, kept as runs of equal steps as the file writes them: a run of a million

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// The small text pieces of a replay file: numbers that read back to the same bits, and strings on one line

@@ -1,6 +1,6 @@
 using PondHopper.Engine.Core;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// The time of day as the game reads it (the leaderboard client's request throttle): the session's start plus the

@@ -1,7 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// Writes a replay file: the header, then one line per frame ("f STEP") followed by the frame's input events and

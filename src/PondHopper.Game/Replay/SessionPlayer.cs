@@ -1,7 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Input;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// Plays a recorded session back at the engine's edge: every frame runs with its recorded time step, its poll sees
@@ -13,12 +13,15 @@ public sealed class SessionPlayer : ISessionTap
     private readonly ReplayFile replay;
     private int nextEvent;
     private int nextAnswer;
+    // A daily game cut out of a session starts at that session's frame count: its frames are counted from there.
+    private readonly int firstFrame;
 
     private readonly Dictionary<(string Channel, int Index), string> asked = new();
 
     public SessionPlayer(ReplayFile replay)
     {
         this.replay = replay;
+        firstFrame = replay.Header.Clock?.FrameCount ?? 0;
         foreach (var a in replay.Answers)
             if (a.Answer.Immediate) asked[(a.Answer.Channel, a.Answer.Index)] = a.Answer.Payload;
     }
@@ -28,10 +31,15 @@ public sealed class SessionPlayer : ISessionTap
     /// <summary>Frames of the recording.</summary>
     public int FrameCount => replay.FrameCount;
 
-    public float FrameStep(int frame, float measured) => frame < replay.Steps.Count ? replay.Steps[frame] : measured;
+    public float FrameStep(int frame, float measured)
+    {
+        frame -= firstFrame;
+        return frame >= 0 && frame < replay.Steps.Count ? replay.Steps[frame] : measured;
+    }
 
     public void Input(int frame, List<InputEvent> events)
     {
+        frame -= firstFrame;
         events.Clear();
         var recorded = replay.Events;
         while (nextEvent < recorded.Count && recorded[nextEvent].Frame < frame) nextEvent++;
@@ -40,6 +48,7 @@ public sealed class SessionPlayer : ISessionTap
 
     public void Answers(int frame, List<OutsideAnswer> answers)
     {
+        frame -= firstFrame;
         answers.Clear();
         var recorded = replay.Answers;
         while (nextAnswer < recorded.Count && recorded[nextAnswer].Frame < frame) nextAnswer++;

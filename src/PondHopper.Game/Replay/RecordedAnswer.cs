@@ -1,6 +1,6 @@
 using PondHopper.Engine.Core;
 
-namespace PondHopper.Replay;
+namespace PondHopper.Game.Replay;
 
 /// <summary>One outside answer of a recorded session and the frame that applied it.</summary>
 public readonly record struct RecordedAnswer(int Frame, OutsideAnswer Answer);

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text;
 using System.Text.Json;
 
-namespace PondHopper;
+namespace PondHopper.Game.Replay;
 
 /// <summary>
 /// Writes the values of the run report and of a replay's end state as JSON without reflection (the player build is
