@@ -80,6 +80,7 @@ public sealed class GameController : Component
         UpdateSoundState();
         bestScore = Settings.GetInt("BestScore", 0);
         fliesCounter = StoredFlies();
+        ShowMenuBest();
     }
 
     protected override void Update()
@@ -176,12 +177,15 @@ public sealed class GameController : Component
         }
         UIGame.menuGame?.SetActive(false);
         SetLabel(UIGame.txtScoreGameOver, score);
-        if (score > bestScore)
+        bool newBest = score > bestScore;
+        if (newBest)
         {
             bestScore = score;
             Settings.SetInt("BestScore", bestScore);
+            ShowMenuBest();
         }
-        if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, "BEST " + bestScore.ToString(CultureInfo.InvariantCulture));
+        if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, BestText(bestScore));
+        UIGame.newBestBadge?.SetActive(newBest);
         UIGame.menuGameOver?.SetActive(true);
         Settings.SetInt("Flies", fliesCounter);
     }
@@ -307,6 +311,16 @@ public sealed class GameController : Component
         if (stored >= 0) return stored;
         Log.Warning($"The stored fly balance {stored.ToString(CultureInfo.InvariantCulture)} is negative; it is read as 0.");
         return 0;
+    }
+
+    private static string BestText(int best) => "BEST " + best.ToString(CultureInfo.InvariantCulture);
+
+    // A first-time player has no best yet: the menu shows none rather than "BEST 0".
+    private void ShowMenuBest()
+    {
+        if (UIGame.txtBestScoreMenu is not { } label) return;
+        label.SceneObject.SetActive(bestScore > 0);
+        if (bestScore > 0) FitText.Set(label, BestText(bestScore));
     }
 
     private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;

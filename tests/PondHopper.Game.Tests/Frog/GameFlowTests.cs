@@ -143,9 +143,12 @@ public sealed class GameFlowTests
     [InlineData(2, 3, true)]
     [InlineData(2, 2, false)]
     [InlineData(5, 2, false)]
-    public void Best_score_is_written_only_when_strictly_beaten(int storedBest, int runScore, bool written)
+    [InlineData(0, 0, false)]
+    public void Best_score_is_written_only_when_strictly_beaten_and_then_celebrated(int storedBest, int runScore, bool written)
     {
         using var game = new FrogGame(RecordingSettingsStore.With(("BestScore", storedBest)));
+        var menuBest = game.Ui.txtBestScoreMenu!;
+        Assert.Equal(storedBest > 0, menuBest.SceneObject.ActiveSelf);
         game.StartRun();
         for (int i = 0; i < runScore; i++) game.HopOnce();
         game.Die();
@@ -153,6 +156,10 @@ public sealed class GameFlowTests
         Assert.Equal(written, game.Store.Writes.Contains("BestScore"));
         Assert.Equal(best, game.Store.GetInt("BestScore"));
         Assert.Equal("BEST " + best, game.Ui.txtBestScoreGameOver!.Value);
+        Assert.Equal(written, game.Ui.newBestBadge!.ActiveSelf);
+        // The main menu the player goes home to shows the best they now have to beat.
+        Assert.Equal(best > 0, menuBest.SceneObject.ActiveSelf);
+        if (best > 0) Assert.Equal("BEST " + best, menuBest.Value);
     }
 
     [Fact]

@@ -69,6 +69,12 @@ internal static class FrogMenus
         var tagline = Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), FrogPalette.White);
         tagline.OutlineWidth = 2f;
         tagline.OutlineColor = Ink;
+        // The best so far, between the frog's pad and PLAY: the number a returning player plays against.
+        ui.txtBestScoreMenu = Label(menu, "Best", "BEST 0", 28f, new Vector2(270, 700), new Vector2(300, 40), FrogPalette.White);
+        ui.txtBestScoreMenu.OutlineWidth = 2f;
+        ui.txtBestScoreMenu.OutlineColor = Ink;
+        ui.txtBestScoreMenu.SceneObject.AddComponent<FitText>();
+        ui.txtBestScoreMenu.SceneObject.SetActive(false);
         BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame);
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
@@ -97,14 +103,14 @@ internal static class FrogMenus
         ui.txtScore = Label(menu, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
         ui.txtScore.OutlineWidth = 3f;
         ui.txtScore.OutlineColor = Ink;
-        ui.txtScore.SceneObject.AddComponent<LabelPunch>();
+        ui.txtScore.SceneObject.AddComponent<Content.Shell.ScorePunch>();
         ui.txtScore.SceneObject.AddComponent<FitText>();
         Picture(menu, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(432, 46), new Vector2(44, 40)).RaycastTarget = false;
         ui.txtFlies = Label(menu, "Flies", "0", 32f, new Vector2(492, 48), new Vector2(80, 60), FrogPalette.White);
         ui.txtFlies.Alignment = TextAlignment.MiddleLeft;
         ui.txtFlies.OutlineWidth = 2f;
         ui.txtFlies.OutlineColor = Ink;
-        ui.txtFlies.SceneObject.AddComponent<LabelPunch>();
+        ui.txtFlies.SceneObject.AddComponent<Content.Shell.ScorePunch>();
         ui.txtFlies.SceneObject.AddComponent<FitText>();
     }
 
@@ -126,6 +132,7 @@ internal static class FrogMenus
         ui.txtScoreGameOver.SceneObject.AddComponent<FitText>();
         ui.txtBestScoreGameOver = Label(card, "Best", "BEST 0", 28f, new Vector2(230, 262), new Vector2(300, 40), Ink);
         ui.txtBestScoreGameOver.SceneObject.AddComponent<FitText>();
+        ui.newBestBadge = NewBestBadge(card);
         BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame);
         // Five round buttons share the row, a little smaller so that they keep their gaps.
         var row = new[]
@@ -142,7 +149,7 @@ internal static class FrogMenus
     private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)
     {
         var card = Card(menu, "CREDITS", 400f);
-        var body = Label(card, "Body", "Pond Hopper\n\nA hungry frog, a pond full of flies\nand a very long tongue.\n\nEvery picture and every sound\nis made in code.\nFont: Comfortaa (SIL Open Font License)",
+        var body = Label(card, "Body", "Pond Hopper\n\nA hungry frog, a pond full of flies\nand a very long tongue.\n\nEvery picture and every sound\nis made in code.\nFont: Comfortaa\n(SIL Open Font License)",
             22f, new Vector2(230, 240), new Vector2(400, 250), Ink);
         body.LineSpacing = 1.3f;
         RoundButton(card, "BtnBack", Glyph.Back, new Vector2(230, 450), () =>
@@ -182,6 +189,30 @@ internal static class FrogMenus
 
 
 
+
+    /// <summary>A tilted "NEW BEST!" ribbon on the card's corner that pops in with a flourish once the card is up.</summary>
+    private static SceneObject NewBestBadge(SceneObject card)
+    {
+        var badge = SceneObject.CreateUI("NewBest", card);
+        Center(badge, new Vector2(372, 150), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight));
+        badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
+        var rays = Picture(badge, "Rays", FrogUiArt.Rays, new Vector2(FrogUiArt.BadgeWidth / 2f, FrogUiArt.BadgeHeight / 2f), new Vector2(200, 200));
+        rays.RaycastTarget = false;
+        rays.SceneObject.AddComponent<Spin>();
+        badge.AddComponent<Image>().Sprite = FrogUiArt.Badge;
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        var text = Label(badge, "Caption", "NEW BEST!", 26f, new Vector2(FrogUiArt.BadgeWidth / 2f, FrogUiArt.BadgeHeight / 2f - 2f), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight), FrogPalette.White);
+        text.OutlineWidth = 2f;
+        text.OutlineColor = FrogUiArt.RoundLip;
+        var pop = badge.AddComponent<PopIn>();
+        // After the card's own entrance (its 0.35 s wait and its pop).
+        pop.delay = 0.75f;
+        pop.fromScale = 0.2f;
+        pop.seconds = 0.4f;
+        pop.sound = FrogSounds.NewBest;
+        badge.SetActive(false);
+        return badge;
+    }
 
     private static Image BigButton(SceneObject parent, string name, string caption, Vector2 centre, Action onClick)
     {

@@ -98,6 +98,8 @@ internal static class FrogScene
         controller.audioGame.buttonSFX = FrogSounds.Click;
         controller.audioGame.flySFX = FrogSounds.FlyCaught;
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
+        controller.audioGame.purchaseSFX = FrogSounds.Purchase;
+        controller.audioGame.newBestSFX = FrogSounds.NewBest;
 
         FrogMenus.Build(controller);
         Worlds.WorldsMenus.Build(controller);

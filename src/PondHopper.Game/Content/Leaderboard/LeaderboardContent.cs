@@ -150,7 +150,8 @@ public static class LeaderboardContent
         Picture(At(card, "Card", LeaderboardLayout.Card, LeaderboardLayout.CardSize), LeaderboardArt.Card);
         var title = At(card, "Title", LeaderboardLayout.Ribbon, LeaderboardLayout.RibbonSize);
         Picture(title, LeaderboardArt.Ribbon);
-        Caption(Local(title, "Text", new Vector2(0, -8), LeaderboardLayout.RibbonSize), "LEADERBOARD", 40);
+        // The caption keeps clear of the band's rounded ends: a word edge to edge reads as squeezed in.
+        Caption(Local(title, "Text", new Vector2(0, -8), LeaderboardLayout.RibbonTextSize), "LEADERBOARD", 34).SceneObject.AddComponent<FitText>();
 
         var list = At(card, "List", LeaderboardLayout.ListPosition + LeaderboardLayout.ListSize / 2f, LeaderboardLayout.ListSize);
         // The list's own picture is clear; it is there to catch the wheel and drags between the rows.
