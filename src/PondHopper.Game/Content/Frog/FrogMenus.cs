@@ -50,6 +50,9 @@ internal static class FrogMenus
         fade.AddComponent<ScreenFade>();
         ui.screenFade = fade;
 
+        MainMenuAfterimage(ui, ui.menuGame);
+        ScoreBandAfterimage(ui, ui.menuGameOver);
+
         ui.menuMain.SetActive(true);
         ui.menuGame.SetActive(false);
         ui.menuGameOver.SetActive(false);
@@ -61,16 +64,9 @@ internal static class FrogMenus
 
     private static void BuildMain(UIGame ui, SceneObject menu, GameController c)
     {
-        var title = Label(menu, "Title", "Pond Hopper", 70f, new Vector2(270, 410), new Vector2(520, 100), FrogPalette.White);
-        title.OutlineWidth = 4f;
-        title.OutlineColor = Color.Hex("#1F6F7A");
-        title.ShadowOffset = new Vector2(0, 5);
-        // Over the world's own sky, light or dark: white in an ink outline reads on all of them.
-        var tagline = Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), FrogPalette.White);
-        tagline.OutlineWidth = 2f;
-        tagline.OutlineColor = Ink;
-        // The best so far, between the frog's pad and PLAY: the number a returning player plays against.
-        ui.txtBestScoreMenu = Label(menu, "Best", "BEST 0", 28f, new Vector2(270, 700), new Vector2(300, 40), FrogPalette.White);
+        MainTitle(menu);
+        // The best so far, between the tagline and the frog: the number a returning player plays against.
+        ui.txtBestScoreMenu = Label(menu, "Best", "BEST 0", 28f, new Vector2(270, 565), new Vector2(300, 40), FrogPalette.White);
         ui.txtBestScoreMenu.OutlineWidth = 2f;
         ui.txtBestScoreMenu.OutlineColor = Ink;
         ui.txtBestScoreMenu.SceneObject.AddComponent<FitText>();
@@ -91,6 +87,71 @@ internal static class FrogMenus
             ui.menuMain!.SetActive(false);
             ui.menuCredits!.SetActive(true);
         });
+    }
+
+    private static void MainTitle(SceneObject menu)
+    {
+        var title = Label(menu, "Title", "Pond Hopper", 70f, new Vector2(270, 410), new Vector2(520, 100), FrogPalette.White);
+        title.OutlineWidth = 4f;
+        title.OutlineColor = Color.Hex("#1F6F7A");
+        title.ShadowOffset = new Vector2(0, 5);
+        // Over the world's own sky, light or dark: white in an ink outline reads on all of them.
+        var tagline = Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), FrogPalette.White);
+        tagline.OutlineWidth = 2f;
+        tagline.OutlineColor = Ink;
+    }
+
+    /// <summary>The main menu's look, without its controls, fading out at the start of a run from the menu.</summary>
+    private static void MainMenuAfterimage(UIGame ui, SceneObject menuGame)
+    {
+        var ghost = SceneObject.CreateUI("MainAfterimage", menuGame);
+        ghost.RectTransform!.Stretch();
+        var afterimage = ghost.AddComponent<Afterimage>();
+        afterimage.onlyFromMainMenu = true;
+        MainTitle(ghost);
+        var play = Picture(ghost, "Play", FrogUiArt.BigButton, new Vector2(270, 790), new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight + FrogUiArt.Lip));
+        Label(play.SceneObject, "Caption", "PLAY", 34f, new Vector2(FrogUiArt.BigWidth / 2f, FrogUiArt.BigHeight / 2f), new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight), Ink);
+        var size = new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip);
+        Picture(ghost, "Shop", FrogUiArt.Round(Glyph.Shop), new Vector2(90, 895), size);
+        afterimage.pictureTo = Picture(ghost, "Sound", FrogUiArt.Round(Glyph.SoundOn), new Vector2(210, 895), size);
+        afterimage.pictureFrom = ui.imgBtnSound;
+        Picture(ghost, "Credits", FrogUiArt.Round(Glyph.Credits), new Vector2(330, 895), size);
+        Picture(ghost, "Rate", FrogUiArt.Round(Glyph.Rate), new Vector2(450, 895), size);
+        Picture(ghost, "Modes", FrogUiArt.Round(Glyph.Modes), new Vector2(470, 84), size);
+        if (ui.txtBestScoreMenu is { } best)
+        {
+            var copy = Label(ghost, "Best", "", best.FontSize, new Vector2(270, 565), new Vector2(300, 40), FrogPalette.White);
+            copy.OutlineWidth = best.OutlineWidth;
+            copy.OutlineColor = best.OutlineColor;
+            afterimage.copyFrom = best;
+            afterimage.copyTo = copy;
+        }
+        foreach (var graphic in Graphics(ghost)) graphic.RaycastTarget = false;
+    }
+
+    /// <summary>The run's score band, fading out under the game-over card while the card waits to come up.</summary>
+    private static void ScoreBandAfterimage(UIGame ui, SceneObject menuGameOver)
+    {
+        var ghost = SceneObject.CreateUI("ScoreAfterimage", menuGameOver);
+        ghost.RectTransform!.Stretch();
+        // Behind the dim and the card: the first child is drawn first.
+        ghost.Transform.SetSiblingIndex(0);
+        var afterimage = ghost.AddComponent<Afterimage>();
+        afterimage.seconds = 0.45f;
+        Picture(ghost, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
+        var score = Label(ghost, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
+        score.OutlineWidth = 3f;
+        score.OutlineColor = Ink;
+        afterimage.copyFrom = ui.txtScore;
+        afterimage.copyTo = score;
+        foreach (var graphic in Graphics(ghost)) graphic.RaycastTarget = false;
+    }
+
+    private static List<Graphic> Graphics(SceneObject root)
+    {
+        var found = new List<Graphic>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found;
     }
 
     private static void BuildGame(UIGame ui, SceneObject menu, GameController c)
@@ -194,7 +255,7 @@ internal static class FrogMenus
     private static SceneObject NewBestBadge(SceneObject card)
     {
         var badge = SceneObject.CreateUI("NewBest", card);
-        Center(badge, new Vector2(372, 150), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight));
+        Center(badge, new Vector2(366, 104), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight));
         badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
         var rays = Picture(badge, "Rays", FrogUiArt.Rays, new Vector2(FrogUiArt.BadgeWidth / 2f, FrogUiArt.BadgeHeight / 2f), new Vector2(200, 200));
         rays.RaycastTarget = false;

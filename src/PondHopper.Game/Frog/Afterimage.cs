@@ -1,0 +1,54 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Tweening;
+using PondHopper.Engine.UI;
+
+namespace PondHopper.Game.Frog;
+
+/// <summary>
+/// A picture of what was on screen a moment ago, fading out over the menu that took its place, so that a menu
+/// change reads as a fade and not as a cut: the main menu over the start of a run, the score band over the game
+/// over. It takes no presses; the menus it stands for have already changed.
+/// </summary>
+public sealed class Afterimage : Component
+{
+    public float seconds = 0.25f;
+    /// <summary>A label whose text the afterimage shows as it was when it appeared (the run's score).</summary>
+    public Text? copyFrom;
+    /// <summary>The label that shows the copied text.</summary>
+    public Text? copyTo;
+    /// <summary>A picture whose sprite the afterimage shows as it was (the sound button's state).</summary>
+    public Image? pictureFrom;
+    public Image? pictureTo;
+    /// <summary>Only when the run starts from the main menu: a replay starts behind the reset's fade instead.</summary>
+    public bool onlyFromMainMenu;
+
+    private CanvasGroup? group;
+    private Action<float>? setAlpha;
+
+    protected override void OnCreate()
+    {
+        group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        setAlpha = SetAlpha;
+    }
+
+    protected override void OnActivate()
+    {
+        Tween.Kill(SceneObject);
+        if (onlyFromMainMenu && GameController.instance is { playImmediately: true })
+        {
+            SetAlpha(0f);
+            return;
+        }
+        if (copyFrom is not null && copyTo is not null) copyTo.Value = copyFrom.Value;
+        if (pictureFrom is not null && pictureTo is not null) pictureTo.Sprite = pictureFrom.Sprite;
+        SetAlpha(1f);
+        Tween.Float(SceneObject, 1f, 0f, seconds, setAlpha!).SetEase(Ease.OutQuad).SetUnscaled();
+    }
+
+    private void SetAlpha(float value)
+    {
+        if (group is not null) group.Alpha = value;
+    }
+}
