@@ -12,10 +12,10 @@ namespace PondHopper.Game.Frog;
 public sealed class Afterimage : Component
 {
     public float seconds = 0.25f;
-    /// <summary>A label whose text the afterimage shows as it was when it appeared (the run's score).</summary>
-    public Text? copyFrom;
-    /// <summary>The label that shows the copied text.</summary>
-    public Text? copyTo;
+    /// <summary>Labels whose texts the afterimage shows as they were when it appeared (the run's score and flies)...</summary>
+    public Text[] copyFrom = [];
+    /// <summary>...in its own labels, in the same order.</summary>
+    public Text[] copyTo = [];
     /// <summary>A picture whose sprite the afterimage shows as it was (the sound button's state).</summary>
     public Image? pictureFrom;
     public Image? pictureTo;
@@ -41,7 +41,7 @@ public sealed class Afterimage : Component
             SetAlpha(0f);
             return;
         }
-        if (copyFrom is not null && copyTo is not null) copyTo.Value = copyFrom.Value;
+        for (int i = 0; i < copyFrom.Length && i < copyTo.Length; i++) copyTo[i].Value = copyFrom[i].Value;
         if (pictureFrom is not null && pictureTo is not null) pictureTo.Sprite = pictureFrom.Sprite;
         SetAlpha(1f);
         Tween.Float(SceneObject, 1f, 0f, seconds, setAlpha!).SetEase(Ease.OutQuad).SetUnscaled();

@@ -123,8 +123,8 @@ internal static class FrogMenus
             var copy = Label(ghost, "Best", "", best.FontSize, new Vector2(270, 565), new Vector2(300, 40), FrogPalette.White);
             copy.OutlineWidth = best.OutlineWidth;
             copy.OutlineColor = best.OutlineColor;
-            afterimage.copyFrom = best;
-            afterimage.copyTo = copy;
+            afterimage.copyFrom = [best];
+            afterimage.copyTo = [copy];
         }
         foreach (var graphic in Graphics(ghost)) graphic.RaycastTarget = false;
     }
@@ -139,11 +139,21 @@ internal static class FrogMenus
         var afterimage = ghost.AddComponent<Afterimage>();
         afterimage.seconds = 0.45f;
         Picture(ghost, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
+        var pause = Picture(ghost, "Pause", FrogUiArt.Round(Glyph.Pause), new Vector2(50, 48), new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
+        pause.SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var score = Label(ghost, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
         score.OutlineWidth = 3f;
         score.OutlineColor = Ink;
-        afterimage.copyFrom = ui.txtScore;
-        afterimage.copyTo = score;
+        Picture(ghost, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(432, 46), new Vector2(44, 40));
+        var flies = Label(ghost, "Flies", "0", 32f, new Vector2(492, 48), new Vector2(80, 60), FrogPalette.White);
+        flies.Alignment = TextAlignment.MiddleLeft;
+        flies.OutlineWidth = 2f;
+        flies.OutlineColor = Ink;
+        if (ui.txtScore is not null && ui.txtFlies is not null)
+        {
+            afterimage.copyFrom = [ui.txtScore, ui.txtFlies];
+            afterimage.copyTo = [score, flies];
+        }
         foreach (var graphic in Graphics(ghost)) graphic.RaycastTarget = false;
     }
 
@@ -245,6 +255,7 @@ internal static class FrogMenus
         card.AddComponent<PopIn>().delay = delay;
         var header = Label(card, "Title", title, 40f, new Vector2(230, 52), new Vector2(420, 70), FrogPalette.White);
         header.ShadowOffset = new Vector2(0, 3);
+        header.Wrap = false;
         return card;
     }
 

@@ -170,7 +170,7 @@ public static class ShellContent
         var window = Stretch(screen, "Window");
         Motion(screen, window, new Vector3(0.85f, 0.85f, 1f), new Vector3(0, 40, 0));
         Picture(At(window, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
-        Label(At(window, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink);
+        Label(At(window, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink).Wrap = false;
         component.txtScore = Label(At(window, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
         component.txtScore.SceneObject.AddComponent<FitText>();
         Label(At(window, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
@@ -198,7 +198,7 @@ public static class ShellContent
         var offer = Stretch(panel, "Window");
         Motion(panel, offer, new Vector3(0.7f, 0.7f, 1f), Vector3.Zero);
         Picture(At(offer, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
-        Label(At(offer, "Heading", new Vector2(270, 262), new Vector2(400, 70)), "CONTINUE?", 50, ShellArt.Ink);
+        Label(At(offer, "Heading", new Vector2(270, 262), new Vector2(400, 70)), "CONTINUE?", 50, ShellArt.Ink).Wrap = false;
         Picture(At(offer, "RingBack", ShellLayout.Ring, ShellLayout.RingSize), ShellArt.RingBack);
         var ring = At(offer, "RingTimer", ShellLayout.Ring, ShellLayout.RingSize);
         var ringImage = Picture(ring, ShellArt.Ring, ShellArt.Accent);
@@ -286,7 +286,7 @@ public static class ShellContent
         var content = Stretch(root, "Window");
         transition.WindowContent = content;
         Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
-        Label(At(content, "Heading", new Vector2(270, 350), new Vector2(380, 80)), "PAUSED", 64, ShellArt.Ink);
+        Label(At(content, "Heading", new Vector2(270, 350), new Vector2(380, 80)), "PAUSED", 64, ShellArt.Ink).Wrap = false;
         var resume = At(content, "Resume", ShellLayout.PopupFirst, ShellLayout.PopupButton);
         Button(resume, ShellArt.WideButton, ShellArt.WideButtonPressed, paused.OnResumeButtonPressed);
         Caption(Stretch(resume, "Text"), "RESUME", 30);
@@ -307,7 +307,7 @@ public static class ShellContent
         var content = Stretch(root, "Window");
         transition.WindowContent = content;
         Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
-        Label(At(content, "Heading", new Vector2(270, 340), new Vector2(380, 60)), "Leave the pond?", 40, ShellArt.Ink);
+        Label(At(content, "Heading", new Vector2(270, 340), new Vector2(380, 60)), "Leave the pond?", 40, ShellArt.Ink).Wrap = false;
         Label(At(content, "Body", new Vector2(270, 400), new Vector2(380, 40)), "The frogs will miss you.", 22, ShellArt.Ink);
         var stay = At(content, "Stay", ShellLayout.PopupFirst, ShellLayout.PopupButton);
         Button(stay, ShellArt.WideButton, ShellArt.WideButtonPressed, dialog.OnCancelButtonPressed, () => CloseDialog(root));
@@ -332,7 +332,7 @@ public static class ShellContent
         root.AddComponent<Canvas>().SortingOrder = -1;
         Picture(Stretch(root, "Pond"), ShellArt.Background);
         Picture(At(root, "Sign", new Vector2(270, 470), ShellArt.SignCard.DrawingSize), ShellArt.SignCard);
-        Label(At(root, "Heading", new Vector2(270, 400), new Vector2(360, 60)), "Coming soon", 40, ShellArt.Ink);
+        Label(At(root, "Heading", new Vector2(270, 400), new Vector2(360, 60)), "Coming soon", 40, ShellArt.Ink).Wrap = false;
         var body = Label(At(root, "Body", new Vector2(270, 480), new Vector2(340, 100)), "The pond's game modes are on their way. Pause to head home.", 22, ShellArt.Ink);
         body.Wrap = true;
         root.SetActive(false);
