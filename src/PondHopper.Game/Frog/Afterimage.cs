@@ -22,8 +22,12 @@ public sealed class Afterimage : Component
     /// <summary>Only when the run starts from the main menu: a replay starts behind the reset's fade instead.</summary>
     public bool onlyFromMainMenu;
 
+    /// <summary>Puts itself away once faded (a veil that is shown again for each use).</summary>
+    public bool hideWhenDone;
+
     private CanvasGroup? group;
     private Action<float>? setAlpha;
+    private Action? hide;
 
     protected override void OnCreate()
     {
@@ -31,6 +35,7 @@ public sealed class Afterimage : Component
         group.Interactable = false;
         group.BlocksRaycasts = false;
         setAlpha = SetAlpha;
+        hide = () => SceneObject.SetActive(false);
     }
 
     protected override void OnActivate()
@@ -44,7 +49,8 @@ public sealed class Afterimage : Component
         for (int i = 0; i < copyFrom.Length && i < copyTo.Length; i++) copyTo[i].Value = copyFrom[i].Value;
         if (pictureFrom is not null && pictureTo is not null) pictureTo.Sprite = pictureFrom.Sprite;
         SetAlpha(1f);
-        Tween.Float(SceneObject, 1f, 0f, seconds, setAlpha!).SetEase(Ease.OutQuad).SetUnscaled();
+        var fade = Tween.Float(SceneObject, 1f, 0f, seconds, setAlpha!).SetEase(Ease.OutQuad).SetUnscaled();
+        if (hideWhenDone) fade.OnComplete(hide);
     }
 
     private void SetAlpha(float value)

@@ -131,6 +131,10 @@ public sealed class ShopTests
         Assert.Equal(["FrogSelected"], game.Store.Writes);
         Assert.Equal("main", game.State);
         Assert.Same(WorldCatalog.Entries[1].World.background, game.Controller.reskinManager!.background!.Sprite);
+        // The new world fades in from under a veil, which puts itself away once it has faded.
+        var veil = game.Ui.worldFade!;
+        Assert.True(veil.ActiveSelf);
+        Assert.True(game.Host.StepUntil(() => !veil.ActiveSelf, 60));
 
         game.Controller.OpenShopMenu();
         game.Step();
@@ -152,6 +156,7 @@ public sealed class ShopTests
         Assert.Empty(game.Store.Writes);
         Assert.Same(frog, game.Frog);
         Assert.Equal("main", game.State);
+        Assert.False(game.Ui.worldFade!.ActiveSelf);
     }
 
     [Fact]

@@ -50,6 +50,15 @@ internal static class FrogMenus
         fade.AddComponent<ScreenFade>();
         ui.screenFade = fade;
 
+        var veil = Screen("WorldFade", canvas);
+        veil.Transform.SetSiblingIndex(0);
+        veil.AddComponent<Image>().Color = FrogPalette.White.WithAlpha(0.9f);
+        veil.GetComponent<Image>()!.RaycastTarget = false;
+        var unveil = veil.AddComponent<Afterimage>();
+        unveil.seconds = 0.35f;
+        unveil.hideWhenDone = true;
+        veil.SetActive(false);
+        ui.worldFade = veil;
         MainMenuAfterimage(ui, ui.menuGame);
         ScoreBandAfterimage(ui, ui.menuGameOver);
 

@@ -70,6 +70,12 @@ public sealed class CharacterProduct : Component
             {
                 controller.reskinManager?.SelectWorld(FrogName);
                 Settings.SetString("FrogSelected", FrogName);
+                // The new world fades in instead of replacing the old one in a single frame.
+                if (controller.UIGame.worldFade is { } veil)
+                {
+                    veil.SetActive(false);
+                    veil.SetActive(true);
+                }
             }
             controller.GoHomeFromShop();
             return;
