@@ -21,13 +21,13 @@ internal static class FrogUiArt
     public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back, Share, Rate, Modes }
 
     /// <summary>The round buttons' face, its top light and its lip: deep enough for the white glyphs to read on.</summary>
-    public static readonly Color RoundFace = Color.Hex("#C4442C");
-    public static readonly Color RoundLight = Color.Hex("#C94A30");
-    public static readonly Color RoundLip = Color.Hex("#8E2E1D");
+    public static readonly Color RoundFace = UiPalette.RoundFace;
+    public static readonly Color RoundLight = UiPalette.RoundLight;
+    public static readonly Color RoundLip = UiPalette.RoundLip;
     public static readonly Color GlyphColor = FrogPalette.White;
 
     /// <summary>The cards' header band, under their white titles.</summary>
-    public static readonly Color CardHeader = Color.Hex("#2A7C88");
+    public static readonly Color CardHeader = UiPalette.CardBand;
 
     /// <summary>The light disc the HUD's fly icon sits on, so the dark fly reads on every sky.</summary>
     public static readonly Color FlyPlate = Color.Hex("#FFFBEF");
@@ -76,7 +76,7 @@ internal static class FrogUiArt
             if (!cards.TryGetValue(h, out var sprite))
             {
                 sprite = new Sprite("Ui.Card." + h, new Vector2(4.6f, h / 100f))
-                    .RoundedBox(new Rect(4, 4, 452, h - 8), 34, Color.Hex("#FFFBEF")).Shadow()
+                    .RoundedBox(new Rect(4, 4, 452, h - 8), 34, UiPalette.CardBody).Shadow()
                     .RoundedBox(new Rect(4, 4, 452, 96), 34, CardHeader)
                     .RoundedBox(new Rect(4, 60, 452, 40), 0, CardHeader);
                 cards[h] = sprite;
@@ -116,9 +116,11 @@ internal static class FrogUiArt
         var s = new Sprite($"Ui.Round.{glyph}{(pressed ? ".Pressed" : "")}", new Vector2(RoundSize, RoundSize + Lip) / 100f);
         float r = RoundSize / 2f;
         var c = new Vector2(r, r);
-        if (!pressed) s.Circle(c + new Vector2(0, Lip), r, RoundLip).Shadow();
-        s.Circle(c, r, RoundFace)
-         .Ellipse(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.7f, r * 0.32f), RoundLight);
+        // A switch that is off goes grey, as the shell's do.
+        bool off = glyph == Glyph.SoundOff;
+        if (!pressed) s.Circle(c + new Vector2(0, Lip), r, off ? UiPalette.OffLip : RoundLip).Shadow();
+        s.Circle(c, r, off ? UiPalette.OffFace : RoundFace)
+         .Ellipse(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.7f, r * 0.32f), off ? UiPalette.OffFace : RoundLight);
         DrawGlyph(s, glyph, c);
         return s;
     }

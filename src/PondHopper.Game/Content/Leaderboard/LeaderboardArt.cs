@@ -17,7 +17,7 @@ public static class LeaderboardArt
     public static readonly Color Own = Color.Hex("#FFD98A");
     public static readonly Color Muted = ShellArt.Ink.WithAlpha(0.55f);
 
-    public static readonly Sprite TrophyButton = ShellArt.Round("LeaderboardButton", ShellArt.AccentDeep, ShellArt.CoralTop, ShellArt.CoralLip, TrophyGlyph);
+    public static readonly Sprite TrophyButton = ShellArt.Round("LeaderboardButton", ShellArt.RoundFace, ShellArt.RoundTop, ShellArt.RoundLip, TrophyGlyph);
     public static readonly Sprite Card = ShellArt.CardArt("LeaderboardCard", LeaderboardLayout.CardSize.X, LeaderboardLayout.CardSize.Y);
     public static readonly Sprite Ribbon = BuildRibbon(LeaderboardLayout.RibbonSize.X, LeaderboardLayout.RibbonSize.Y);
     public static readonly Sprite Row = BuildRow(LeaderboardLayout.ListSize.X, LeaderboardLayout.RowHeight);
@@ -55,7 +55,7 @@ public static class LeaderboardArt
         s.RoundedBox(new Rect(c.X - 17 * u, c.Y - 20 * u, 34 * u, 6 * u), 3 * u, white);
         s.RoundedBox(new Rect(c.X - 3.5f * u, c.Y + 6 * u, 7 * u, 8 * u), 1 * u, white);
         s.RoundedBox(new Rect(c.X - 12 * u, c.Y + 13 * u, 24 * u, 7 * u), 3 * u, white);
-        s.Circle(c + new Vector2(-5, -10) * u, 3 * u, ShellArt.CoralTop);
+        s.Circle(c + new Vector2(-5, -10) * u, 3 * u, ShellArt.RoundTop);
     }
 
     private static Sprite BuildRibbon(float w, float h)

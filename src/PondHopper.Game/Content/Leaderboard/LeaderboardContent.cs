@@ -114,7 +114,7 @@ public static class LeaderboardContent
 
         var sendObject = At(panel, "Send", LeaderboardLayout.Send, LeaderboardLayout.SendSize);
         var send = Button(sendObject, LeaderboardArt.Send, LeaderboardArt.SendPressed);
-        Caption(Local(sendObject, "Text", new Vector2(0, -3), LeaderboardLayout.SendSize), "SEND", 26);
+        ButtonCaption(Local(sendObject, "Text", new Vector2(0, -3), LeaderboardLayout.SendSize), "SEND", 26);
 
         var notice = At(panel, "NameTaken", LeaderboardLayout.Notice, LeaderboardLayout.NoticeSize);
         Picture(notice, LeaderboardArt.Notice);
