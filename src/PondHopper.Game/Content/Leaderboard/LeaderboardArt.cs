@@ -18,7 +18,7 @@ public static class LeaderboardArt
     public static readonly Color Muted = ShellArt.Ink.WithAlpha(0.55f);
 
     public static readonly Sprite TrophyButton = ShellArt.Round("LeaderboardButton", ShellArt.RoundFace, ShellArt.RoundTop, ShellArt.RoundLip, TrophyGlyph);
-    public static readonly Sprite Card = ShellArt.CardArt("LeaderboardCard", LeaderboardLayout.CardSize.X, LeaderboardLayout.CardSize.Y);
+    public static readonly Sprite Card = ShellArt.CardArt("LeaderboardCard", LeaderboardLayout.CardSize.X, LeaderboardLayout.CardSize.Y, band: false);
     public static readonly Sprite Ribbon = BuildRibbon(LeaderboardLayout.RibbonSize.X, LeaderboardLayout.RibbonSize.Y);
     public static readonly Sprite Row = BuildRow(LeaderboardLayout.ListSize.X, LeaderboardLayout.RowHeight);
     public static readonly Sprite Badge = ShellArt.Ui("RankBadge", 48, 48).Circle(new Vector2(24, 24), 21, ShellArt.White);
@@ -26,7 +26,7 @@ public static class LeaderboardArt
     public static readonly Sprite WideBadge = ShellArt.Ui("RankBadgeWide", LeaderboardLayout.WideBadgeWidth, 48)
         .RoundedBox(new Rect(1, 3, LeaderboardLayout.WideBadgeWidth - 2, 42), 21, ShellArt.White);
 
-    public static readonly Sprite EntryCard = ShellArt.CardArt("NameEntryCard", LeaderboardLayout.EntrySize.X, LeaderboardLayout.EntrySize.Y);
+    public static readonly Sprite EntryCard = ShellArt.CardArt("NameEntryCard", LeaderboardLayout.EntrySize.X, LeaderboardLayout.EntrySize.Y, band: false);
     public static readonly Sprite Field = BuildField(LeaderboardLayout.FieldSize.X, LeaderboardLayout.FieldSize.Y);
     public static readonly Sprite Send = ShellArt.WideButtonArt("SendButton", LeaderboardLayout.SendSize.X, LeaderboardLayout.SendSize.Y, ShellArt.Leaf, ShellArt.LeafTop, ShellArt.LeafDeep, pressed: false);
     public static readonly Sprite SendPressed = ShellArt.WideButtonArt("SendButtonPressed", LeaderboardLayout.SendSize.X, LeaderboardLayout.SendSize.Y, ShellArt.Leaf, ShellArt.LeafTop, ShellArt.LeafDeep, pressed: true);

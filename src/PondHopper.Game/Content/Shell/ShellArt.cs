@@ -242,11 +242,15 @@ public static class ShellArt
     /// <summary>Height of a card's title band.</summary>
     public const float CardBand = 96f;
 
-    /// <summary>The game's one card: a teal title band over a cream body, as the frog game's windows have.</summary>
-    internal static Sprite CardArt(string name, float w, float h)
+    /// <summary>
+    /// The game's one card: a teal title band over a cream body, as the frog game's windows have. A card whose title
+    /// is a picture of its own (the leaderboard's ribbon) or a line of small print has the body alone.
+    /// </summary>
+    internal static Sprite CardArt(string name, float w, float h, bool band = true)
     {
         var s = Ui(name, w, h);
         s.RoundedBox(new Rect(0, 0, w, h - 10), 36, Content.UiPalette.CardBody).Shadow(Ink.WithAlpha(0.3f), new Vector2(0, 8), 10);
+        if (!band) return s;
         s.RoundedBox(new Rect(0, 0, w, CardBand), 36, Content.UiPalette.CardBand);
         s.RoundedBox(new Rect(0, CardBand - 40, w, 40), 0, Content.UiPalette.CardBand);
         return s;
