@@ -163,6 +163,26 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void The_aim_hint_shows_until_the_first_shot_of_each_run()
+    {
+        using var game = new FrogGame();
+        var hint = game.Ui.menuGame!.Transform.Find("Hint")!.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        game.StartRun();
+        for (int run = 0; run < 2; run++)
+        {
+            game.Host.StepSeconds(1f);
+            Assert.True(hint.Alpha > 0.5f, $"run {run}: no hint while aiming");
+            game.FireAt(new System.Numerics.Vector3(10f, -2.25f, 0f));
+            game.Host.StepSeconds(0.5f);
+            Assert.Equal(0f, hint.Alpha);
+            game.Die();
+            // A replay is a new run: the hint comes back for its first shot.
+            game.Controller.RestartGame();
+            Assert.True(game.Host.StepUntil(() => game.State == "playing", 120));
+        }
+    }
+
+    [Fact]
     public void Flies_of_an_abandoned_run_are_dropped_and_those_of_a_lost_run_are_stored()
     {
         using var game = new FrogGame(RecordingSettingsStore.With(("Flies", 4)));

@@ -175,6 +175,15 @@ internal static class FrogMenus
 
     private static void BuildGame(UIGame ui, SceneObject menu, GameController c)
     {
+        var hint = SceneObject.CreateUI("Hint", menu);
+        hint.RectTransform!.Stretch();
+        hint.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        hint.AddComponent<AimHint>();
+        var words = Label(hint, "Text", "TAP TO FIRE", 40f, new Vector2(270, 560), new Vector2(500, 60), FrogPalette.White);
+        words.OutlineWidth = 2f;
+        words.OutlineColor = Ink;
+        words.RaycastTarget = false;
+
         var band = Picture(menu, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
         band.RaycastTarget = false;
         var pause = RoundButton(menu, "BtnPause", Glyph.Pause, new Vector2(50, 48), c.PauseGame);
