@@ -35,7 +35,7 @@ public sealed class Afterimage : Component
         group.Interactable = false;
         group.BlocksRaycasts = false;
         setAlpha = SetAlpha;
-        hide = () => SceneObject.SetActive(false);
+        hide = PutAway;
     }
 
     protected override void OnActivate()
@@ -44,13 +44,27 @@ public sealed class Afterimage : Component
         if (onlyFromMainMenu && GameController.instance is { playImmediately: true })
         {
             SetAlpha(0f);
+            ShowParts(false);
             return;
         }
+        ShowParts(true);
         for (int i = 0; i < copyFrom.Length && i < copyTo.Length; i++) copyTo[i].Value = copyFrom[i].Value;
         if (pictureFrom is not null && pictureTo is not null) pictureTo.Sprite = pictureFrom.Sprite;
         SetAlpha(1f);
-        var fade = Tween.Float(SceneObject, 1f, 0f, seconds, setAlpha!).SetEase(Ease.OutQuad).SetUnscaled();
-        if (hideWhenDone) fade.OnComplete(hide);
+        Tween.Float(SceneObject, 1f, 0f, seconds, setAlpha!).SetEase(Ease.OutQuad).SetUnscaled().OnComplete(hide);
+    }
+
+    // Faded out, its parts are put away so that a run does not carry an invisible menu in every frame's draw list.
+    private void PutAway()
+    {
+        if (hideWhenDone) SceneObject.SetActive(false);
+        else ShowParts(false);
+    }
+
+    private void ShowParts(bool shown)
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.SetActive(shown);
     }
 
     private void SetAlpha(float value)

@@ -163,6 +163,23 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void The_main_menu_fades_out_over_a_run_started_from_it_but_not_over_a_replay()
+    {
+        using var game = new FrogGame();
+        var ghost = game.Ui.menuGame!.Transform.Find("MainAfterimage")!;
+        game.StartRun();
+        var group = ghost.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.True(group.Alpha > 0.5f && ghost.Find("Title")!.SceneObject.ActiveSelf, "the menu cut away at once");
+        game.Host.StepSeconds(0.5f);
+        Assert.False(ghost.Find("Title")!.SceneObject.ActiveSelf);
+        game.Die();
+        game.Controller.RestartGame();
+        Assert.True(game.Host.StepUntil(() => game.State == "playing", 120));
+        // A replay starts behind the reset's fade: no menu was there to fade.
+        Assert.False(ghost.Find("Title")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_aim_hint_shows_until_the_first_shot_of_each_run()
     {
         using var game = new FrogGame();
