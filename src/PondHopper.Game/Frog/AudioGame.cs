@@ -10,4 +10,8 @@ public sealed class AudioGame
     public AudioClip? buttonSFX;
     public AudioClip? noEnoughFliesSFX;
     public AudioClip? flySFX;
+    /// <summary>A frog bought in the shop.</summary>
+    public AudioClip? purchaseSFX;
+    /// <summary>A run that beat the best score.</summary>
+    public AudioClip? newBestSFX;
 }

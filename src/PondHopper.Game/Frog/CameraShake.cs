@@ -15,6 +15,11 @@ public sealed class CameraShake : Component
     public Transform? myTransform;
     public Vector3 startPosition;
     public float cameraSpeed = 0.9f;
+    /// <summary>
+    /// How far the wander may take the camera from rest, world units: within the margins the background and the
+    /// spikes are drawn beyond the view, so a long shake never bares the scene's edge.
+    /// </summary>
+    public float maxWander = 0.2f;
 
     protected override void OnFirstFrame()
     {
@@ -32,7 +37,9 @@ public sealed class CameraShake : Component
         if (shakeDuration > 0f)
         {
             var offset = Rng.InsideUnitSphere * shakeAmount;
-            myTransform.LocalPosition = new Vector3(position.X + offset.X, position.Y + offset.Y, startPosition.Z);
+            var wander = new Vector2(position.X + offset.X - startPosition.X, position.Y + offset.Y - startPosition.Y);
+            if (wander.Length() > maxWander) wander = Vector2.Normalize(wander) * maxWander;
+            myTransform.LocalPosition = new Vector3(startPosition.X + wander.X, startPosition.Y + wander.Y, startPosition.Z);
             shakeDuration -= Time.Delta;
             return;
         }

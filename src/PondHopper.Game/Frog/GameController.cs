@@ -92,6 +92,7 @@ public sealed class GameController : Component
         UpdateSoundState();
         bestScore = Utilities.GetCount("BestScore", "best score");
         fliesCounter = StoredFlies();
+        ShowMenuBest();
         // The day is set before the world places the first platform, so that the first run is already the day's.
         if (dailyAtStart is { } day)
         {
@@ -252,9 +253,11 @@ public sealed class GameController : Component
         UIGame.menuGame?.SetActive(false);
         SetLabel(UIGame.txtScoreGameOver, score);
         string bestText;
+        bool newBest;
         if (daily is { } day)
         {
             // A daily game has a best of its own, for its day; the normal best is not touched.
+            newBest = score > DailyPond.StoredBest(day);
             DailyPond.StoreBest(day, score);
             DailySession.Of(GameEngine.Current).Ended(day, score);
             bestText = "DAILY BEST " + DailyPond.StoredBest(day).ToString(CultureInfo.InvariantCulture);
@@ -265,14 +268,17 @@ public sealed class GameController : Component
         else
         {
             UIGame.dailySender?.SceneObject.SetActive(false);
-            if (score > bestScore)
+            newBest = score > bestScore;
+            if (newBest)
             {
                 bestScore = score;
                 Settings.SetInt("BestScore", bestScore);
+                ShowMenuBest();
             }
-            bestText = "BEST " + bestScore.ToString(CultureInfo.InvariantCulture);
+            bestText = BestText(bestScore);
         }
         if (UIGame.txtBestScoreGameOver is { } best) FitText.Set(best, bestText);
+        UIGame.newBestBadge?.SetActive(newBest);
         UIGame.menuGameOver?.SetActive(true);
         Settings.SetInt("Flies", fliesCounter);
     }
@@ -409,6 +415,16 @@ public sealed class GameController : Component
     }
 
     private static int StoredFlies() => Utilities.GetCount("Flies", "fly balance");
+
+    private static string BestText(int best) => "BEST " + best.ToString(CultureInfo.InvariantCulture);
+
+    // A first-time player has no best yet: the menu shows none rather than "BEST 0".
+    private void ShowMenuBest()
+    {
+        if (UIGame.txtBestScoreMenu is not { } label) return;
+        label.SceneObject.SetActive(bestScore > 0);
+        if (bestScore > 0) FitText.Set(label, BestText(bestScore));
+    }
 
     private static bool IsShown(SceneObject? menu) => menu is not null && menu.ActiveSelf;
 

@@ -55,6 +55,8 @@ public sealed class PlayerControl : Component
     public bool characterGoToNextPlatform;
     public bool tongueCanCollide;
     public float minDistanceToGoal;
+    /// <summary>The slowest the pull goes, world units per second, as it eases into the goal.</summary>
+    public float pullEndSpeed = 4f;
 
     private static LevelManager? Level => GameController.instance?.levelManager;
 
@@ -103,16 +105,19 @@ public sealed class PlayerControl : Component
 
         if (moveCharacter && myTransform is not null)
         {
-            var position = myTransform.Position;
-            if (Vector3.DistanceSquared(position, positionToReach) <= minDistanceToGoal)
+            if (!Arrived())
+            {
+                myTransform.Position = PullStep(myTransform.Position, positionToReach, Time.Delta);
+                var local = myTransform.LocalPosition;
+                lineRenderTongue?.SetPosition(0, new Vector3(local.X, local.Y, 0f));
+            }
+            // The frog touches down in the frame it arrives: the point, the chime and the squash come with it.
+            if (Arrived())
             {
                 if (characterGoToNextPlatform) Restart(true);
                 else CharacterDead();
                 return;
             }
-            myTransform.Position = Vector3.Lerp(position, positionToReach, Math.Clamp(Time.Delta * characterSpeed, 0f, 1f));
-            var local = myTransform.LocalPosition;
-            lineRenderTongue?.SetPosition(0, new Vector3(local.X, local.Y, 0f));
         }
 
         if (movePlatformToDown && currentPlatform is not null)
@@ -209,6 +214,20 @@ public sealed class PlayerControl : Component
         }
         rotateIndicator = isAlive;
         isControlActivated = isAlive;
+    }
+
+    private bool Arrived() => Vector3.DistanceSquared(myTransform!.Position, positionToReach) <= minDistanceToGoal;
+
+    /// <summary>
+    /// One frame of the pull: it eases out, each frame covering its share of the way left, but never slower than
+    /// <see cref="pullEndSpeed"/>, so that it ends on the goal instead of creeping towards it for half a second.
+    /// </summary>
+    private Vector3 PullStep(Vector3 position, Vector3 goal, float delta)
+    {
+        var left = goal - position;
+        float distance = left.Length();
+        float step = MathF.Max(distance * Math.Clamp(delta * characterSpeed, 0f, 1f), pullEndSpeed * delta);
+        return step >= distance ? goal : position + left * (step / distance);
     }
 
     private void StopTongue()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Tweening;
 using PondHopper.Game.Options;
@@ -12,6 +13,8 @@ public sealed class PopIn : Component
     public float fromScale = 0.8f;
     /// <summary>Seconds of real time before the window comes up.</summary>
     public float delay;
+    /// <summary>A flourish played as it pops (a reward's badge), on the frog game's general source.</summary>
+    public AudioClip? sound;
 
     private Action<float>? ignore;
     private Action? pop;
@@ -38,5 +41,6 @@ public sealed class PopIn : Component
     {
         Transform.LocalScale = new Vector3(fromScale, fromScale, 1f);
         Tween.ScaleTo(Transform, Vector3.One, Motion.Seconds(seconds)).SetEase(Ease.OutBack).SetUnscaled();
+        if (sound is not null) Utilities.PlaySFX(GameController.instance?.audioGame.generalAudioSource, sound, 1f, false);
     }
 }

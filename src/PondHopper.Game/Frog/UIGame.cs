@@ -18,6 +18,12 @@ public sealed class UIGame
     public Text? txtFlies;
     public Text? txtScoreGameOver;
     public Text? txtBestScoreGameOver;
+    /// <summary>The best score on the main menu, shown once there is one.</summary>
+    public Text? txtBestScoreMenu;
+    /// <summary>The game-over card's badge for a run that beat the best score.</summary>
+    public SceneObject? newBestBadge;
+    /// <summary>A veil over the world, under the menus, that fades away as a newly chosen world appears.</summary>
+    public SceneObject? worldFade;
     public Text? txtFliesShop;
     public Image? imgBtnSound;
     public Image? imgBtnSoundPauseMenu;

@@ -26,6 +26,30 @@ public sealed class CameraShakeTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(1337)]
+    public void The_shake_wanders_but_never_past_the_margins_drawn_beyond_the_view(int seed)
+    {
+        using var game = new FrogGame(seed: seed);
+        var shake = game.Controller.cameraShake!;
+        var rest = shake.startPosition;
+        // A shake ten times as long as a game over's: a free random walk would leave the margins far behind.
+        shake.shakeDuration = 5f;
+        shake.Enabled = true;
+        float farthest = 0f;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            game.Step();
+            var at = shake.Transform.LocalPosition;
+            farthest = MathF.Max(farthest, new Vector2(at.X - rest.X, at.Y - rest.Y).Length());
+        }
+        Assert.InRange(farthest, shake.shakeAmount, shake.maxWander + 1e-5f);
+        Assert.True(game.Host.StepUntil(() => !shake.Enabled, 60 * 5));
+        Assert.Equal(rest, shake.Transform.LocalPosition);
+    }
+
     [Fact]
     public void The_shake_freezes_while_the_time_scale_is_zero()
     {

@@ -165,9 +165,12 @@ public sealed class GameFlowTests
     [InlineData(2, 3, true)]
     [InlineData(2, 2, false)]
     [InlineData(5, 2, false)]
-    public void Best_score_is_written_only_when_strictly_beaten(int storedBest, int runScore, bool written)
+    [InlineData(0, 0, false)]
+    public void Best_score_is_written_only_when_strictly_beaten_and_then_celebrated(int storedBest, int runScore, bool written)
     {
         using var game = new FrogGame(RecordingSettingsStore.With(("BestScore", storedBest)));
+        var menuBest = game.Ui.txtBestScoreMenu!;
+        Assert.Equal(storedBest > 0, menuBest.SceneObject.ActiveSelf);
         game.StartRun();
         for (int i = 0; i < runScore; i++) game.HopOnce();
         game.Die();
@@ -175,6 +178,47 @@ public sealed class GameFlowTests
         Assert.Equal(written, game.Store.Writes.Contains("BestScore"));
         Assert.Equal(best, game.Store.GetInt("BestScore"));
         Assert.Equal("BEST " + best, game.Ui.txtBestScoreGameOver!.Value);
+        Assert.Equal(written, game.Ui.newBestBadge!.ActiveSelf);
+        // The main menu the player goes home to shows the best they now have to beat.
+        Assert.Equal(best > 0, menuBest.SceneObject.ActiveSelf);
+        if (best > 0) Assert.Equal("BEST " + best, menuBest.Value);
+    }
+
+    [Fact]
+    public void The_main_menu_fades_out_over_a_run_started_from_it_but_not_over_a_replay()
+    {
+        using var game = new FrogGame();
+        var ghost = game.Ui.menuGame!.Transform.Find("MainAfterimage")!;
+        game.StartRun();
+        var group = ghost.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.True(group.Alpha > 0.5f && ghost.Find("Title")!.SceneObject.ActiveSelf, "the menu cut away at once");
+        game.Host.StepSeconds(0.5f);
+        Assert.False(ghost.Find("Title")!.SceneObject.ActiveSelf);
+        game.Die();
+        game.Controller.RestartGame();
+        Assert.True(game.Host.StepUntil(() => game.State == "playing", 120));
+        // A replay starts behind the reset's fade: no menu was there to fade.
+        Assert.False(ghost.Find("Title")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_aim_hint_shows_until_the_first_shot_of_each_run()
+    {
+        using var game = new FrogGame();
+        var hint = game.Ui.menuGame!.Transform.Find("Hint")!.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        game.StartRun();
+        for (int run = 0; run < 2; run++)
+        {
+            game.Host.StepSeconds(1f);
+            Assert.True(hint.Alpha > 0.5f, $"run {run}: no hint while aiming");
+            game.FireAt(new System.Numerics.Vector3(10f, -2.25f, 0f));
+            game.Host.StepSeconds(0.5f);
+            Assert.Equal(0f, hint.Alpha);
+            game.Die();
+            // A replay is a new run: the hint comes back for its first shot.
+            game.Controller.RestartGame();
+            Assert.True(game.Host.StepUntil(() => game.State == "playing", 120));
+        }
     }
 
     [Fact]

@@ -131,6 +131,40 @@ public sealed class TongueTests
     }
 
     [Fact]
+    public void The_pull_eases_onto_the_pad_without_hovering_and_lands_in_the_frame_it_arrives()
+    {
+        using var game = new FrogGame();
+        game.StartRun();
+        game.WaitToAim();
+        if (game.Level.currentContainerAnimator is { } animator) animator.Speed = 0f;
+        game.FireAt(game.Waiting.Position);
+        Assert.True(game.Host.StepUntil(() => game.Frog.moveCharacter, 120), "the platform was not hooked");
+        var goal = game.Frog.positionToReach;
+        float slowest = game.Frog.pullEndSpeed * game.Host.FrameSeconds * 0.99f;
+        var last = game.Frog.Transform.Position;
+        float lastStep = float.MaxValue;
+        int frames = 0;
+        while (game.Frog.moveCharacter)
+        {
+            game.Step();
+            frames++;
+            var now = game.Frog.Transform.Position;
+            float step = Vector3.Distance(last, now);
+            // Eased out: never faster than the frame before, never a crawl, until the last frame.
+            Assert.True(step <= lastStep + 1e-4f, $"frame {frames} sped up");
+            if (game.Frog.moveCharacter) Assert.True(step >= slowest, $"frame {frames} hovered ({step} units)");
+            lastStep = step;
+            last = now;
+            Assert.True(frames < 60, "the pull did not end");
+        }
+        // Touch-down is the landing: the point and the squash come in the frame the frog reaches the pad.
+        Assert.Equal(1, game.Controller.score);
+        Assert.True(Vector3.DistanceSquared(last, goal) <= 0.001f);
+        Assert.True(game.Frog.Transform.Find("Visual")!.LocalScale.Y < 1f, "no squash at touch-down");
+        Assert.InRange(frames, 10, 40);
+    }
+
+    [Fact]
     public void A_pull_into_the_top_spikes_dies_within_the_tolerance_before_the_goal()
     {
         using var game = new FrogGame();
@@ -142,14 +176,10 @@ public sealed class TongueTests
         Assert.False(game.Frog.characterGoToNextPlatform);
         Assert.Equal(0.8f, game.Frog.minDistanceToGoal);
         var goal = game.Frog.positionToReach;
-        float lastDistance = float.MaxValue;
-        while (game.State == "playing")
-        {
-            lastDistance = Vector3.DistanceSquared(game.Frog.Transform.Position, goal);
-            game.Step();
-        }
+        Assert.True(game.Host.StepUntil(() => game.State != "playing", 120));
         Assert.Equal("gameover", game.State);
-        Assert.InRange(lastDistance, 0.001f, 0.8f);
+        // The crash bursts where the frog died.
+        Assert.InRange(Vector3.DistanceSquared(game.Controller.crashingFX!.Transform.Position, goal), 0.001f, 0.8f);
         Assert.Equal(new Vector3(-6f, 0f, 0f), game.Frog.Transform.Position);
         Assert.True(game.Controller.crashingFX!.ActiveSelf);
     }

@@ -45,6 +45,21 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void The_first_opening_of_the_shop_shows_every_card_right_in_its_first_frame()
+    {
+        using var game = new FrogGame();
+        game.Controller.OpenShopMenu();
+        // No frame has run since the shop was shown: this is what its first frame draws.
+        foreach (var entry in WorldCatalog.Entries)
+        {
+            var item = Item(game, entry.CharacterName);
+            Assert.Equal(entry.Price > 0, item.panelPrice!.ActiveSelf);
+            if (entry.Price > 0) Assert.Equal(entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), item.txtPrice!.Value);
+        }
+        Assert.True(Item(game, "FrogPond").inUseMark!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_price_equal_to_the_balance_buys_and_stores_zero_flies_without_selecting()
     {
         using var game = OpenShop(flies: SunsetPrice);
@@ -60,8 +75,12 @@ public sealed class ShopTests
         Assert.Equal(1, game.Store.GetInt(Sunset, 0));
         Assert.Equal("FrogPond", game.Frog.SceneObject.Name);
         Assert.Equal("shop", game.State);
-        game.Step();
-        Assert.Equal("0", game.Ui.menuShop!.Transform.Find("Card/Balance")!.SceneObject.GetComponent<Text>()!.Value);
+        // The balance on screen counts down to what is left rather than snapping to it.
+        var balance = game.Ui.menuShop!.Transform.Find("Card/Balance")!.SceneObject.GetComponent<Text>()!;
+        game.Step(6);
+        Assert.InRange(int.Parse(balance.Value!), 1, SunsetPrice - 1);
+        game.Step(40);
+        Assert.Equal("0", balance.Value);
     }
 
     [Fact]
@@ -112,6 +131,10 @@ public sealed class ShopTests
         Assert.Equal(["FrogSelected"], game.Store.Writes);
         Assert.Equal("main", game.State);
         Assert.Same(WorldCatalog.Entries[1].World.background, game.Controller.reskinManager!.background!.Sprite);
+        // The new world fades in from under a veil, which puts itself away once it has faded.
+        var veil = game.Ui.worldFade!;
+        Assert.True(veil.ActiveSelf);
+        Assert.True(game.Host.StepUntil(() => !veil.ActiveSelf, 60));
 
         game.Controller.OpenShopMenu();
         game.Step();
@@ -133,6 +156,7 @@ public sealed class ShopTests
         Assert.Empty(game.Store.Writes);
         Assert.Same(frog, game.Frog);
         Assert.Equal("main", game.State);
+        Assert.False(game.Ui.worldFade!.ActiveSelf);
     }
 
     [Fact]

@@ -89,7 +89,9 @@ public static class CannonArt
             // Arcs are drawn clockwise from the top; the ring's angles run counter-clockwise from +x.
             float start = 90f - next;
             float sweep = next - from;
-            sprite.Arc(centre, r, t, start, sweep, colour).Outline(3f, dark).Shadow();
+            // The house shadow is sized by the shape's box, the whole circle's here: it would spill past the picture's
+            // edge and be cut straight. This one stays inside the margin around the ring.
+            sprite.Arc(centre, r, t, start, sweep, colour).Outline(3f, dark).Shadow(Ink.WithAlpha(0.25f), new Vector2(0f, t * 0.2f), t * 0.2f);
         }
         return sprite;
     }

@@ -48,6 +48,9 @@ internal static class FrogLayout
     public const float FrogBodyRadius = 0.35f;
     public const float TipRadius = 0.14f;
     public const float SpeedTongue = 12f;
+
+    /// <summary>The pull's closing speed: at 5 px a frame its ease-out ends on the pad within a few frames.</summary>
+    public const float PullEndSpeed = 4f;
     public const float FlyRadius = 0.2f;
 
     /// <summary>Distance from the frog of the indicator's aiming point.</summary>

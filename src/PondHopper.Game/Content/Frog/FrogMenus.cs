@@ -67,6 +67,18 @@ internal static class FrogMenus
         fade.AddComponent<ScreenFade>();
         ui.screenFade = fade;
 
+        var veil = Screen("WorldFade", canvas);
+        veil.Transform.SetSiblingIndex(0);
+        veil.AddComponent<Image>().Color = FrogPalette.White.WithAlpha(0.9f);
+        veil.GetComponent<Image>()!.RaycastTarget = false;
+        var unveil = veil.AddComponent<Afterimage>();
+        unveil.seconds = 0.35f;
+        unveil.hideWhenDone = true;
+        veil.SetActive(false);
+        ui.worldFade = veil;
+        MainMenuAfterimage(ui, ui.menuGame);
+        ScoreBandAfterimage(ui, ui.menuGameOver);
+
         ui.menuMain.SetActive(true);
         ui.menuGame.SetActive(false);
         ui.menuGameOver.SetActive(false);
@@ -79,14 +91,13 @@ internal static class FrogMenus
 
     private static void BuildMain(UIGame ui, SceneObject menu, GameController c)
     {
-        var title = Label(menu, "Title", "Pond Hopper", 70f, new Vector2(270, 410), new Vector2(520, 100), FrogPalette.White);
-        title.OutlineWidth = 4f;
-        title.OutlineColor = Color.Hex("#1F6F7A");
-        title.ShadowOffset = new Vector2(0, 5);
-        // Over the world's own sky, light or dark: white in an ink outline reads on all of them.
-        var tagline = Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), FrogPalette.White);
-        tagline.OutlineWidth = 2f;
-        tagline.OutlineColor = Ink;
+        MainTitle(menu);
+        // The best so far, between the tagline and the frog: the number a returning player plays against.
+        ui.txtBestScoreMenu = Label(menu, "Best", "BEST 0", 28f, new Vector2(270, 565), new Vector2(300, 40), FrogPalette.White);
+        ui.txtBestScoreMenu.OutlineWidth = 2f;
+        ui.txtBestScoreMenu.OutlineColor = Ink;
+        ui.txtBestScoreMenu.SceneObject.AddComponent<FitText>();
+        ui.txtBestScoreMenu.SceneObject.SetActive(false);
         BigButton(menu, FrogBot.PlayButton, "PLAY", new Vector2(270, 790), c.StartGame).GetComponent<Button>()!.FocusFirst = true;
         // The day's pond at the top, between the settings cog and the modes button, small enough to leave PLAY the first choice.
         BigButton(menu, DailyButtonName, "DAILY", new Vector2(270, 84), c.StartDailyGame).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
@@ -127,8 +138,92 @@ internal static class FrogMenus
         });
     }
 
+    private static void MainTitle(SceneObject menu)
+    {
+        var title = Label(menu, "Title", "Pond Hopper", 70f, new Vector2(270, 410), new Vector2(520, 100), FrogPalette.White);
+        title.OutlineWidth = 4f;
+        title.OutlineColor = Color.Hex("#1F6F7A");
+        title.ShadowOffset = new Vector2(0, 5);
+        // Over the world's own sky, light or dark: white in an ink outline reads on all of them.
+        var tagline = Label(menu, "Tagline", "Tap to fire the tongue.\nHop from pad to pad!", 24f, new Vector2(270, 490), new Vector2(480, 70), FrogPalette.White);
+        tagline.OutlineWidth = 2f;
+        tagline.OutlineColor = Ink;
+    }
+
+    /// <summary>The main menu's look, without its controls, fading out at the start of a run from the menu.</summary>
+    private static void MainMenuAfterimage(UIGame ui, SceneObject menuGame)
+    {
+        var ghost = SceneObject.CreateUI("MainAfterimage", menuGame);
+        ghost.RectTransform!.Stretch();
+        var afterimage = ghost.AddComponent<Afterimage>();
+        afterimage.onlyFromMainMenu = true;
+        MainTitle(ghost);
+        var play = Picture(ghost, "Play", FrogUiArt.BigButton, new Vector2(270, 790), new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight + FrogUiArt.Lip));
+        Label(play.SceneObject, "Caption", "PLAY", 34f, new Vector2(FrogUiArt.BigWidth / 2f, FrogUiArt.BigHeight / 2f), new Vector2(FrogUiArt.BigWidth, FrogUiArt.BigHeight), Ink);
+        var size = new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip);
+        Picture(ghost, "Shop", FrogUiArt.Round(Glyph.Shop), new Vector2(90, 895), size);
+        afterimage.pictureTo = Picture(ghost, "Sound", FrogUiArt.Round(Glyph.SoundOn), new Vector2(210, 895), size);
+        afterimage.pictureFrom = ui.imgBtnSound;
+        Picture(ghost, "Credits", FrogUiArt.Round(Glyph.Credits), new Vector2(330, 895), size);
+        Picture(ghost, "Rate", FrogUiArt.Round(Glyph.Rate), new Vector2(450, 895), size);
+        Picture(ghost, "Modes", FrogUiArt.Round(Glyph.Modes), new Vector2(470, 84), size);
+        if (ui.txtBestScoreMenu is { } best)
+        {
+            var copy = Label(ghost, "Best", "", best.FontSize, new Vector2(270, 565), new Vector2(300, 40), FrogPalette.White);
+            copy.OutlineWidth = best.OutlineWidth;
+            copy.OutlineColor = best.OutlineColor;
+            afterimage.copyFrom = [best];
+            afterimage.copyTo = [copy];
+        }
+        foreach (var graphic in Graphics(ghost)) graphic.RaycastTarget = false;
+    }
+
+    /// <summary>The run's score band, fading out under the game-over card while the card waits to come up.</summary>
+    private static void ScoreBandAfterimage(UIGame ui, SceneObject menuGameOver)
+    {
+        var ghost = SceneObject.CreateUI("ScoreAfterimage", menuGameOver);
+        ghost.RectTransform!.Stretch();
+        // Behind the dim and the card: the first child is drawn first.
+        ghost.Transform.SetSiblingIndex(0);
+        var afterimage = ghost.AddComponent<Afterimage>();
+        afterimage.seconds = 0.45f;
+        Picture(ghost, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
+        var pause = Picture(ghost, "Pause", FrogUiArt.Round(Glyph.Pause), new Vector2(50, 48), new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
+        pause.SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var score = Label(ghost, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
+        score.OutlineWidth = 3f;
+        score.OutlineColor = Ink;
+        Picture(ghost, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(432, 46), new Vector2(44, 40));
+        var flies = Label(ghost, "Flies", "0", 32f, new Vector2(492, 48), new Vector2(80, 60), FrogPalette.White);
+        flies.Alignment = TextAlignment.MiddleLeft;
+        flies.OutlineWidth = 2f;
+        flies.OutlineColor = Ink;
+        if (ui.txtScore is not null && ui.txtFlies is not null)
+        {
+            afterimage.copyFrom = [ui.txtScore, ui.txtFlies];
+            afterimage.copyTo = [score, flies];
+        }
+        foreach (var graphic in Graphics(ghost)) graphic.RaycastTarget = false;
+    }
+
+    private static List<Graphic> Graphics(SceneObject root)
+    {
+        var found = new List<Graphic>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found;
+    }
+
     private static void BuildGame(UIGame ui, SceneObject menu, GameController c)
     {
+        var hint = SceneObject.CreateUI("Hint", menu);
+        hint.RectTransform!.Stretch();
+        hint.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        hint.AddComponent<AimHint>();
+        var words = Label(hint, "Text", "TAP TO FIRE", 40f, new Vector2(270, 560), new Vector2(500, 60), FrogPalette.White);
+        words.OutlineWidth = 2f;
+        words.OutlineColor = Ink;
+        words.RaycastTarget = false;
+
         var band = Picture(menu, "Band", FrogUiArt.HudBand, new Vector2(270, 45), new Vector2(540, 90));
         band.RaycastTarget = false;
         var pause = RoundButton(menu, "BtnPause", Glyph.Pause, new Vector2(50, 48), c.PauseGame);
@@ -139,14 +234,14 @@ internal static class FrogMenus
         ui.txtScore = Label(menu, "Score", "0", 56f, new Vector2(270, 46), new Vector2(220, 80), FrogPalette.White);
         ui.txtScore.OutlineWidth = 3f;
         ui.txtScore.OutlineColor = Ink;
-        ui.txtScore.SceneObject.AddComponent<LabelPunch>();
+        ui.txtScore.SceneObject.AddComponent<Content.Shell.ScorePunch>();
         ui.txtScore.SceneObject.AddComponent<FitText>();
         Picture(menu, "FlyIcon", FrogUiArt.FlyIcon, new Vector2(432, 46), new Vector2(44, 40)).RaycastTarget = false;
         ui.txtFlies = Label(menu, "Flies", "0", 32f, new Vector2(492, 48), new Vector2(80, 60), FrogPalette.White);
         ui.txtFlies.Alignment = TextAlignment.MiddleLeft;
         ui.txtFlies.OutlineWidth = 2f;
         ui.txtFlies.OutlineColor = Ink;
-        ui.txtFlies.SceneObject.AddComponent<LabelPunch>();
+        ui.txtFlies.SceneObject.AddComponent<Content.Shell.ScorePunch>();
         ui.txtFlies.SceneObject.AddComponent<FitText>();
     }
 
@@ -169,6 +264,7 @@ internal static class FrogMenus
         ui.txtScoreGameOver.SceneObject.AddComponent<FitText>();
         ui.txtBestScoreGameOver = Label(card, "Best", "BEST 0", 28f, new Vector2(230, 262), new Vector2(300, 40), Ink);
         ui.txtBestScoreGameOver.SceneObject.AddComponent<FitText>();
+        ui.newBestBadge = NewBestBadge(card);
         BigButton(card, FrogBot.ReplayButton, "REPLAY", new Vector2(230, 360), c.RestartGame).GetComponent<Button>()!.FocusFirst = true;
         // Five round buttons share the row, a little smaller so that they keep their gaps.
         var row = new[]
@@ -225,7 +321,7 @@ internal static class FrogMenus
     private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)
     {
         var card = Card(menu, "CREDITS", 400f);
-        var body = Label(card, "Body", "Pond Hopper\n\nA hungry frog, a pond full of flies\nand a very long tongue.\n\nEvery picture and every sound\nis made in code.\nFont: Comfortaa (SIL Open Font License)",
+        var body = Label(card, "Body", "Pond Hopper\n\nA hungry frog, a pond full of flies\nand a very long tongue.\n\nEvery picture and every sound\nis made in code.\nFont: Comfortaa\n(SIL Open Font License)",
             22f, new Vector2(230, 240), new Vector2(400, 250), Ink);
         body.LineSpacing = 1.3f;
         RoundButton(card, "BtnBack", Glyph.Back, new Vector2(230, 450), () =>
@@ -260,11 +356,36 @@ internal static class FrogMenus
         card.AddComponent<PopIn>().delay = delay;
         var header = Label(card, "Title", title, 40f, new Vector2(230, 52), new Vector2(420, 70), FrogPalette.White);
         header.ShadowOffset = new Vector2(0, 3);
+        header.Wrap = false;
         return card;
     }
 
 
 
+
+    /// <summary>A tilted "NEW BEST!" ribbon on the card's corner that pops in with a flourish once the card is up.</summary>
+    private static SceneObject NewBestBadge(SceneObject card)
+    {
+        var badge = SceneObject.CreateUI("NewBest", card);
+        Center(badge, new Vector2(366, 104), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight));
+        badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
+        var rays = Picture(badge, "Rays", FrogUiArt.Rays, new Vector2(FrogUiArt.BadgeWidth / 2f, FrogUiArt.BadgeHeight / 2f), new Vector2(200, 200));
+        rays.RaycastTarget = false;
+        rays.SceneObject.AddComponent<Spin>();
+        badge.AddComponent<Image>().Sprite = FrogUiArt.Badge;
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        var text = Label(badge, "Caption", "NEW BEST!", 26f, new Vector2(FrogUiArt.BadgeWidth / 2f, FrogUiArt.BadgeHeight / 2f - 2f), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight), FrogPalette.White);
+        text.OutlineWidth = 2f;
+        text.OutlineColor = FrogUiArt.RoundLip;
+        var pop = badge.AddComponent<PopIn>();
+        // After the card's own entrance (its 0.35 s wait and its pop).
+        pop.delay = 0.75f;
+        pop.fromScale = 0.2f;
+        pop.seconds = 0.4f;
+        pop.sound = FrogSounds.NewBest;
+        badge.SetActive(false);
+        return badge;
+    }
 
     private static Image BigButton(SceneObject parent, string name, string caption, Vector2 centre, Action onClick)
     {

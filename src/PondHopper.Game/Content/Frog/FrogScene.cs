@@ -44,9 +44,9 @@ internal static class FrogScene
         controller.rightWall = Solid("RightWall", "Wall", FrogLayout.RightWall, new Vector2(FrogLayout.WallThickness, FrogLayout.WallHeight)).Transform;
         Solid("BottomWall", "Wall", FrogLayout.BottomWall, new Vector2(2f * FrogLayout.HalfWidth + 2f * FrogLayout.WallThickness, FrogLayout.WallThickness));
         var spikesTop = Solid("Spikes_top", SceneObject.Untagged, FrogLayout.SpikesTop, FrogLayout.SpikesTopSize);
-        FrogTemplates.Renderer(spikesTop, FrogArt.SpikesTop, FrogSorting.Hazards);
+        SpikesPicture(spikesTop, FrogArt.SpikesTop);
         var spikesBottom = Solid("Spikes_bottom", SceneObject.Untagged, FrogLayout.SpikesBottom, FrogLayout.SpikesBottomSize);
-        FrogTemplates.Renderer(spikesBottom, FrogArt.SpikesBottom, FrogSorting.Hazards);
+        SpikesPicture(spikesBottom, FrogArt.SpikesBottom);
 
         var containers = new List<Transform>
         {
@@ -99,6 +99,8 @@ internal static class FrogScene
         controller.audioGame.buttonSFX = FrogSounds.Click;
         controller.audioGame.flySFX = FrogSounds.FlyCaught;
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
+        controller.audioGame.purchaseSFX = FrogSounds.Purchase;
+        controller.audioGame.newBestSFX = FrogSounds.NewBest;
 
         controller.dailyGhost = Ghost();
 
@@ -143,6 +145,15 @@ internal static class FrogScene
             FrogTemplates.Renderer(eyes, FrogArt.FrogEyes, FrogSorting.Frog - 1),
         ];
         return ghost;
+    }
+
+    // Wider than the view, like the background, so the camera shake never shows where a row of spikes ends; the
+    // hazard itself keeps the view's width.
+    private static void SpikesPicture(SceneObject hazard, Sprite sprite)
+    {
+        var picture = new SceneObject("Picture", hazard);
+        picture.Transform.LocalScale = new Vector3(1.1f, 1f, 1f);
+        FrogTemplates.Renderer(picture, sprite, FrogSorting.Hazards);
     }
 
     private static SceneObject Solid(string name, string tag, Vector3 position, Vector2 size)

@@ -12,4 +12,6 @@ internal static class FrogSounds
     public static AudioClip FlyCaught => GameSounds.Get(GameSounds.FlyCaught);
     public static AudioClip Refusal => GameSounds.Get(GameSounds.Refusal);
     public static AudioClip Crash => GameSounds.Get(GameSounds.Crash);
+    public static AudioClip Purchase => RewardSounds.Purchase;
+    public static AudioClip NewBest => RewardSounds.NewBest;
 }

@@ -112,6 +112,7 @@ internal static class FrogTemplates
         frog.tongueTransform = tongue.Transform;
         frog.endTongue = tip.Transform;
         frog.speedTongue = FrogLayout.SpeedTongue;
+        frog.pullEndSpeed = FrogLayout.PullEndSpeed;
         frog.indicatorTransform = indicator.Transform;
         frog.indicatorDirection = direction.Transform;
         frog.smokeFX = smoke;

@@ -14,18 +14,20 @@ internal static class FrogUiArt
     public const float BigHeight = 92f;
     public const float RoundSize = 88f;
     public const float Lip = 6f;
+    public const float BadgeWidth = 190f;
+    public const float BadgeHeight = 60f;
 
     /// <summary>The glyphs of the round buttons.</summary>
     public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back, Share, Rate, Modes }
 
     /// <summary>The round buttons' face, its top light and its lip: deep enough for the white glyphs to read on.</summary>
-    public static readonly Color RoundFace = Color.Hex("#C4442C");
-    public static readonly Color RoundLight = Color.Hex("#C94A30");
-    public static readonly Color RoundLip = Color.Hex("#8E2E1D");
+    public static readonly Color RoundFace = UiPalette.RoundFace;
+    public static readonly Color RoundLight = UiPalette.RoundLight;
+    public static readonly Color RoundLip = UiPalette.RoundLip;
     public static readonly Color GlyphColor = FrogPalette.White;
 
     /// <summary>The cards' header band, under their white titles.</summary>
-    public static readonly Color CardHeader = Color.Hex("#2A7C88");
+    public static readonly Color CardHeader = UiPalette.CardBand;
 
     /// <summary>The light disc the HUD's fly icon sits on, so the dark fly reads on every sky.</summary>
     public static readonly Color FlyPlate = Color.Hex("#FFFBEF");
@@ -43,6 +45,26 @@ internal static class FrogUiArt
     private static readonly Lazy<Sprite> hudBand = new(() => new Sprite("Ui.HudBand", new Vector2(5.4f, 0.9f))
         .RoundedBox(new Rect(0, 0, 540, 90), 0, Paint.Vertical(0, 90, FrogPalette.Ink.WithAlpha(0.28f), FrogPalette.Ink.WithAlpha(0f))));
 
+    private static readonly Lazy<Sprite> badge = new(() => new Sprite("Ui.NewBestBadge", new Vector2(BadgeWidth, BadgeHeight) / 100f)
+        .RoundedBox(new Rect(0, 6, BadgeWidth, BadgeHeight - 6), (BadgeHeight - 6) * 0.4f, RoundLip).Shadow()
+        .RoundedBox(new Rect(0, 0, BadgeWidth, BadgeHeight - 6), (BadgeHeight - 6) * 0.4f, FrogPalette.AccentDeep)
+        .RoundedBox(new Rect(8, 4, BadgeWidth - 16, (BadgeHeight - 6) * 0.42f), (BadgeHeight - 6) * 0.2f, Color.Hex("#FF9C80")));
+    private static readonly Lazy<Sprite> rays = new(() =>
+    {
+        var s = new Sprite("Ui.Rays", new Vector2(2f, 2f));
+        var c = new Vector2(100, 100);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f, b = a + MathF.PI / 14f;
+            s.Polygon(FrogPalette.Accent.WithAlpha(0.45f), c, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 100f, c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 100f);
+        }
+        return s;
+    });
+
+    /// <summary>The ribbon of a reward ("NEW BEST!") and the rays that turn behind it.</summary>
+    public static Sprite Badge => badge.Value;
+    public static Sprite Rays => rays.Value;
+
     public static Sprite BigButton => big.Value;
     public static Sprite BigButtonPressed => bigPressed.Value;
     /// <summary>A card 460 px wide and the height tall, with a 96 px header band (one drawing per height, so corners stay round).</summary>
@@ -54,7 +76,7 @@ internal static class FrogUiArt
             if (!cards.TryGetValue(h, out var sprite))
             {
                 sprite = new Sprite("Ui.Card." + h, new Vector2(4.6f, h / 100f))
-                    .RoundedBox(new Rect(4, 4, 452, h - 8), 34, Color.Hex("#FFFBEF")).Shadow()
+                    .RoundedBox(new Rect(4, 4, 452, h - 8), 34, UiPalette.CardBody).Shadow()
                     .RoundedBox(new Rect(4, 4, 452, 96), 34, CardHeader)
                     .RoundedBox(new Rect(4, 60, 452, 40), 0, CardHeader);
                 cards[h] = sprite;
@@ -94,9 +116,11 @@ internal static class FrogUiArt
         var s = new Sprite($"Ui.Round.{glyph}{(pressed ? ".Pressed" : "")}", new Vector2(RoundSize, RoundSize + Lip) / 100f);
         float r = RoundSize / 2f;
         var c = new Vector2(r, r);
-        if (!pressed) s.Circle(c + new Vector2(0, Lip), r, RoundLip).Shadow();
-        s.Circle(c, r, RoundFace)
-         .Ellipse(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.7f, r * 0.32f), RoundLight);
+        // A switch that is off goes grey, as the shell's do.
+        bool off = glyph == Glyph.SoundOff;
+        if (!pressed) s.Circle(c + new Vector2(0, Lip), r, off ? UiPalette.OffLip : RoundLip).Shadow();
+        s.Circle(c, r, off ? UiPalette.OffFace : RoundFace)
+         .Ellipse(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.7f, r * 0.32f), off ? UiPalette.OffFace : RoundLight);
         DrawGlyph(s, glyph, c);
         return s;
     }

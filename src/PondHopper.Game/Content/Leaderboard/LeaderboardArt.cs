@@ -17,8 +17,8 @@ public static class LeaderboardArt
     public static readonly Color Own = Color.Hex("#FFD98A");
     public static readonly Color Muted = ShellArt.Ink.WithAlpha(0.55f);
 
-    public static readonly Sprite TrophyButton = ShellArt.Round("LeaderboardButton", ShellArt.AccentDeep, ShellArt.CoralTop, ShellArt.CoralLip, TrophyGlyph);
-    public static readonly Sprite Card = ShellArt.CardArt("LeaderboardCard", LeaderboardLayout.CardSize.X, LeaderboardLayout.CardSize.Y);
+    public static readonly Sprite TrophyButton = ShellArt.Round("LeaderboardButton", ShellArt.RoundFace, ShellArt.RoundTop, ShellArt.RoundLip, TrophyGlyph);
+    public static readonly Sprite Card = ShellArt.CardArt("LeaderboardCard", LeaderboardLayout.CardSize.X, LeaderboardLayout.CardSize.Y, band: false);
     public static readonly Sprite Ribbon = BuildRibbon(LeaderboardLayout.RibbonSize.X, LeaderboardLayout.RibbonSize.Y);
     public static readonly Sprite Row = BuildRow(LeaderboardLayout.ListSize.X, LeaderboardLayout.RowHeight);
     public static readonly Sprite Badge = ShellArt.Ui("RankBadge", 48, 48).Circle(new Vector2(24, 24), 21, ShellArt.White);
@@ -26,7 +26,7 @@ public static class LeaderboardArt
     public static readonly Sprite WideBadge = ShellArt.Ui("RankBadgeWide", LeaderboardLayout.WideBadgeWidth, 48)
         .RoundedBox(new Rect(1, 3, LeaderboardLayout.WideBadgeWidth - 2, 42), 21, ShellArt.White);
 
-    public static readonly Sprite EntryCard = ShellArt.CardArt("NameEntryCard", LeaderboardLayout.EntrySize.X, LeaderboardLayout.EntrySize.Y);
+    public static readonly Sprite EntryCard = ShellArt.CardArt("NameEntryCard", LeaderboardLayout.EntrySize.X, LeaderboardLayout.EntrySize.Y, band: false);
     public static readonly Sprite Field = BuildField(LeaderboardLayout.FieldSize.X, LeaderboardLayout.FieldSize.Y);
     public static readonly Sprite Send = ShellArt.WideButtonArt("SendButton", LeaderboardLayout.SendSize.X, LeaderboardLayout.SendSize.Y, ShellArt.Leaf, ShellArt.LeafTop, ShellArt.LeafDeep, pressed: false);
     public static readonly Sprite SendPressed = ShellArt.WideButtonArt("SendButtonPressed", LeaderboardLayout.SendSize.X, LeaderboardLayout.SendSize.Y, ShellArt.Leaf, ShellArt.LeafTop, ShellArt.LeafDeep, pressed: true);
@@ -55,7 +55,7 @@ public static class LeaderboardArt
         s.RoundedBox(new Rect(c.X - 17 * u, c.Y - 20 * u, 34 * u, 6 * u), 3 * u, white);
         s.RoundedBox(new Rect(c.X - 3.5f * u, c.Y + 6 * u, 7 * u, 8 * u), 1 * u, white);
         s.RoundedBox(new Rect(c.X - 12 * u, c.Y + 13 * u, 24 * u, 7 * u), 3 * u, white);
-        s.Circle(c + new Vector2(-5, -10) * u, 3 * u, ShellArt.CoralTop);
+        s.Circle(c + new Vector2(-5, -10) * u, 3 * u, ShellArt.RoundTop);
     }
 
     private static Sprite BuildRibbon(float w, float h)

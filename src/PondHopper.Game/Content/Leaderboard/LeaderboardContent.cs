@@ -114,7 +114,7 @@ public static class LeaderboardContent
 
         var sendObject = At(panel, "Send", LeaderboardLayout.Send, LeaderboardLayout.SendSize);
         var send = Button(sendObject, LeaderboardArt.Send, LeaderboardArt.SendPressed);
-        Caption(Local(sendObject, "Text", new Vector2(0, -3), LeaderboardLayout.SendSize), "SEND", 26);
+        ButtonCaption(Local(sendObject, "Text", new Vector2(0, -3), LeaderboardLayout.SendSize), "SEND", 26);
 
         var notice = At(panel, "NameTaken", LeaderboardLayout.Notice, LeaderboardLayout.NoticeSize);
         Picture(notice, LeaderboardArt.Notice);
@@ -150,7 +150,8 @@ public static class LeaderboardContent
         Picture(At(card, "Card", LeaderboardLayout.Card, LeaderboardLayout.CardSize), LeaderboardArt.Card);
         var title = At(card, "Title", LeaderboardLayout.Ribbon, LeaderboardLayout.RibbonSize);
         Picture(title, LeaderboardArt.Ribbon);
-        Caption(Local(title, "Text", new Vector2(0, -8), LeaderboardLayout.RibbonSize), "LEADERBOARD", 40);
+        // The caption keeps clear of the band's rounded ends: a word edge to edge reads as squeezed in.
+        Caption(Local(title, "Text", new Vector2(0, -8), LeaderboardLayout.RibbonTextSize), "LEADERBOARD", 34).SceneObject.AddComponent<FitText>();
 
         var list = At(card, "List", LeaderboardLayout.ListPosition + LeaderboardLayout.ListSize / 2f, LeaderboardLayout.ListSize);
         // The list's own picture is clear; it is there to catch the wheel and drags between the rows.

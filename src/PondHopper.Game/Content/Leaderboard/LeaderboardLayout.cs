@@ -15,6 +15,7 @@ public static class LeaderboardLayout
     /// <summary>The title ribbon across the card's top edge.</summary>
     public static readonly Vector2 Ribbon = new(270, 126);
     public static readonly Vector2 RibbonSize = new(370, 88);
+    public static readonly Vector2 RibbonTextSize = new(270, 88);
 
     /// <summary>The column heads above the list.</summary>
     public const float HeadsY = 204f;

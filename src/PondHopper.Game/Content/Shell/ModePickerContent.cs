@@ -36,8 +36,7 @@ public static class ModePickerContent
             var pill = At(screen, "Mode_" + GameModes.All[i], Row + new Vector2((i - 1) * step, 0f), PillSize);
             Button(pill, Other, null, () => picker.OnModeButtonPressed(index));
             picker.pills.Add(pill.GetComponent<Engine.UI.Image>()!);
-            var label = Caption(Stretch(pill, "Text"), Captions[i], 21);
-            label.Wrap = false;
+            ButtonCaption(Stretch(pill, "Text"), Captions[i], 21);
         }
         Button(At(screen, FrogButtonName, FrogButton, new Vector2(80, 80)), FrogFace, null, picker.OnFrogButtonPressed);
     }

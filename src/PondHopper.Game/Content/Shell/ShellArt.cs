@@ -33,25 +33,30 @@ public static class ShellArt
     internal static readonly Color LeafTop = Color.Hex("#8DD46C");
     internal static readonly Color TealLip = Color.Hex("#1F6874");
     internal static readonly Color TealTop = Color.Hex("#7FD6D8");
+    internal static readonly Color RoundFace = Content.UiPalette.RoundFace;
+    internal static readonly Color RoundTop = Color.Hex("#E07A62");
+    internal static readonly Color RoundLip = Content.UiPalette.RoundLip;
 
     public static readonly Sprite Background = BuildBackground();
     public static readonly Sprite Frog = BuildFrog();
 
     public static readonly Sprite PlayButton = WideButtonArt("PlayButton", 300, 96, Accent, AccentTop, AccentLip, pressed: false);
     public static readonly Sprite PlayButtonPressed = WideButtonArt("PlayButtonPressed", 300, 96, Accent, AccentTop, AccentLip, pressed: true);
-    public static readonly Sprite WideButton = WideButtonArt("WideButton", 280, 92, AccentDeep, CoralTop, CoralLip, pressed: false);
-    public static readonly Sprite WideButtonPressed = WideButtonArt("WideButtonPressed", 280, 92, AccentDeep, CoralTop, CoralLip, pressed: true);
+    // The first choice of a window is the orange accent, as PLAY is, in both games.
+    public static readonly Sprite WideButton = WideButtonArt("WideButton", 280, 92, Accent, AccentTop, AccentLip, pressed: false);
+    public static readonly Sprite WideButtonPressed = WideButtonArt("WideButtonPressed", 280, 92, Accent, AccentTop, AccentLip, pressed: true);
     public static readonly Sprite GreenButton = WideButtonArt("GreenButton", 300, 92, Leaf, LeafTop, LeafDeep, pressed: false);
     public static readonly Sprite GreenButtonPressed = WideButtonArt("GreenButtonPressed", 300, 92, Leaf, LeafTop, LeafDeep, pressed: true);
 
-    public static readonly Sprite SoundOn = Round("SoundOn", Water, TealTop, TealLip, SpeakerGlyph(waves: true, cross: false));
-    public static readonly Sprite SoundOff = Round("SoundOff", Color.Hex("#7A8A99"), Color.Hex("#A9B6C2"), Color.Hex("#56626E"), SpeakerGlyph(waves: false, cross: true));
-    public static readonly Sprite MusicOn = Round("MusicOn", Water, TealTop, TealLip, NoteGlyph(slash: false));
-    public static readonly Sprite MusicOff = Round("MusicOff", Color.Hex("#7A8A99"), Color.Hex("#A9B6C2"), Color.Hex("#56626E"), NoteGlyph(slash: true));
-    public static readonly Sprite Star = Round("ReviewStar", Accent, AccentTop, AccentLip, StarGlyph);
-    public static readonly Sprite Home = Round("HomeButton", Leaf, LeafTop, LeafDeep, HomeGlyph);
-    public static readonly Sprite Pause = Round("PauseButton", Accent, AccentTop, AccentLip, PauseGlyph, size: 72);
-    public static readonly Sprite Close = Round("CloseButton", AccentDeep, CoralTop, CoralLip, CrossGlyph, size: 64);
+    // The round icon buttons are the frog game's: one deep coral with white glyphs, grey while a switch is off.
+    public static readonly Sprite SoundOn = Round("SoundOn", RoundFace, RoundTop, RoundLip, SpeakerGlyph(waves: true, cross: false));
+    public static readonly Sprite SoundOff = Round("SoundOff", Content.UiPalette.OffFace, Content.UiPalette.OffLight, Content.UiPalette.OffLip, SpeakerGlyph(waves: false, cross: true));
+    public static readonly Sprite MusicOn = Round("MusicOn", RoundFace, RoundTop, RoundLip, NoteGlyph(slash: false));
+    public static readonly Sprite MusicOff = Round("MusicOff", Content.UiPalette.OffFace, Content.UiPalette.OffLight, Content.UiPalette.OffLip, NoteGlyph(slash: true));
+    public static readonly Sprite Star = Round("ReviewStar", RoundFace, RoundTop, RoundLip, StarGlyph);
+    public static readonly Sprite Home = Round("HomeButton", RoundFace, RoundTop, RoundLip, HomeGlyph);
+    public static readonly Sprite Pause = Round("PauseButton", RoundFace, RoundTop, RoundLip, PauseGlyph, size: 72);
+    public static readonly Sprite Close = Round("CloseButton", RoundFace, RoundTop, RoundLip, CrossGlyph, size: 64);
 
     public static readonly Sprite Card = CardArt("Card", 440, 560);
     public static readonly Sprite PopupCard = CardArt("PopupCard", 420, 420);
@@ -217,7 +222,7 @@ public static class ShellArt
         float u = r / 30f;
         s.Polygon(White, c + new Vector2(0, -18 * u), c + new Vector2(-18 * u, -1 * u), c + new Vector2(18 * u, -1 * u));
         s.RoundedBox(new Rect(c.X - 12 * u, c.Y - 3 * u, 24 * u, 19 * u), 2 * u, White);
-        s.RoundedBox(new Rect(c.X - 4 * u, c.Y + 5 * u, 8 * u, 11 * u), 2 * u, LeafDeep);
+        s.RoundedBox(new Rect(c.X - 4 * u, c.Y + 5 * u, 8 * u, 11 * u), 2 * u, RoundFace);
     }
 
     private static void PauseGlyph(Sprite s, Vector2 c, float r)
@@ -234,11 +239,20 @@ public static class ShellArt
         s.Line(c + new Vector2(-11, 11) * u, c + new Vector2(11, -11) * u, 6 * u, White);
     }
 
-    internal static Sprite CardArt(string name, float w, float h)
+    /// <summary>Height of a card's title band.</summary>
+    public const float CardBand = 96f;
+
+    /// <summary>
+    /// The game's one card: a teal title band over a cream body, as the frog game's windows have. A card whose title
+    /// is a picture of its own (the leaderboard's ribbon) or a line of small print has the body alone.
+    /// </summary>
+    internal static Sprite CardArt(string name, float w, float h, bool band = true)
     {
         var s = Ui(name, w, h);
-        s.RoundedBox(new Rect(0, 0, w, h - 10), 36, Cream).Shadow(Ink.WithAlpha(0.3f), new Vector2(0, 8), 10);
-        s.RoundedBox(new Rect(10, 10, w - 20, 18), 9, White.WithAlpha(0.7f));
+        s.RoundedBox(new Rect(0, 0, w, h - 10), 36, Content.UiPalette.CardBody).Shadow(Ink.WithAlpha(0.3f), new Vector2(0, 8), 10);
+        if (!band) return s;
+        s.RoundedBox(new Rect(0, 0, w, CardBand), 36, Content.UiPalette.CardBand);
+        s.RoundedBox(new Rect(0, CardBand - 40, w, 40), 0, Content.UiPalette.CardBand);
         return s;
     }
 

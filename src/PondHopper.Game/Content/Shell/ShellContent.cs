@@ -143,7 +143,7 @@ public static class ShellContent
         var play = At(screen, "Play", ShellLayout.Play, ShellLayout.PlaySize);
         Motion(screen, play, new Vector3(0.6f, 0.6f, 1f), Vector3.Zero);
         Button(play, ShellArt.PlayButton, ShellArt.PlayButtonPressed, component.OnPlayButtonPressed).FocusFirst = true;
-        Caption(Stretch(play, "Text"), "PLAY", 34);
+        ButtonCaption(Stretch(play, "Text"), "PLAY", 34);
         SoundSwitch(screen, ShellLayout.MainSound, ShellLayout.Round);
         MusicSwitch(screen, ShellLayout.MainMusic, ShellLayout.Round);
         Button(At(screen, "Review", ShellLayout.Review, ShellLayout.Round), ShellArt.Star, null, component.OnReviewButtonPressed);
@@ -190,7 +190,7 @@ public static class ShellContent
         var window = Stretch(screen, "Window");
         Motion(screen, window, new Vector3(0.85f, 0.85f, 1f), new Vector3(0, 40, 0));
         Picture(At(window, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
-        Label(At(window, "Heading", new Vector2(270, 250), new Vector2(400, 80)), "GAME OVER", 64, ShellArt.Ink);
+        CardTitle(window, ShellLayout.Card, ShellLayout.CardSize, "GAME OVER");
         component.txtScore = Label(At(window, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
         component.txtScore.SceneObject.AddComponent<FitText>();
         Label(At(window, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
@@ -200,7 +200,7 @@ public static class ShellContent
 
         var replay = At(window, "Replay", ShellLayout.Replay, ShellLayout.ReplaySize);
         Button(replay, ShellArt.WideButton, ShellArt.WideButtonPressed, component.OnReplayButtonPressed, () => GameControllers.instance?.ReloadGame(screen)).FocusFirst = true;
-        Caption(Stretch(replay, "Text"), "REPLAY", 30);
+        ButtonCaption(Stretch(replay, "Text"), "REPLAY", 30);
         // The two home variants of the extension controller sit under the leaderboard window (its content adds them).
         Button(At(window, "HomeOne", ShellLayout.GameOverHome, ShellLayout.Round), ShellArt.Home, null, component.OnHomeButtonPressed);
         SoundSwitch(window, ShellLayout.GameOverSound, ShellLayout.Round);
@@ -218,7 +218,7 @@ public static class ShellContent
         var offer = Stretch(panel, "Window");
         Motion(panel, offer, new Vector3(0.7f, 0.7f, 1f), Vector3.Zero);
         Picture(At(offer, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
-        Label(At(offer, "Heading", new Vector2(270, 262), new Vector2(400, 70)), "CONTINUE?", 50, ShellArt.Ink);
+        CardTitle(offer, ShellLayout.Card, ShellLayout.CardSize, "CONTINUE?");
         Picture(At(offer, "RingBack", ShellLayout.Ring, ShellLayout.RingSize), ShellArt.RingBack);
         var ring = At(offer, "RingTimer", ShellLayout.Ring, ShellLayout.RingSize);
         var ringImage = Picture(ring, ShellArt.Ring, ShellArt.Accent);
@@ -228,7 +228,7 @@ public static class ShellContent
         Picture(At(offer, "Video", ShellLayout.Ring, ShellArt.Video.DrawingSize), ShellArt.Video);
         var rescue = At(offer, "Rescue", ShellLayout.Rescue, ShellLayout.RescueSize);
         Button(rescue, ShellArt.GreenButton, ShellArt.GreenButtonPressed, gameOver.OnRescueButtonPressed).FocusFirst = true;
-        Caption(Stretch(rescue, "Text"), "WATCH VIDEO", 28);
+        ButtonCaption(Stretch(rescue, "Text"), "WATCH VIDEO", 28);
         Button(At(offer, "Close", ShellLayout.OfferClose, ShellArt.Close.DrawingSize), ShellArt.Close, null, gameOver.OnExitGameOverRewardPressed);
         var noThanks = At(offer, "NoThanks", ShellLayout.NoThanks, new Vector2(240, 64));
         Button(noThanks, ShellArt.Pixel, null, gameOver.OnNoThanksPressed).GetComponent<Image>()!.Color = Color.Clear;
@@ -306,13 +306,13 @@ public static class ShellContent
         var content = Stretch(root, "Window");
         transition.WindowContent = content;
         Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
-        Label(At(content, "Heading", new Vector2(270, 350), new Vector2(380, 80)), "PAUSED", 64, ShellArt.Ink);
+        CardTitle(content, ShellLayout.PopupCard, ShellLayout.PopupSize, "PAUSED");
         var resume = At(content, "Resume", ShellLayout.PopupFirst, ShellLayout.PopupButton);
         Button(resume, ShellArt.WideButton, ShellArt.WideButtonPressed, paused.OnResumeButtonPressed).FocusFirst = true;
-        Caption(Stretch(resume, "Text"), "RESUME", 30);
+        ButtonCaption(Stretch(resume, "Text"), "RESUME", 30);
         var exit = At(content, "Exit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
         Button(exit, ShellArt.GreenButton, ShellArt.GreenButtonPressed, paused.OnExitButtonPressed);
-        Caption(Stretch(exit, "Text"), "HOME", 30);
+        ButtonCaption(Stretch(exit, "Text"), "HOME", 30);
     }
 
     private static void BuildQuitConfirm(SceneObject root)
@@ -327,14 +327,14 @@ public static class ShellContent
         var content = Stretch(root, "Window");
         transition.WindowContent = content;
         Picture(At(content, "Card", ShellLayout.PopupCard, ShellLayout.PopupSize), ShellArt.PopupCard);
-        Label(At(content, "Heading", new Vector2(270, 340), new Vector2(380, 60)), "Leave the pond?", 40, ShellArt.Ink);
+        CardTitle(content, ShellLayout.PopupCard, ShellLayout.PopupSize, "Leave the pond?");
         Label(At(content, "Body", new Vector2(270, 400), new Vector2(380, 40)), "The frogs will miss you.", 22, ShellArt.Ink);
         var stay = At(content, "Stay", ShellLayout.PopupFirst, ShellLayout.PopupButton);
         Button(stay, ShellArt.WideButton, ShellArt.WideButtonPressed, dialog.OnCancelButtonPressed, () => CloseDialog(root)).FocusFirst = true;
-        Caption(Stretch(stay, "Text"), "STAY", 30);
+        ButtonCaption(Stretch(stay, "Text"), "STAY", 30);
         var quit = At(content, "Quit", ShellLayout.PopupSecond, ShellLayout.PopupButton);
         Button(quit, ShellArt.GreenButton, ShellArt.GreenButtonPressed, dialog.OnQuitButtonPressed);
-        Caption(Stretch(quit, "Text"), "QUIT", 30);
+        ButtonCaption(Stretch(quit, "Text"), "QUIT", 30);
     }
 
     // The dialog's cancel control closes it the way the back key does.
@@ -352,7 +352,7 @@ public static class ShellContent
         root.AddComponent<Canvas>().SortingOrder = -1;
         Picture(Stretch(root, "Pond"), ShellArt.Background);
         Picture(At(root, "Sign", new Vector2(270, 470), ShellArt.SignCard.DrawingSize), ShellArt.SignCard);
-        Label(At(root, "Heading", new Vector2(270, 400), new Vector2(360, 60)), "Coming soon", 40, ShellArt.Ink);
+        CardTitle(root, new Vector2(270, 470), ShellArt.SignCard.DrawingSize, "Coming soon");
         var body = Label(At(root, "Body", new Vector2(270, 480), new Vector2(340, 100)), "The pond's game modes are on their way. Pause to head home.", 22, ShellArt.Ink);
         body.Wrap = true;
         root.SetActive(false);

@@ -71,6 +71,24 @@ internal static class ShellUi
         return label;
     }
 
+    /// <summary>A button's caption: ink on the button's face, as on every button of the game.</summary>
+    public static Text ButtonCaption(SceneObject o, string text, float size)
+    {
+        var label = Label(o, text, size, ShellArt.Ink);
+        label.Wrap = false;
+        return label;
+    }
+
+    /// <summary>A card's title, white in its teal band; the band is the top <see cref="ShellArt.CardBand"/> pixels of the card.</summary>
+    public static Text CardTitle(SceneObject window, Vector2 cardCentre, Vector2 cardSize, string text)
+    {
+        var centre = new Vector2(cardCentre.X, cardCentre.Y - cardSize.Y / 2f + ShellArt.CardBand / 2f);
+        var label = Label(At(window, "Heading", centre, new Vector2(cardSize.X - 40f, ShellArt.CardBand)), text, Content.UiPalette.TitleSize, ShellArt.White);
+        label.ShadowOffset = new Vector2(0, 3);
+        label.Wrap = false;
+        return label;
+    }
+
     /// <summary>A button with its picture, its pressed picture and click actions, run in order.</summary>
     public static Button Button(SceneObject o, Sprite? sprite, Sprite? pressed, params Action[] clicks)
     {

@@ -72,8 +72,6 @@ internal static class SlingshotArt
     public static readonly Sprite StumpIcon = Ui("slingshot-stump-icon", 40, 40)
         .RoundedBox(new Rect(8, 14, 24, 24), 3, Bark).Ellipse(new Vector2(20, 14), new Vector2(14, 6), Wood).Outline(2, WoodRing)
         .Ellipse(new Vector2(20, 14), new Vector2(6, 2.5f), WoodRing);
-    public static readonly Sprite HintCard = Ui("slingshot-hint", 400, 120)
-        .RoundedBox(new Rect(0, 0, 400, 112), 40, White.WithAlpha(0.9f)).Shadow();
     public static readonly Sprite Finger = Ui("slingshot-finger", 60, 70)
         .Circle(new Vector2(30, 20), 16, White.WithAlpha(0.35f))
         .RoundedBox(new Rect(22, 14, 16, 44), 8, White).Outline(3, Ink.WithAlpha(0.7f))

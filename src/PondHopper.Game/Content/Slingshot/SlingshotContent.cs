@@ -216,9 +216,14 @@ public static class SlingshotContent
         quit.SetActive(false);
 
         var prompt = Ui(overlay, "StartPrompt", new Vector2(270, 380), new Vector2(400, 120));
-        Picture(prompt, SlingshotArt.HintCard);
-        Label(Ui(prompt, "Heading", new Vector2(270, 358), new Vector2(380, 44)), "TAP THE FROG TO PULL", 28, SlingshotArt.Ink);
-        Label(Ui(prompt, "Body", new Vector2(270, 398), new Vector2(380, 34)), "tap again to let go", 22, SlingshotArt.Ink.WithAlpha(0.75f));
+        // The game's one hint style: white words in an ink outline over the game, as the other games' hints.
+        var heading = Label(Ui(prompt, "Heading", new Vector2(270, 358), new Vector2(440, 50)), "TAP THE FROG TO PULL", 32, SlingshotArt.White);
+        heading.OutlineWidth = 2f;
+        heading.OutlineColor = SlingshotArt.Ink;
+        heading.Wrap = false;
+        var body = Label(Ui(prompt, "Body", new Vector2(270, 400), new Vector2(380, 34)), "tap again to let go", 24, SlingshotArt.White);
+        body.OutlineWidth = 2f;
+        body.OutlineColor = SlingshotArt.Ink;
         prompt.AddComponent<PopIn>();
         handle.textStart = prompt;
 

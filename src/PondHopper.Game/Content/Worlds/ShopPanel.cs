@@ -25,9 +25,11 @@ internal static class ShopPanel
         var dim = SceneObject.CreateUI("Dim", menu);
         dim.RectTransform!.Stretch();
         dim.AddComponent<Image>().Color = Ink.WithAlpha(0.55f);
+        dim.AddComponent<FadeIn>();
 
         var panel = Picture(menu, "Card", ShopArt.Panel, new Vector2(270, 480), ShopArt.PanelSize);
         var p = panel.SceneObject;
+        p.AddComponent<PopIn>();
         var title = Label(p, "Title", "FROG SHOP", 40f, new Vector2(250, 50), new Vector2(420, 70), WorldPalette.White);
         title.ShadowOffset = new Vector2(0, 3);
 
