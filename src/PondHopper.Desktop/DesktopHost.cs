@@ -115,7 +115,7 @@ public sealed class DesktopHost
     {
         if (windowOpen) throw new InvalidOperationException("The window is open already.");
         lock (bakeGate) closed = false;
-        if (DisplayCheck.WhyNoWindow() is { } reason) return SayNoWindow(reason);
+        if (DisplayCheck.WhyNoDisplay() is { } reason) return SayNoWindow(reason);
 
         marks.Add(("display checked", StartupClock.Milliseconds));
         // Drawing the font and the sprites needs no window: the workers draw while the window opens.

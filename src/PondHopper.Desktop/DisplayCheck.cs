@@ -16,15 +16,25 @@ public static partial class DisplayCheck
 
     private static bool displayFound;
 
+    /// <summary>
+    /// Why no window can be opened when no display is named at all, or null; asks nothing of the display. The game's
+    /// window takes this check alone: a named display that cannot take the window is caught as the window opens
+    /// (<see cref="RaylibMessages"/>), so the start spends no connection of its own on asking first.
+    /// </summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display (DISPLAY is not set)"
+            : "Wayland without XWayland (DISPLAY is not set)";
+    }
+
     /// <summary>Why no window can be opened, or null when one can. A display once reached is not asked again: a
     /// second connection costs tens of milliseconds of start-up while other threads are busy.</summary>
     public static string? WhyNoWindow()
     {
         if (!OperatingSystem.IsLinux() || displayFound) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display (DISPLAY is not set)"
-                : "Wayland without XWayland (DISPLAY is not set)";
+        if (WhyNoDisplay() is { } none) return none;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);

@@ -6,8 +6,8 @@ namespace PondHopper.Desktop;
 
 /// <summary>
 /// Prints the native library's messages as it does itself, on Linux through a callback of ours, for two reasons.
-/// When its windowing layer cannot start (a display that answered the display check and then refused the window's
-/// own connection, or went away), the library goes on inside its window call and crashes the process on its first
+/// When its windowing layer cannot start (no server at the display named, a display that refuses the window's
+/// connection or went away), the library goes on inside its window call and crashes the process on its first
 /// texture; its message comes first, so the callback says so in one line naming the display and ends the process
 /// with <see cref="DesktopHost.ExitNoDisplay"/>. And the sound device opens on another thread while the window opens:
 /// its warnings are kept quiet on that thread only, where lowering the library's one log level would hide the
@@ -92,7 +92,7 @@ internal static unsafe partial class RaylibMessages
     }
 
     private static string RefusedLine(string? display, string? error) =>
-        $"Pond Hopper cannot open a window: the X display '{display}' refused it ({error ?? "the windowing layer did not start"}). Use --headless, or run it under a display (e.g. xvfb-run -a ...).";
+        $"Pond Hopper cannot open a window on the X display '{display}' ({error ?? "its windowing layer did not start"}). Use --headless, or run it under a display (e.g. xvfb-run -a ...).";
 
     private static string LevelName(int level) => (TraceLogLevel)level switch
     {

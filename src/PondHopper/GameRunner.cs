@@ -117,7 +117,7 @@ public static class GameRunner
         (string Scene, InputScript? Script, ReplaySession Session) ready;
         // Without a display the run stops where it always did, once the game is set up (a bad option is said first).
         if (options.Headless) ready = SetUp();
-        else if (PondHopper.Desktop.DisplayCheck.WhyNoWindow() is { } noDisplay)
+        else if (PondHopper.Desktop.DisplayCheck.WhyNoDisplay() is { } noDisplay)
         {
             ready = SetUp();
             noWindow = PondHopper.Desktop.DesktopHost.SayNoWindow(noDisplay);

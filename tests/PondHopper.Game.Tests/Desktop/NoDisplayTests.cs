@@ -1,5 +1,4 @@
 using PondHopper.Game.Tests.CommandLine;
-using PondHopper.Game.Tests.Replay;
 
 namespace PondHopper.Game.Tests.Desktop;
 
@@ -14,8 +13,22 @@ public sealed class NoDisplayTests : IDisposable
         catch (IOException) { }
     }
 
-    private (int Exit, string Errors) Run(string display)
+    public enum Display { NotSet, NobodyThere, Refusing }
+
+    [Theory]
+    [InlineData(Display.NotSet)]
+    [InlineData(Display.NobodyThere)]
+    [InlineData(Display.Refusing)]
+    public void AWindowedStartWithoutADisplayThatTakesTheWindowEndsWithOneLine(Display kind)
     {
+        if (!OperatingSystem.IsLinux()) return;
+        using var refusing = kind == Display.Refusing ? new RefusingDisplay() : null;
+        var (display, named) = kind switch
+        {
+            Display.NotSet => ("", "DISPLAY is not set"),
+            Display.NobodyThere => (":639", "the X display ':639'"),
+            _ => ($":{refusing!.Number}", $"the X display ':{refusing.Number}'"),
+        };
         using var game = GameProcess.Start(["--frames", "30", "--data-dir", directory], new Dictionary<string, string>
         {
             ["DISPLAY"] = display,
@@ -23,34 +36,12 @@ public sealed class NoDisplayTests : IDisposable
             // No cookie is looked up for a display of the tests.
             ["XAUTHORITY"] = Path.Combine(directory, "no-cookies"),
         });
-        return game.Finish();
-    }
+        var (exit, errors) = game.Finish();
 
-    private static void AssertOneLineNaming(string expected, (int Exit, string Errors) run)
-    {
-        Assert.True(run.Exit == 3, $"exit {run.Exit}: {run.Errors}");
-        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Pond Hopper cannot open a window: ", line);
-        Assert.Contains(expected, line);
-    }
-
-    [Theory]
-    [InlineData("", "DISPLAY is not set")]
-    [InlineData(":639", "':639'")]
-    public void NoDisplayOrOneNobodyAnswersEndsWithOneLine(string display, string named)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        AssertOneLineNaming(named, Run(display));
-    }
-
-    [XvfbFact]
-    public void ADisplayThatRefusesTheWindowsConnectionEndsWithOneLine()
-    {
-        var xvfb = Path.Combine(Path.GetDirectoryName(XvfbFactAttribute.XvfbRun)!, "Xvfb");
-        using var display = new RefusingDisplay(xvfb);
-        var run = Run($":{display.Number}");
-        // The check's connection and the window's: the second is the one refused.
-        Assert.True(display.Connections >= 2, $"{display.Connections} connection(s)");
-        AssertOneLineNaming($"':{display.Number}' refused it", run);
+        Assert.True(exit == 3, $"exit {exit}: {errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Pond Hopper cannot open a window", line);
+        Assert.Contains(named, line);
+        if (refusing is not null) Assert.True(refusing.Connections >= 1, "the window never asked the display");
     }
 }
