@@ -14,7 +14,7 @@ namespace PondHopper.Desktop;
 /// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
 /// never closes the window), the scene's art baked while the window opens (the rest when first shown),
 /// screenshots and scripted input. Without a display it stops at once with a one-line message, before any
-/// native call.
+/// native call; with one that cannot take the window, as the window opens, with the same line.
 /// </summary>
 public sealed class DesktopHost
 {

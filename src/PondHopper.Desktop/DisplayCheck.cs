@@ -4,7 +4,8 @@ namespace PondHopper.Desktop;
 
 /// <summary>
 /// Finds out whether a window can be opened, without touching the native graphics library: its window call
-/// crashes the process when there is no X display, so this check must come first.
+/// crashes the process when there is no X display. The game's own window needs only <see cref="WhyNoDisplay"/>
+/// (its opening is watched, <see cref="RaylibMessages"/>); the benchmarks, which open plain windows, ask the display.
 /// </summary>
 public static partial class DisplayCheck
 {
