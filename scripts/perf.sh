@@ -2,8 +2,9 @@
 # Performance figures of every scene, written to docs/performance.md (Release builds):
 #   frame time during bot play (median, p99, from the run report), bytes allocated per frame once warm, start-up and
 #   peak memory headless; windowed start-up (process start to the end of the first frame) and peak memory (VmHWM)
-#   of the player build (scripts/publish.sh) and of the development build against a bare Raylib-cs window
-#   (bench/PondHopper.BareWindow), in alternating rounds under Xvfb; and windowed CPU time per frame against a bare
+#   of the player build (scripts/publish.sh) against a bare Raylib-cs window built the same way (bench/PondHopper.BareWindow
+#   compiled to native code) and of the development build against the same bare window built for the JIT, in
+#   alternating rounds under Xvfb; and windowed CPU time per frame against a bare
 #   Raylib loop drawing the same frame with plain calls, side by side in one process.
 #   scripts/perf.sh [scene[:mode]]...     (default: frog and the shell with each mode)
 # PERF_ROUNDS sets the number of alternating rounds (default 5). The page's closing section (from "## What each
@@ -22,8 +23,11 @@ dotnet build -c Release "$repo/bench/PondHopper.BareWindow" -v quiet -nologo >/d
 bench_exe() { if [ -n "${PH_BUILD_ROOT:-}" ]; then echo "$PH_BUILD_ROOT/bin/$1/Release/net10.0/$1"; else echo "$repo/bench/$1/bin/Release/net10.0/$1"; fi; }
 BENCH=$(bench_exe PondHopper.Benchmarks)
 BARE=$(bench_exe PondHopper.BareWindow)
-echo "perf: the player build" >&2
+echo "perf: the player build and the native bare window" >&2
 "$repo/scripts/publish.sh" linux-x64 "$work/player" >/dev/null
+PH_BUILD_ROOT="${PH_BUILD_ROOT:-$repo/out/build}/publish-bare" dotnet publish "$repo/bench/PondHopper.BareWindow" -c Release -r linux-x64 \
+  -o "$work/bare-native" -nologo -v quiet >/dev/null
+BARE_NATIVE="$work/bare-native/PondHopper.BareWindow"
 PLAYER="$work/player/PondHopper"
 xvfb=(xvfb-run -a -s "-screen 0 1280x1024x24")
 frames=3600
@@ -41,12 +45,13 @@ for t in "${targets[@]}"; do
   "$BENCH" scenes allocations "$t" >"$work/$name.alloc" 2>/dev/null
 done
 
-# Windowed start-up and peak memory: the bare window and every scene of both builds, one after the other, in rounds,
+# Windowed start-up and peak memory: both bare windows and every scene of both builds, one after the other, in rounds,
 # so that a busy moment of the machine falls on all of them alike. /usr/bin/time runs inside Xvfb's session and so
 # measures the game alone. Each game run plays 120 frames with its bot.
 for r in $(seq "$rounds"); do
   echo "perf: windowed round $r of $rounds" >&2
   "${xvfb[@]}" "$BARE" >"$work/bare-$r.json" 2>/dev/null
+  "${xvfb[@]}" "$BARE_NATIVE" >"$work/bare-native-$r.json" 2>/dev/null
   for t in "${targets[@]}"; do
     name=${t//:/-}
     for build in player dev; do
@@ -71,8 +76,11 @@ def peak(n):
         if "Maximum resident" in line: return int(line.split()[-1])
 cpu = next((l.split(":", 1)[1].strip() for l in open("/proc/cpuinfo") if l.startswith("model name")), platform.processor())
 med = statistics.median
-bare = [load(f"bare-{r}.json") for r in range(1, rounds + 1)]
-bare_ms, bare_kb = med(b["startupMs"] for b in bare), med(b["peakKb"] for b in bare)
+anchors = {}
+for build, prefix in (("player", "bare-native"), ("dev", "bare")):
+    runs = [load(f"{prefix}-{r}.json") for r in range(1, rounds + 1)]
+    anchors[build] = (med(b["startupMs"] for b in runs), med(b["peakKb"] for b in runs),
+                      min(b["startupMs"] for b in runs), max(b["startupMs"] for b in runs))
 rows, srows, wrows = [], [], []
 for t in targets:
     n = t.replace(":", "-")
@@ -84,6 +92,7 @@ for t in targets:
         ms = [load(f"{n}-{build}-{r}.json").get("startupMs") for r in range(1, rounds + 1)]
         ms = [m for m in ms if m is not None]
         kb = [peak(f"{n}-{build}-{r}.time") for r in range(1, rounds + 1)]
+        bare_ms, bare_kb = anchors[build][0], anchors[build][1]
         srows.append(f"| {t} | {label} | {med(ms):.0f} ({min(ms):.0f}-{max(ms):.0f}) | {med(ms) / bare_ms:.2f} | "
                      f"{med(kb) / 1024:.0f} ({min(kb) / 1024:.0f}-{max(kb) / 1024:.0f}) | {med(kb) / bare_kb:.2f} |")
     w = window.get(t)
@@ -116,14 +125,17 @@ the end of the first frame (`startupMs` of the report). Peak memory: maximum res
 ## Windowed start-up and peak memory against a bare window
 
 {rounds} alternating rounds under Xvfb; each round runs the bare window (`bench/PondHopper.BareWindow`: a plain Raylib-cs
-program with the default runtime settings that opens the same resizable 540x960 window and draws one frame), then every
-scene in the player build (`scripts/publish.sh linux-x64`, compiled to native code) and in the development build
-(`dotnet build -c Release`, JIT), each playing 120 frames with its bot. Start-up: process start to the end of the first
+program with the default runtime settings that opens the same resizable 540x960 window and draws one frame) built both
+ways, then every scene in the player build (`scripts/publish.sh linux-x64`, compiled to native code) and in the
+development build (`dotnet build -c Release`, JIT), each playing 120 frames with its bot. Each build is held against
+the bare window built the same way: the player build against the bare window compiled to native code
+(`dotnet publish -r linux-x64`), the development build against the bare window built for the JIT. Start-up: process start to the end of the first
 frame, once it is on screen (`startupMs`; the bare window's the same way); peak memory:
 maximum resident set of the process alone (`/usr/bin/time -v` inside the Xvfb session). Medians, with the range.
 Goals: start-up at most 1.3x and peak memory at most 1.5x the bare window's.
 
-Bare window: start-up **{bare_ms:.0f} ms** ({min(b['startupMs'] for b in bare):.0f}-{max(b['startupMs'] for b in bare):.0f}), peak memory **{bare_kb / 1024:.0f} MB**.
+Bare window, native code (the player build's anchor): start-up **{anchors['player'][0]:.0f} ms** ({anchors['player'][2]:.0f}-{anchors['player'][3]:.0f}), peak memory **{anchors['player'][1] / 1024:.0f} MB**.
+Bare window, JIT (the development build's anchor): start-up **{anchors['dev'][0]:.0f} ms** ({anchors['dev'][2]:.0f}-{anchors['dev'][3]:.0f}), peak memory **{anchors['dev'][1] / 1024:.0f} MB**.
 
 | scene | build | start-up (ms) | start-up ratio | peak memory (MB) | memory ratio |
 |---|---|---|---|---|---|

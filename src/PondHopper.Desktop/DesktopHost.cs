@@ -14,7 +14,7 @@ namespace PondHopper.Desktop;
 /// letterboxed, 60 frames per second, mouse and keyboard as touches and keys (Escape is the back key and
 /// never closes the window), the scene's art baked while the window opens (the rest when first shown),
 /// screenshots and scripted input. Without a display it stops at once with a one-line message, before any
-/// native call.
+/// native call; with one that cannot take the window, as the window opens, with the same line.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -98,6 +98,13 @@ public sealed class DesktopHost
         Raylib.CloseWindow();
     }
 
+    /// <summary>Says on standard error, in one line, why no window opens; answers <see cref="ExitNoDisplay"/>.</summary>
+    public static int SayNoWindow(string reason)
+    {
+        Console.Error.WriteLine($"Pond Hopper cannot open a window: {reason}. Use --headless, or run it under a display (e.g. xvfb-run -a ...).");
+        return ExitNoDisplay;
+    }
+
     private void AbandonSound()
     {
         if (soundOpening is { } opening) Audio.RaylibAudioOutput.Abandon(opening);
@@ -108,23 +115,21 @@ public sealed class DesktopHost
     {
         if (windowOpen) throw new InvalidOperationException("The window is open already.");
         lock (bakeGate) closed = false;
-        var reason = DisplayCheck.WhyNoWindow();
-        if (reason is not null)
-        {
-            Console.Error.WriteLine($"Pond Hopper cannot open a window: {reason}. Use --headless, or run it under a display (e.g. xvfb-run -a ...).");
-            return ExitNoDisplay;
-        }
+        if (DisplayCheck.WhyNoDisplay() is { } reason) return SayNoWindow(reason);
 
         marks.Add(("display checked", StartupClock.Milliseconds));
         // Drawing the font and the sprites needs no window: the workers draw while the window opens.
         pendingFont = RaylibFont.StartLoading(log);
         if (engine is not null) StartBaking(engine);
+        RaylibMessages.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.OpenSound) soundOpening = Audio.RaylibAudioOutput.StartOpening();
         // The icon is drawn beside the window too; it is given to the window once that is open.
         var icon = options.Icon is { } iconSprite ? Task.Run(() => AppIcon.Pixels(iconSprite, AppIcon.WindowIconSize)) : null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RaylibMessages.WatchWindowOpen();
         Raylib.InitWindow((int)Camera.ScreenWidth, (int)Camera.ScreenHeight, options.Title);
+        RaylibMessages.EndWindowWatch();
         if (!Raylib.IsWindowReady())
         {
             lock (bakeGate)

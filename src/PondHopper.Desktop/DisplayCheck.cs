@@ -4,7 +4,8 @@ namespace PondHopper.Desktop;
 
 /// <summary>
 /// Finds out whether a window can be opened, without touching the native graphics library: its window call
-/// crashes the process when there is no X display, so this check must come first.
+/// crashes the process when there is no X display. The game's own window needs only <see cref="WhyNoDisplay"/>
+/// (its opening is watched, <see cref="RaylibMessages"/>); the benchmarks, which open plain windows, ask the display.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -16,15 +17,25 @@ public static partial class DisplayCheck
 
     private static bool displayFound;
 
+    /// <summary>
+    /// Why no window can be opened when no display is named at all, or null; asks nothing of the display. The game's
+    /// window takes this check alone: a named display that cannot take the window is caught as the window opens
+    /// (<see cref="RaylibMessages"/>), so the start spends no connection of its own on asking first.
+    /// </summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display (DISPLAY is not set)"
+            : "Wayland without XWayland (DISPLAY is not set)";
+    }
+
     /// <summary>Why no window can be opened, or null when one can. A display once reached is not asked again: a
     /// second connection costs tens of milliseconds of start-up while other threads are busy.</summary>
     public static string? WhyNoWindow()
     {
         if (!OperatingSystem.IsLinux() || displayFound) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display (DISPLAY is not set)"
-                : "Wayland without XWayland (DISPLAY is not set)";
+        if (WhyNoDisplay() is { } none) return none;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);

@@ -127,8 +127,13 @@ public static class GameRunner
 
         int? noWindow = null;
         (string Scene, InputScript? Script, ReplaySession Session) ready;
-        // Without a display the run stops where it always did, once the game is set up.
-        if (options.Headless || PondHopper.Desktop.DisplayCheck.WhyNoWindow() is not null) ready = SetUp();
+        // Without a display the run stops where it always did, once the game is set up (a bad option is said first).
+        if (options.Headless) ready = SetUp();
+        else if (PondHopper.Desktop.DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        {
+            ready = SetUp();
+            noWindow = PondHopper.Desktop.DesktopHost.SayNoWindow(noDisplay);
+        }
         else
         {
             // The window opens on this thread while the game is set up on another: each takes about as long.

@@ -69,13 +69,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private static bool OpenDevice(TraceLogLevel logLevelAfter)
     {
         AlsaMessages.Silence();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady();
-        }
-        finally { Raylib.SetTraceLogLevel(logLevelAfter); }
+        // The window may be opening meanwhile: only this thread's warnings are kept quiet.
+        using var quiet = RaylibMessages.Quiet(TraceLogLevel.Error, logLevelAfter);
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     private static RaylibAudioOutput? Made(EngineLog log, bool ready)

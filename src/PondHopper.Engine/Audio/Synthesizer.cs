@@ -62,29 +62,57 @@ public sealed class Synthesizer
         return this;
     }
 
+    /// <summary>Samples drawn at most at once by <see cref="AddAll(IReadOnlyList{Tone})"/> (4 MB).</summary>
+    internal const int BatchSamples = 1 << 20;
+
     /// <summary>
     /// Adds the tones, drawn side by side on several cores (a long recipe, such as a tune, is drawn in a fraction of
     /// the time) and mixed onto the track in their order: the samples are exactly those of adding them one by one.
+    /// They are drawn a batch at a time, so that the memory held while drawing is a batch's, never the whole recipe's.
     /// </summary>
-    public Synthesizer AddAll(IReadOnlyList<Tone> tones)
+    public Synthesizer AddAll(IReadOnlyList<Tone> tones) => AddAll(tones, BatchSamples);
+
+    internal Synthesizer AddAll(IReadOnlyList<Tone> tones, int batchSamples)
     {
         ArgumentNullException.ThrowIfNull(tones);
         var starts = new int[tones.Count];
+        var counts = new int[tones.Count];
         var noises = new uint[tones.Count];
-        var drawn = new float[tones.Count][];
+        int longest = 0;
         for (int i = 0; i < tones.Count; i++)
         {
             starts[i] = ToSamples(tones[i].Start);
-            int count = ToSamples(tones[i].Length);
-            drawn[i] = count > 0 ? new float[count] : [];
-            if (count <= 0) continue;
+            counts[i] = Math.Max(ToSamples(tones[i].Length), 0);
+            if (counts[i] == 0) continue;
             // In the order Add would: the track grows and the noise seeds are drawn as one by one.
-            Reserve(starts[i] + count);
+            Reserve(starts[i] + counts[i]);
             noises[i] = NextSeed();
+            longest = Math.Max(longest, counts[i]);
         }
-        Parallel.For(0, tones.Count, i => { if (drawn[i].Length > 0) Render(tones[i], noises[i], drawn[i]); });
-        for (int i = 0; i < tones.Count; i++) WriteAll(starts[i], drawn[i]);
+        // One scratch buffer for every batch: each tone of a batch is drawn into its own stretch of it.
+        var scratch = new float[Math.Max(Math.Min(batchSamples, SumOf(counts)), longest)];
+        var offsets = new int[tones.Count];
+        for (int first = 0; first < tones.Count;)
+        {
+            int end = first, used = 0;
+            while (end < tones.Count && (end == first || used + counts[end] <= scratch.Length))
+            {
+                offsets[end] = used;
+                used += counts[end++];
+            }
+            int from = first;
+            Parallel.For(from, end, i => { if (counts[i] > 0) Render(tones[i], noises[i], scratch.AsSpan(offsets[i], counts[i])); });
+            for (int i = from; i < end; i++) WriteAll(starts[i], scratch.AsSpan(offsets[i], counts[i]));
+            first = end;
+        }
         return this;
+    }
+
+    private static int SumOf(int[] counts)
+    {
+        long sum = 0;
+        foreach (int c in counts) sum += c;
+        return (int)Math.Min(sum, int.MaxValue);
     }
 
     private void WriteAll(int start, ReadOnlySpan<float> samples)

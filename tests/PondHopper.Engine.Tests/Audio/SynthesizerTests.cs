@@ -132,7 +132,11 @@ public sealed class SynthesizerTests
         var oneByOne = new Synthesizer(loop ? 0.6f : 0f, loop, seed: 5);
         foreach (var t in tones) oneByOne.Add(t);
         var sideBySide = new Synthesizer(loop ? 0.6f : 0f, loop, seed: 5).AddAll(tones);
+        // Drawn a few tones at a time, in batches much smaller than the recipe.
+        var inBatches = new Synthesizer(loop ? 0.6f : 0f, loop, seed: 5).AddAll(tones, batchSamples: 6000);
 
-        Assert.Equal(oneByOne.ToClip("a").Samples.ToArray(), sideBySide.ToClip("b").Samples.ToArray());
+        var expected = oneByOne.ToClip("a").Samples.ToArray();
+        Assert.Equal(expected, sideBySide.ToClip("b").Samples.ToArray());
+        Assert.Equal(expected, inBatches.ToClip("c").Samples.ToArray());
     }
 }

@@ -27,6 +27,46 @@ public sealed class IconTests : IDisposable
         Assert.Empty(Directory.GetFiles(directory, "*.tmp", SearchOption.AllDirectories));
     }
 
+    [Fact]
+    public void WriteIconsMakesTheWindowsAndMacIconFilesWithEverySize()
+    {
+        using var game = GameProcess.Start(["--write-icons", directory]);
+        var (exit, errors) = game.Finish();
+        Assert.True(exit == 0, errors);
+
+        var ico = File.ReadAllBytes(Path.Combine(directory, "icons", "pond-hopper.ico"));
+        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)));
+        int count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var sizes = new List<int>();
+        for (int i = 0; i < count; i++)
+        {
+            var entry = ico.AsSpan(6 + 16 * i, 16);
+            int size = entry[0] == 0 ? 256 : entry[0];
+            var image = ico.AsSpan(BinaryPrimitives.ReadInt32LittleEndian(entry[12..]), BinaryPrimitives.ReadInt32LittleEndian(entry[8..]));
+            if (image[0] == 0x89) Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(image[16..]));
+            else
+            {
+                // A bitmap: its header, its colour rows and its mask rows fill the entry exactly.
+                Assert.Equal((40, size, size * 2, 32), (BinaryPrimitives.ReadInt32LittleEndian(image), BinaryPrimitives.ReadInt32LittleEndian(image[4..]),
+                    BinaryPrimitives.ReadInt32LittleEndian(image[8..]), (int)BinaryPrimitives.ReadUInt16LittleEndian(image[14..])));
+                Assert.Equal(40 + size * size * 4 + (size + 31) / 32 * 4 * size, image.Length);
+                // The corners of the rounded frog are clear: masked, and of no alpha.
+                Assert.Equal(0x80, image[40 + size * size * 4] & 0x80);
+                Assert.Equal(0, image[40 + 3]);
+            }
+            sizes.Add(size);
+        }
+        Assert.Equal(AppIcon.WindowsSizes, sizes);
+
+        var icns = File.ReadAllBytes(Path.Combine(directory, "icons", "pond-hopper.icns"));
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        var entries = new List<(string, int)>();
+        for (int at = 8; at < icns.Length; at += BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4)))
+            entries.Add((System.Text.Encoding.ASCII.GetString(icns, at, 4), BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 8 + 16))));
+        Assert.Equal(AppIcon.MacEntries, entries);
+    }
+
     [Theory]
     [InlineData("--write-icons", "option --write-icons needs one folder")]
     [InlineData("--write-icons a b", "option --write-icons needs one folder")]
