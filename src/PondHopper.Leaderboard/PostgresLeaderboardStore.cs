@@ -42,6 +42,11 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
             uses_left INTEGER,
             PRIMARY KEY(list_id, code_hash));
         """,
+        // 2: equal scores in the order they arrived (the change counter), not by date to the second and then name.
+        """
+        DROP INDEX entries_by_rank;
+        CREATE INDEX entries_by_rank ON entries(board_id, score DESC, version, date, name);
+        """,
     ];
 
     private readonly DatabaseLocation _location;

@@ -43,6 +43,11 @@ internal sealed class SqliteLeaderboardStore : SqlLeaderboardStore
         DROP INDEX IF EXISTS entries_by_score;
         CREATE INDEX entries_by_rank ON entries(board_id, score DESC, date, name);
         """,
+        // 3: equal scores in the order they arrived (the change counter), not by date to the second and then name.
+        """
+        DROP INDEX entries_by_rank;
+        CREATE INDEX entries_by_rank ON entries(board_id, score DESC, version, date, name);
+        """,
     ];
 
     private static readonly HashSet<string> OwnTables = ["boards", "entries", "promo_codes", "schema_version"];

@@ -17,7 +17,7 @@ internal sealed class FailingStore(ILeaderboardStore inner) : ILeaderboardStore
     BoardRecord? ILeaderboardStore.FindByPublicCode(BoardKind kind, string? code) => inner.FindByPublicCode(kind, code);
     Task<byte[]?> ILeaderboardStore.AddScoreAsync(BoardRecord board, string name, int score, int seconds, string text) =>
         inner.AddScoreAsync(board, name, score, seconds, text);
-    Task<byte[]> ILeaderboardStore.BoardTextAsync(BoardRecord board) =>
+    Task<BoardText> ILeaderboardStore.BoardTextAsync(BoardRecord board) =>
         FailBoardReads ? throw new IOException("disk I/O error") : inner.BoardTextAsync(board);
     Task<BoardPage> ILeaderboardStore.ReadPageAsync(BoardRecord board, int skip, int count) => inner.ReadPageAsync(board, skip, count);
     Task<string> ILeaderboardStore.PlayerLineAsync(BoardRecord board, string name) => inner.PlayerLineAsync(board, name);

@@ -39,16 +39,22 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("postgres://ann@host/db", "the database URL must start with postgresql://")]
-    [InlineData("postgresql://host/db", "the database URL names no user")]
-    [InlineData("postgresql://ann@host/", "the database URL names no database")]
-    [InlineData("postgresql://ann@host/db?sslmode=disable", "the database URL takes no query or fragment")]
-    public async Task AMalformedDatabaseUrlIsABadOption(string db, string reason)
+    [InlineData("create-board --db postgres://ann@host/db", 2, "--db: the database URL must start with postgresql://")]
+    [InlineData("create-board --db postgresql://host/db", 2, "--db: the database URL names no user")]
+    [InlineData("create-board --db postgresql://ann@host/", 2, "--db: the database URL names no database")]
+    [InlineData("create-board --db postgresql://ann@host/db?sslmode=disable", 2, "--db: the database URL takes no query or fragment")]
+    [InlineData("--db board.sqlite --rate-limit -1", 2, "--rate-limit: not a count of requests")]
+    [InlineData("--db board.sqlite --urls http://127.0.0.1:{busy}", 1, "cannot listen: Failed to bind to address http://127.0.0.1:{busy}")]
+    public async Task BadOptionsAndAPortInUseEndInOneLine(string arguments, int expectedExit, string reason)
     {
-        var (exit, _, errors) = await RunServiceAsync(false, "create-board", "--db", db);
+        using var busy = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        busy.Start();
+        var port = ((System.Net.IPEndPoint)busy.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        Assert.Equal(2, exit);
-        Assert.StartsWith("leaderboard: --db: " + reason, errors);
+        var (exit, _, errors) = await RunServiceAsync(false, arguments.Replace("{busy}", port).Split(' '));
+
+        Assert.Equal(expectedExit, exit);
+        Assert.StartsWith("leaderboard: " + reason.Replace("{busy}", port), errors);
         Assert.DoesNotContain('\n', errors.TrimEnd('\n'));
     }
 
