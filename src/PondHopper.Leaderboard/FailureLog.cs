@@ -14,7 +14,7 @@ namespace PondHopper.Leaderboard;
 internal sealed class FailureLog(ILogger logger)
 {
     /// <summary>Kinds told apart; failures of further kinds share one count (and one trace).</summary>
-    public const int MaxKinds = 64;
+    private const int MaxKinds = 64;
 
     private const int MaxReasonLength = 200;
     private const string OtherKinds = "(other kinds)";
