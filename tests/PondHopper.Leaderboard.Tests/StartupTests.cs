@@ -15,13 +15,14 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
-    public enum Damage { NotADatabase, PartlyOverwritten, AnotherProgramsTables, ReadOnly }
+    public enum Damage { NotADatabase, PartlyOverwritten, AnotherProgramsTables, ReadOnly, SwappedIndexes }
 
     [Theory]
     [InlineData(Damage.NotADatabase, "is damaged or not a SQLite database")]
     [InlineData(Damage.PartlyOverwritten, "is damaged")]
     [InlineData(Damage.AnotherProgramsTables, "is not a leaderboard database: it holds other tables (settings)")]
     [InlineData(Damage.ReadOnly, "is read-only")]
+    [InlineData(Damage.SwappedIndexes, "is damaged (its index entries_by_rank does not match its table)")]
     public async Task AnUnusableDatabaseIsRefusedWithOneClearLine(Damage damage, string reason)
     {
         // Root writes any file: a read-only database can only be seen as such by another account that can reach the
@@ -103,10 +104,32 @@ public sealed class StartupTests : IDisposable
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
             return;
         }
+        if (damage == Damage.SwappedIndexes)
+        {
+            // Each index's pages under the other's name: every page is sound, so quick_check passes.
+            var rank = RootPage(path, "entries_by_rank");
+            var version = RootPage(path, "entries_by_version");
+            Sql(path, $"""
+                PRAGMA writable_schema = ON;
+                UPDATE sqlite_master SET rootpage = {version} WHERE name = 'entries_by_rank';
+                UPDATE sqlite_master SET rootpage = {rank} WHERE name = 'entries_by_version';
+                """);
+            return;
+        }
         // Garbage over pages in the middle of the entries, as a failed disk or a stray write leaves them.
         using var file = File.OpenWrite(path);
         file.Position = file.Length / 2;
         file.Write(Enumerable.Range(0, 8192).Select(i => (byte)(i * 37)).ToArray());
+    }
+
+    private static long RootPage(string path, string index)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=false");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = $name";
+        command.Parameters.AddWithValue("$name", index);
+        return (long)command.ExecuteScalar()!;
     }
 
     private static void Sql(string path, string sql)

@@ -7,7 +7,7 @@ namespace PondHopper.Benchmarks.Leaderboard;
 /// The leaderboard's read and write figures, against its goals: "leaderboard reads DB" runs a service in this process
 /// on DB (a SQLite file path or a postgresql:// URL; an empty database), seeds a board and prints reads/s of 16 readers
 /// alone and beside 8 writers on 1,000 entries (goal: at least 0.7 of alone), then the add time on 12,000 entries
-/// (goal: median at most 1 ms). "leaderboard seed URL PRIVATE PUBLIC N" adds N players through a running instance;
+/// (goal: median at most 1 ms). "leaderboard pages DB" gives the deep pages' figures (<see cref="PageFigures"/>). "leaderboard seed URL PRIVATE PUBLIC N" adds N players through a running instance;
 /// "leaderboard drive URL,URL... PRIVATE PUBLIC READERS WRITERS SECONDS" drives
 /// running instances with the same client and prints one line of reads/s and writes/s. Every figure is one run of
 /// this program: the alone and beside figures come from the same client in alternating rounds.
@@ -23,6 +23,8 @@ public static class LeaderboardFigures
         {
             return args switch
             {
+                ["pages", var database, ..] => PageFigures.Run(database, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 20,
+                    args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 100_000),
                 ["reads", var database, ..] => Reads(database, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10),
                 ["seed", var url, var privateCode, var publicCode, var entries] =>
                     Seed(url, privateCode, publicCode, int.Parse(entries, CultureInfo.InvariantCulture)),
@@ -45,7 +47,7 @@ public static class LeaderboardFigures
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: leaderboard reads DB [SECONDS] | leaderboard seed URL PRIVATE PUBLIC ENTRIES | leaderboard drive URL[,URL...] PRIVATE PUBLIC READERS WRITERS SECONDS");
+        Console.Error.WriteLine("usage: leaderboard reads DB [SECONDS] | leaderboard pages DB [SECONDS] [ENTRIES] | leaderboard seed URL PRIVATE PUBLIC ENTRIES | leaderboard drive URL[,URL...] PRIVATE PUBLIC READERS WRITERS SECONDS");
         return 2;
     }
 

@@ -77,21 +77,28 @@ public sealed class LeaderboardLoad : IDisposable
     }
 
     /// <summary>Times <paramref name="count"/> adds of new players one after another; answers the median and p99 in ms.</summary>
-    public async Task<(double Median, double P99)> TimeAddsAsync(int count, int seed = 3)
+    public async Task<(double Median, double P99)> TimeAddsAsync(int count, int seed = 3, string prefix = "timed")
+    {
+        var times = await TimeEachAddAsync(count, seed, prefix);
+        Array.Sort(times);
+        return (times[count / 2], times[(int)(count * 0.99)]);
+    }
+
+    /// <summary>Times <paramref name="count"/> adds of new players one after another; answers each time in ms.</summary>
+    public async Task<double[]> TimeEachAddAsync(int count, int seed = 3, string prefix = "timed")
     {
         var random = new Random(seed);
         var times = new double[count];
         for (var i = 0; i < count; i++)
         {
-            var uri = AddUri(i, $"timed{i}", random.Next(0, 100_000), 30);
+            var uri = AddUri(i, prefix + i.ToString(CultureInfo.InvariantCulture), random.Next(0, 100_000), 30);
             var started = Stopwatch.GetTimestamp();
             using var answer = await _http.GetAsync(uri);
             answer.EnsureSuccessStatusCode();
             await answer.Content.ReadAsByteArrayAsync();
             times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        Array.Sort(times);
-        return (times[count / 2], times[(int)(count * 0.99)]);
+        return times;
     }
 
     public void Dispose() => _http.Dispose();
