@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Net;
+using PondHopper.Leaderboard;
 
-namespace PondHopper.Leaderboard;
+namespace PondHopper.Leaderboard.Server;
 
 /// <summary>
 /// Command line of the service: run it, or make boards, promo lists and promo codes in its database.
@@ -73,6 +74,7 @@ internal static class Program
         var app = LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = database,
+            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             Urls = flags.GetValueOrDefault("urls", "http://127.0.0.1:5080"),
             RateLimitPermits = permits,
             KnownProxies = proxies,
