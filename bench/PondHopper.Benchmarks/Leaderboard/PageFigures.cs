@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using PondHopper.Leaderboard;
+using PondHopper.Leaderboard.Server;
 
 namespace PondHopper.Benchmarks.Leaderboard;
 
@@ -24,6 +25,7 @@ public static class PageFigures
         var service = LeaderboardService.StartAsync(new LeaderboardOptions
         {
             DatabasePath = database,
+            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             RateLimitPermits = 0,
             RequestLog = static _ => { },
         }).GetAwaiter().GetResult();
