@@ -7,11 +7,13 @@
 #      a time, and the median of one add at a time alone and beside 16 clients asking for deep pages), and
 #   3. 1, 2 and 4 service processes on one PostgreSQL database, driven by the same load client spread over them:
 #      reads/s of 16 readers alone, and reads/s and writes/s of 16 readers beside 8 writers.
-# usage: scripts/lb-scale.sh [SECONDS] [PARTS]   (each load run, default 10; PARTS of "reads pages instances", default all)
+# usage: scripts/lb-scale.sh [SECONDS] [PARTS] [ENTRIES]   (each load run, default 10; PARTS of "reads pages instances",
+#        default all; ENTRIES: the board of part 1's readers and writers, default 1,000)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
 parts=${2:-reads pages instances}
+read_entries=${3:-1000}
 part() { [[ " $parts " == *" $1 "* ]]; }
 
 pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
@@ -59,10 +61,10 @@ echo "PostgreSQL $("$pg_bin/postgres" --version | awk '{print $3}') on 127.0.0.1
 if part reads; then
   echo
   echo "== one service in-process, SQLite"
-  bench reads "$work/bench.sqlite" "$seconds" || true
+  bench reads "$work/bench.sqlite" "$seconds" "$read_entries" || true
   echo
   echo "== one service in-process, PostgreSQL"
-  bench reads "$(pg_url bench)" "$seconds" || true
+  bench reads "$(pg_url bench)" "$seconds" "$read_entries" || true
 fi
 
 if part pages; then
