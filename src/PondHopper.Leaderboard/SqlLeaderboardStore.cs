@@ -380,9 +380,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
             // TakeOwnChangeAsync), so the read is at least as new as what is held; anything else is left for a retry.
             if (whole && current >= held)
             {
-                var all = new TopEntries(int.MaxValue);
-                foreach (var entry in changes) all.Apply(entry);
-                board.All = all;
+                board.All = TopEntries.Of(int.MaxValue, changes);
                 if (board.Top is null)
                 {
                     board.Top = new TopEntries(MaxListEntries);

@@ -16,6 +16,24 @@ internal sealed class TopEntries(int capacity)
 
     public int Count => _entries.Count;
 
+    /// <summary>
+    /// The best of <paramref name="entries"/> (one entry per name, in any order), sorted once rather than inserted one
+    /// by one: inserting a whole board in its database order would move most of the list at each entry.
+    /// </summary>
+    public static TopEntries Of(int capacity, List<BoardEntry> entries)
+    {
+        var top = new TopEntries(capacity);
+        entries.Sort(Rank);
+        foreach (var entry in entries)
+        {
+            if (top._entries.Count == capacity) break;
+            if (!top._byName.TryAdd(entry.Name, entry)) continue;
+            top._entries.Add(entry);
+            top._length += entry.Line.Length;
+        }
+        return top;
+    }
+
     /// <summary>Takes in a new or changed entry; true when the list changed.</summary>
     public bool Apply(BoardEntry entry)
     {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using PondHopper.Leaderboard;
 using PondHopper.Leaderboard.Server;
 
@@ -74,13 +76,17 @@ public static class LeaderboardFigures
     private static int Reads(string database, double seconds, int entries)
     {
         var duration = TimeSpan.FromSeconds(seconds);
-        var service = LeaderboardService.StartAsync(new LeaderboardOptions
+        var app = LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = database,
             OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             RateLimitPermits = 0,
             RequestLog = static _ => { },
-        }).GetAwaiter().GetResult();
+        });
+        // The same bytes as the list, answered as a constant: what the list's own work costs beside the web server's.
+        byte[] constant = [];
+        app.MapGet("/bench/constant", () => Results.Bytes(constant, "text/plain; charset=utf-8"));
+        var service = LeaderboardService.StartAsync(app).GetAwaiter().GetResult();
         try
         {
             Console.WriteLine($"leaderboard figures on {DatabaseLocation.Parse(database)}, {Environment.ProcessorCount} cores");
@@ -88,12 +94,14 @@ public static class LeaderboardFigures
             using var load = new LeaderboardLoad([service.BaseAddress], small.PrivateCode, small.PublicCode);
             load.SeedAsync(entries).GetAwaiter().GetResult();
             load.RunAsync(Readers, 0, TimeSpan.FromSeconds(2), entries).GetAwaiter().GetResult();
+            using (var http = new HttpClient()) constant = http.GetByteArrayAsync(new Uri(service.BaseAddress, $"lb/{small.PublicCode}/pipe")).GetAwaiter().GetResult();
             // Alone and beside writers by turns, in short rounds, so that a change in the machine's other load
             // falls on both alike.
             const int Rounds = 4;
-            double aloneReads = 0, besideReads = 0, besideWrites = 0;
+            double aloneReads = 0, besideReads = 0, besideWrites = 0, constantReads = 0;
             for (var round = 0; round < Rounds; round++)
             {
+                constantReads += load.RunAsync(Readers, 0, duration / Rounds, entries, seed: round, readPath: "bench/constant").GetAwaiter().GetResult().ReadsPerSecond / Rounds;
                 var a = load.RunAsync(Readers, 0, duration / Rounds, entries, seed: round).GetAwaiter().GetResult();
                 var b = load.RunAsync(Readers, Writers, duration / Rounds, entries, seed: round).GetAwaiter().GetResult();
                 aloneReads += a.ReadsPerSecond / Rounds;
@@ -104,7 +112,7 @@ public static class LeaderboardFigures
             var beside = new LoadFigures(besideReads, besideWrites);
             var ratio = beside.ReadsPerSecond / alone.ReadsPerSecond;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{entries:N0} entries, {Readers} readers alone: {alone.ReadsPerSecond:0} reads/s"));
+                $"{entries:N0} entries, {Readers} readers alone: {alone.ReadsPerSecond:0} reads/s; of the same bytes as a constant: {constantReads:0} reads/s (list/constant {alone.ReadsPerSecond / constantReads:0.00})"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{entries:N0} entries, {Readers} readers beside {Writers} writers: {beside.ReadsPerSecond:0} reads/s, {beside.WritesPerSecond:0} writes/s; ratio {ratio:0.00} (goal >= 0.70)"));
 

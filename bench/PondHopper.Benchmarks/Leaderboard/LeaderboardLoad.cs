@@ -35,9 +35,13 @@ public sealed class LeaderboardLoad : IDisposable
         });
     }
 
-    /// <summary>Runs <paramref name="readers"/> listing clients and <paramref name="writers"/> adding ones together.</summary>
-    public async Task<LoadFigures> RunAsync(int readers, int writers, TimeSpan duration, int players, int seed = 1)
+    /// <summary>
+    /// Runs <paramref name="readers"/> listing clients (or clients of <paramref name="readPath"/> instead) and
+    /// <paramref name="writers"/> adding ones together.
+    /// </summary>
+    public async Task<LoadFigures> RunAsync(int readers, int writers, TimeSpan duration, int players, int seed = 1, string? readPath = null)
     {
+        var path = readPath ?? $"lb/{_publicCode}/pipe";
         using var stop = new CancellationTokenSource(duration);
         long reads = 0, writes = 0;
         var clock = Stopwatch.StartNew();
@@ -49,7 +53,7 @@ public sealed class LeaderboardLoad : IDisposable
             {
                 for (var i = start; !stop.IsCancellationRequested; i++)
                 {
-                    using var answer = await _http.GetAsync(new Uri(_instances[i % _instances.Length], $"lb/{_publicCode}/pipe"));
+                    using var answer = await _http.GetAsync(new Uri(_instances[i % _instances.Length], path));
                     answer.EnsureSuccessStatusCode();
                     await answer.Content.ReadAsByteArrayAsync();
                     Interlocked.Increment(ref reads);

@@ -53,10 +53,12 @@ public static class PageFigures
         var pages = (entries + PageSize - 1) / PageSize;
         // The whole board is held for the pages from their first request on: what that costs in memory.
         var before = GC.GetTotalMemory(forceFullCollection: true);
+        var loading = Stopwatch.StartNew();
         (await http.GetAsync(pageUri)).EnsureSuccessStatusCode();
+        var loaded = loading.Elapsed.TotalMilliseconds;
         var held = GC.GetTotalMemory(forceFullCollection: true) - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"the whole board held for the pages: {held / 1e6:0.0} MB ({(double)held / entries:0} bytes an entry)"));
+            $"the first page request reads the whole board in {loaded:0} ms; held for the pages: {held / 1e6:0.0} MB ({(double)held / entries:0} bytes an entry)"));
         var first = await TimePagesAsync(http, pageUri, 1, 50);
         var last = await TimePagesAsync(http, pageUri, pages, 50);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
