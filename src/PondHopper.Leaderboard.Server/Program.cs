@@ -62,7 +62,7 @@ internal static class Program
     {
         var permits = 300;
         // A negative limit would turn the limit off as 0 does: only 0 says that.
-        if (flags.TryGetValue("rate-limit", out var limit) && (!int.TryParse(limit, NumberStyles.None, CultureInfo.InvariantCulture, out permits)))
+        if (flags.TryGetValue("rate-limit", out var limit) && !int.TryParse(limit, NumberStyles.None, CultureInfo.InvariantCulture, out permits))
             return Fail("--rate-limit: not a count of requests (0 turns the limit off): " + limit);
         var proxies = new List<IPAddress>();
         foreach (var text in flags.GetValueOrDefault("known-proxy", "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
