@@ -372,15 +372,17 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
                 current = Math.Max(current, reader.GetInt64(6));
             }
         }
+        // Sorted before the lock is taken: the lists of the moment wait only for the entries to be swapped in.
+        var all = whole ? TopEntries.Of(int.MaxValue, changes) : null;
         await board.Catching.WaitAsync().ConfigureAwait(false);
         try
         {
             var held = board.Version;
             // Only catch-ups (one at a time) move the version while the whole board is being read (see
             // TakeOwnChangeAsync), so the read is at least as new as what is held; anything else is left for a retry.
-            if (whole && current >= held)
+            if (all is not null && current >= held)
             {
-                board.All = TopEntries.Of(int.MaxValue, changes);
+                board.All = all;
                 if (board.Top is null)
                 {
                     board.Top = new TopEntries(MaxListEntries);

@@ -105,6 +105,7 @@ public abstract class BoardPageTests : ServiceTest
         using var first = await Http.GetAsync(uri);
         var tag = first.Headers.ETag!;
         Assert.Equal("no-cache", first.Headers.CacheControl?.ToString());
+        Assert.Equal("nosniff", Assert.Single(first.Headers.GetValues("X-Content-Type-Options")));
         Assert.Equal(HttpStatusCode.NotModified, await SendAsync(uri, tag.Tag));
         Assert.Equal(HttpStatusCode.NotModified, await SendAsync(uri, "\"other\", W/" + tag.Tag));
 
