@@ -3,12 +3,18 @@
 # the postgres user when run as root), then
 #   1. the read figures of one in-process service on each engine (16 readers alone and beside 8 writers on 1,000
 #      entries, the add time on 12,000 entries), and
-#   2. 1, 2 and 4 service processes on one PostgreSQL database, driven by the same load client spread over them:
+#   2. the deep pages of one in-process service on each engine (100,000 entries: the first and the last page one at
+#      a time, and the median of one add at a time alone and beside 16 clients asking for deep pages), and
+#   3. 1, 2 and 4 service processes on one PostgreSQL database, driven by the same load client spread over them:
 #      reads/s of 16 readers alone, and reads/s and writes/s of 16 readers beside 8 writers.
-# usage: scripts/lb-scale.sh [SECONDS]   (each load run; default 10)
+# usage: scripts/lb-scale.sh [SECONDS] [PARTS] [ENTRIES]   (each load run, default 10; PARTS of "reads pages instances",
+#        default all; ENTRIES: the board of part 1's readers and writers, default 1,000)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
+parts=${2:-reads pages instances}
+read_entries=${3:-1000}
+part() { [[ " $parts " == *" $1 "* ]]; }
 
 pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
 if [ -z "$pg_bin" ] || [ ! -x "$pg_bin/initdb" ]; then
@@ -46,18 +52,31 @@ as_postgres "$pg_bin/initdb" -D "$work/pg/data" -U lbscale --pwfile "$work/pg/pa
 rm -f "$work/pg/password"
 as_postgres "$pg_bin/pg_ctl" -D "$work/pg/data" -l "$work/pg/server.log" -w start \
   -o "-p $pg_port -k $work/pg -c listen_addresses=127.0.0.1 -c max_connections=300 -c shared_buffers=256MB" >/dev/null
-for db in bench scale; do
+for db in bench pages scale; do
   psql -q -h 127.0.0.1 -p "$pg_port" -U lbscale -d postgres -c "CREATE DATABASE $db ENCODING 'UTF8'"
 done
 pg_url() { echo "postgresql://lbscale@127.0.0.1:$pg_port/$1"; }
 echo "PostgreSQL $("$pg_bin/postgres" --version | awk '{print $3}') on 127.0.0.1:$pg_port; $(nproc) cores"
 
-echo
-echo "== one service in-process, SQLite"
-bench reads "$work/bench.sqlite" "$seconds" || true
-echo
-echo "== one service in-process, PostgreSQL"
-bench reads "$(pg_url bench)" "$seconds" || true
+if part reads; then
+  echo
+  echo "== one service in-process, SQLite"
+  bench reads "$work/bench.sqlite" "$seconds" "$read_entries" || true
+  echo
+  echo "== one service in-process, PostgreSQL"
+  bench reads "$(pg_url bench)" "$seconds" "$read_entries" || true
+fi
+
+if part pages; then
+  echo
+  echo "== deep pages, one service in-process, SQLite"
+  bench pages "$work/pages.sqlite" "$((seconds * 2))" || true
+  echo
+  echo "== deep pages, one service in-process, PostgreSQL"
+  bench pages "$(pg_url pages)" "$((seconds * 2))" || true
+fi
+
+part instances || exit 0
 
 echo
 echo "== service processes on one PostgreSQL database, 1,000 entries"

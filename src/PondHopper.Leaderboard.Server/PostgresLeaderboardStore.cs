@@ -48,6 +48,11 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
         ALTER TABLE boards ADD COLUMN day TEXT COLLATE "C";
         ALTER TABLE entries ADD COLUMN run BYTEA;
         """,
+        // 3: equal scores in the order they arrived (the change counter), not by date to the second and then name.
+        """
+        DROP INDEX entries_by_rank;
+        CREATE INDEX entries_by_rank ON entries(board_id, score DESC, version, date, name);
+        """,
     ];
 
     private readonly DatabaseLocation _location;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using PondHopper.Leaderboard;
 
@@ -63,7 +64,9 @@ internal static class Program
     private static async Task<int> RunAsync(string database, Dictionary<string, string> flags)
     {
         var permits = 300;
-        if (flags.TryGetValue("rate-limit", out var limit) && !int.TryParse(limit, out permits)) return Fail("--rate-limit: not a number: " + limit);
+        // A negative limit would turn the limit off as 0 does: only 0 says that.
+        if (flags.TryGetValue("rate-limit", out var limit) && !int.TryParse(limit, NumberStyles.None, CultureInfo.InvariantCulture, out permits))
+            return Fail("--rate-limit: not a count of requests (0 turns the limit off): " + limit);
         var proxies = new List<IPAddress>();
         foreach (var text in flags.GetValueOrDefault("known-proxy", "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -81,7 +84,16 @@ internal static class Program
             OwnsProcess = true,
             RunVerifier = Verifier(),
         });
-        await app.RunAsync().ConfigureAwait(false);
+        try
+        {
+            await app.RunAsync().ConfigureAwait(false);
+        }
+        catch (IOException error)
+        {
+            // A port in use, or an address this machine does not have.
+            Console.Error.WriteLine("leaderboard: cannot listen: " + error.Message);
+            return 1;
+        }
         return 0;
     }
 

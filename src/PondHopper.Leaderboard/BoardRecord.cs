@@ -10,6 +10,7 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
     private Rendering? _rendering;
     private Task<long>? _checking;
     private TaskCompletionSource<long>? _nextCheck;
+    private bool _wantsAll;
 
     public long Id { get; } = id;
     public BoardKind Kind { get; } = kind;
@@ -27,6 +28,19 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
 
     /// <summary>The best entries as of <see cref="Version"/> (null until first read; only touched holding <see cref="Catching"/>).</summary>
     public TopEntries? Top { get; set; }
+
+    /// <summary>
+    /// Every entry of the board as of <see cref="Version"/>, for the pages: null until a page is first asked for
+    /// (only touched holding <see cref="Catching"/>). A page is then a slice of it, whatever its depth.
+    /// </summary>
+    public TopEntries? All { get; set; }
+
+    /// <summary>Set by the first page request: the next catch-up reads the whole board once to fill <see cref="All"/>.</summary>
+    public bool WantsAll
+    {
+        get => Volatile.Read(ref _wantsAll);
+        set => Volatile.Write(ref _wantsAll, value);
+    }
 
     /// <summary>The version the held entries show (-1 before the first read).</summary>
     public long Version => Volatile.Read(ref _rendering)?.Version ?? -1;
@@ -51,10 +65,22 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
     }
 
     /// <summary>Records that the held entries show <paramref name="version"/>; null bytes: the list is yet to be rendered.</summary>
-    public void Publish(long version, byte[]? bytes) => Volatile.Write(ref _rendering, new Rendering(version, bytes));
+    public void Publish(long version, byte[]? bytes)
+    {
+        // Bytes carried over unchanged keep the version they were rendered at, which names them to clients.
+        var held = Volatile.Read(ref _rendering)?.Text;
+        var text = bytes is null ? null : ReferenceEquals(held?.Bytes, bytes) ? held : new BoardText(bytes, version);
+        Volatile.Write(ref _rendering, new Rendering(version, text));
+    }
 
     /// <summary>The rendered list of the held entries, or null when it is yet to be rendered.</summary>
-    public byte[]? Rendered => Volatile.Read(ref _rendering)?.Bytes;
+    public byte[]? Rendered => Volatile.Read(ref _rendering)?.Text?.Bytes;
+
+    /// <summary>
+    /// The rendered list with the version it was rendered at (it shows the board as of then, and of every version
+    /// since that left it as it was); null when it is yet to be rendered.
+    /// </summary>
+    public BoardText? RenderedText => Volatile.Read(ref _rendering)?.Text;
 
     private async Task CheckAsync(TaskCompletionSource<long> check, Func<Task<long>> read)
     {
@@ -83,5 +109,5 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
         if (next is not null) _ = CheckAsync(next, read);
     }
 
-    private sealed record Rendering(long Version, byte[]? Bytes);
+    private sealed record Rendering(long Version, BoardText? Text);
 }

@@ -33,7 +33,8 @@ internal static class BoardWebPage
         "tbody tr:nth-child(even){background:#EEF8F9}" +
         ".rank{width:3.6rem;text-align:right;font-variant-numeric:tabular-nums}" +
         ".score{text-align:right;font-weight:700;font-variant-numeric:tabular-nums}" +
-        "td.name{overflow-wrap:anywhere}" +
+        // A name's stacked combining marks would paint over the rows around it: each name stays in its own box.
+        "td.name bdi{display:block;overflow:hidden;overflow-wrap:anywhere}" +
         ".date{white-space:nowrap}" +
         "td.rank,td.date{color:#2E5C5C}" +
         ".empty{background:#fff;border-radius:14px;padding:1rem}" +
@@ -47,7 +48,7 @@ internal static class BoardWebPage
     /// <summary>The Content-Security-Policy of the page: no script, no outside resource, only its own style.</summary>
     public static readonly string ContentSecurityPolicy =
         $"default-src 'none'; style-src 'sha256-{Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes(Style)))}'; " +
-        "base-uri 'none'; form-action 'none'";
+        "base-uri 'none'; form-action 'none'; frame-ancestors 'none'";
 
     /// <summary>Pages of a board of <paramref name="total"/> entries; an empty board still has its one (empty) page.</summary>
     public static int PageCount(int total) => Math.Max(1, (total + PageSize - 1) / PageSize);

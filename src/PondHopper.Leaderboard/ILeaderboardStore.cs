@@ -47,13 +47,16 @@ public interface ILeaderboardStore : IDisposable
     /// <summary>The verified replay kept with a player's entry (name already cleaned), or null when there is none.</summary>
     internal Task<byte[]?> RunAsync(BoardRecord board, string name);
 
-    /// <summary>The board as UTF-8 text, one "name|score|seconds|text|date" line per entry, best first.</summary>
-    internal Task<byte[]> BoardTextAsync(BoardRecord board);
+    /// <summary>
+    /// The board as UTF-8 text, one "name|score|seconds|text|date" line per entry, best first (ties: the earlier
+    /// arrival first), with the board version it shows.
+    /// </summary>
+    internal Task<BoardText> BoardTextAsync(BoardRecord board);
 
     /// <summary>
     /// Up to <paramref name="count"/> entries in list order (best first, ties: the earlier entry first) from the
-    /// place after <paramref name="skip"/> on, over the whole board (not only the list's first entries), and the
-    /// number of entries on the board.
+    /// place after <paramref name="skip"/> on, over the whole board (not only the list's first entries), the number of
+    /// entries on the board and the board version they show. A page costs the same at any depth.
     /// </summary>
     internal Task<BoardPage> ReadPageAsync(BoardRecord board, int skip, int count);
 

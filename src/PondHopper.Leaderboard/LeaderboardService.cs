@@ -26,6 +26,12 @@ public static class LeaderboardService
     private const string TextContentType = "text/plain; charset=utf-8";
     private const string RequestLogCategory = "PondHopper.Leaderboard.Requests";
 
+    // Where a request's handling keeps the reason it failed, for the request's log line.
+    private static readonly object FailureKey = new();
+
+    // Another build may render the same board version differently: its answers are named apart.
+    private static readonly string BuildTag = typeof(LeaderboardService).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8];
+
     /// <summary>Builds the service (not yet started). Its <see cref="ILeaderboardStore"/> is in the app's services.</summary>
     public static WebApplication Build(LeaderboardOptions options) => Build(options, wrapStore: null);
 
@@ -47,6 +53,7 @@ public static class LeaderboardService
                 listen.Use(next => connection => NulEscapeFilter.RunAsync(connection, next))));
         }
         ConfigureLogging(builder.Logging, options);
+        builder.Services.AddSingleton(services => new FailureLog(services.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLogCategory)));
         if (!options.OwnsProcess) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(_ =>
         {
@@ -60,6 +67,11 @@ public static class LeaderboardService
         var app = builder.Build();
         // Opened now, so that a database that cannot be used stops the start, not the first request.
         app.Services.GetRequiredService<ILeaderboardStore>();
+        app.Use((context, next) =>
+        {
+            MarkNoSniff(context.Response);
+            return next(context);
+        });
         if (options.KnownProxies.Count > 0) app.UseForwardedHeaders();
         app.UseRouting();
         UseRequestLog(app, options);
@@ -105,6 +117,8 @@ public static class LeaderboardService
         });
         // The framework's own request logging writes the raw path, and the path carries access codes.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A start that fails (a port in use) is reported by the caller in one line; the host would add its trace.
+        logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
     }
 
     private static void AddRateLimit(IServiceCollection services, LeaderboardOptions options)
@@ -139,11 +153,13 @@ public static class LeaderboardService
     }
 
     // One line per request with the route template, never the raw path: the path carries the access codes. The
-    // status is the one sent: a handler that throws is answered 500 here (empty body) before the line is written.
+    // status is the one sent: a handler that throws is answered 500 here (empty body) before the line is written,
+    // and the line says why (the failure log keeps the trace of each kind of failure once).
     private static void UseRequestLog(WebApplication app, LeaderboardOptions options)
     {
         var sink = options.RequestLog;
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLogCategory);
+        var failures = app.Services.GetRequiredService<FailureLog>();
         app.Use(async (context, next) =>
         {
             var started = Stopwatch.GetTimestamp();
@@ -153,19 +169,24 @@ public static class LeaderboardService
             }
             catch (Exception exception) when (!context.Response.HasStarted)
             {
-                logger.LogError(exception, "{Method} {Route} failed", context.Request.Method, RouteOf(context));
+                context.Items[FailureKey] = failures.Record(context.Request.Method + " " + RouteOf(context), exception);
                 context.Response.Clear();
                 context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                MarkNoSniff(context.Response);
             }
             finally
             {
                 var line = string.Create(CultureInfo.InvariantCulture,
                     $"{context.Request.Method} {RouteOf(context)} {context.Response.StatusCode} {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+                if (context.Items.TryGetValue(FailureKey, out var reason)) line += ": " + reason;
                 if (sink is not null) sink(line);
                 else logger.LogInformation("{RequestLine}", line);
             }
         });
     }
+
+    // Every answer is text the service wrote: no browser is to read it as anything else.
+    private static void MarkNoSniff(HttpResponse response) => response.Headers.XContentTypeOptions = "nosniff";
 
     private static bool AllPlainHttp(string urls)
     {
@@ -199,7 +220,7 @@ public static class LeaderboardService
                 AddAsync(context, store, code, score, seconds));
         endpoints.MapPost("/lb/{code}/add-run/{name}/{score}", AddRunAsync);
         endpoints.MapGet("/lb/{code}/run/{name}", RunAsync);
-        endpoints.MapGet("/lb/{code}/pipe", List);
+        endpoints.MapGet("/lb/{code}/pipe", ListAsync);
         endpoints.MapGet("/lb/{code}/pipe-get/{name}", (HttpContext context, string code, ILeaderboardStore store) => Player(context, code, store));
         endpoints.MapGet("/pc/{code}/redeem/{promo}", RedeemAsync);
         endpoints.MapGet("/board/{code}", BoardPageAsync);
@@ -224,13 +245,13 @@ public static class LeaderboardService
         if (after is not null) return Results.Bytes(after, TextContentType);
         try
         {
-            return Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
+            return Results.Bytes((await store.BoardTextAsync(board).ConfigureAwait(false)).Bytes, TextContentType);
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
             // The score is stored: answering 500 would tell the client it was not. The board follows on its next read.
-            context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLogCategory)
-                .LogWarning(exception, "score stored, board not read for the answer");
+            context.Items[FailureKey] = "score stored, board not read for the answer: " +
+                context.RequestServices.GetRequiredService<FailureLog>().Record("reading the board for an add's answer", exception);
             return Results.Bytes([], TextContentType);
         }
     }
@@ -256,7 +277,7 @@ public static class LeaderboardService
             default: return Results.UnprocessableEntity();
         }
         var after = await store.AddRunAsync(board, cleanName, points, run).ConfigureAwait(false);
-        return Results.Bytes(after ?? await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
+        return Results.Bytes(after ?? (await store.BoardTextAsync(board).ConfigureAwait(false)).Bytes, TextContentType);
     }
 
     /// <summary>The body, or null when it is longer than the limit (it is not read past it).</summary>
@@ -287,10 +308,13 @@ public static class LeaderboardService
         return Results.Bytes(run, "application/octet-stream");
     }
 
-    private static async Task<IResult> List(string code, ILeaderboardStore store)
+    private static async Task<IResult> ListAsync(HttpContext context, string code, ILeaderboardStore store)
     {
         var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
-        return board is null ? Results.NotFound() : Results.Bytes(await store.BoardTextAsync(board).ConfigureAwait(false), TextContentType);
+        if (board is null) return Results.NotFound();
+        var list = await store.BoardTextAsync(board).ConfigureAwait(false);
+        if (Revalidated(context, "l", list.Version)) return Results.StatusCode(StatusCodes.Status304NotModified);
+        return Results.Bytes(list.Bytes, TextContentType);
     }
 
     // Raw path: "", "lb", code, "pipe-get", name
@@ -299,8 +323,10 @@ public static class LeaderboardService
         var board = store.FindByPublicCode(BoardKind.Leaderboard, code);
         if (board is null) return Results.NotFound();
         if (!RawPath.TryRead(context, (3, "pipe-get"), 4, rest: false, out var name)) return Results.BadRequest();
+        // A name that cleans to nothing is refused as the add refuses it: an empty body would read as "name free".
         var cleanName = TextCleaner.CleanName(name);
-        return Results.Text(cleanName.Length == 0 ? "" : await store.PlayerLineAsync(board, cleanName).ConfigureAwait(false), TextContentType, Encoding.UTF8);
+        if (cleanName.Length == 0) return Results.BadRequest();
+        return Results.Text(await store.PlayerLineAsync(board, cleanName).ConfigureAwait(false), TextContentType, Encoding.UTF8);
     }
 
     // Raw path: "", "pc", code, "redeem", promo
@@ -317,8 +343,12 @@ public static class LeaderboardService
     {
         var json = code.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
         var board = store.FindByPublicCode(BoardKind.Leaderboard, json ? code[..^5] : code);
-        context.Response.Headers.XContentTypeOptions = "nosniff";
-        if (!json) context.Response.Headers.ContentSecurityPolicy = BoardWebPage.ContentSecurityPolicy;
+        if (!json)
+        {
+            context.Response.Headers.ContentSecurityPolicy = BoardWebPage.ContentSecurityPolicy;
+            // For browsers that do not know the policy's frame-ancestors.
+            context.Response.Headers.XFrameOptions = "DENY";
+        }
         if (board is null) return PageError(json, StatusCodes.Status404NotFound, "No board has this code.");
         if (!BoardWebPage.TryReadPageNumber(context.Request.Query["page"].ToArray(), out var page))
             return PageError(json, StatusCodes.Status400BadRequest, "That is not a page number.");
@@ -326,8 +356,28 @@ public static class LeaderboardService
         var read = await store.ReadPageAsync(board, (int)Math.Min(skip, int.MaxValue), BoardWebPage.PageSize).ConfigureAwait(false);
         if (page > BoardWebPage.PageCount(read.Total))
             return PageError(json, StatusCodes.Status404NotFound, "The board has no page of that number.");
+        if (Revalidated(context, json ? "j" : "h", read.Version, page)) return Results.StatusCode(StatusCodes.Status304NotModified);
         if (json) return Results.Bytes(BoardWebPage.RenderJson(read, page), BoardWebPage.JsonContentType);
         return Results.Text(BoardWebPage.RenderHtml(read, page, board.Day is null ? null : code), BoardWebPage.HtmlContentType, Encoding.UTF8);
+    }
+
+    // Lists and pages are named by the board version they show (one version always shows the same bytes, on every
+    // instance of one build): the answer carries that name, and a client that already holds it is answered 304
+    // with no body. "no-cache" lets a client or proxy keep the answer but ask each time whether it still holds.
+    private static bool Revalidated(HttpContext context, string kind, long version, int page = 0)
+    {
+        var tag = string.Create(CultureInfo.InvariantCulture, $"\"{kind}{version}.{page}.{BuildTag}\"");
+        var headers = context.Response.Headers;
+        headers.ETag = tag;
+        headers.CacheControl = "no-cache";
+        foreach (var value in context.Request.Headers.IfNoneMatch)
+        {
+            foreach (var sent in (value ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (sent == "*" || sent == tag || (sent.StartsWith("W/", StringComparison.Ordinal) && sent.AsSpan(2).SequenceEqual(tag))) return true;
+            }
+        }
+        return false;
     }
 
     private static IResult PageError(bool json, int status, string message)

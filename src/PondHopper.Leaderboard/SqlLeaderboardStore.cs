@@ -81,7 +81,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         // Once this change is applied on top of every earlier one, the held list is the board after the add. When the
         // change moved the list, the answer goes through a list read instead, whose rendering is shared by every
         // request of that moment rather than made once per writer.
-        if (version is not { } changed || !await TakeOwnChangeAsync(board, changed, new BoardEntry(name, score, seconds, text, date)).ConfigureAwait(false))
+        if (version is not { } changed || !await TakeOwnChangeAsync(board, changed, new BoardEntry(name, score, seconds, text, date, changed)).ConfigureAwait(false))
             return null;
         return board.Rendered;
     }
@@ -120,24 +120,22 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         "ON CONFLICT(board_id, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds, " +
         "text = excluded.text, date = excluded.date, version = excluded.version, run = excluded.run WHERE excluded.score > entries.score";
 
-    public async Task<byte[]> BoardTextAsync(BoardRecord board)
+    public async Task<BoardText> BoardTextAsync(BoardRecord board)
     {
         await board.LatestVersionAsync(board.VersionReader!).ConfigureAwait(false);
-        return board.Rendered ?? await RenderAsync(board).ConfigureAwait(false);
+        return board.RenderedText ?? await RenderAsync(board).ConfigureAwait(false);
     }
 
     // The list is rendered when a reader needs it, not at each change: changes that come faster than reads cost one
     // rendering between reads.
-    private static async Task<byte[]> RenderAsync(BoardRecord board)
+    private static async Task<BoardText> RenderAsync(BoardRecord board)
     {
         await board.Catching.WaitAsync().ConfigureAwait(false);
         try
         {
-            var bytes = board.Rendered;
-            if (bytes is not null) return bytes;
-            bytes = board.Top!.Render();
-            board.Publish(board.Version, bytes);
-            return bytes;
+            if (board.RenderedText is { } text) return text;
+            board.Publish(board.Version, board.Top!.Render());
+            return board.RenderedText!;
         }
         finally
         {
@@ -145,27 +143,28 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         }
     }
 
+    // A page is a slice of the whole board held in memory and kept current like the list, so its cost does not grow
+    // with its depth: the database would walk every entry before an offset, on every request.
     public async Task<BoardPage> ReadPageAsync(BoardRecord board, int skip, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(skip);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        await using var connection = await OpenAsync().ConfigureAwait(false);
-        int total;
-        await using (var counting = Command(connection, "SELECT count(*) FROM entries WHERE board_id = @board", ("board", board.Id)))
+        board.WantsAll = true;
+        // The catch-up after the flag is set reads the whole board; a second try covers one that was under way before.
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            total = Convert.ToInt32(await counting.ExecuteScalarAsync().ConfigureAwait(false), CultureInfo.InvariantCulture);
+            await board.LatestVersionAsync(board.VersionReader!).ConfigureAwait(false);
+            await board.Catching.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                if (board.All is { } all) return new BoardPage(all.Range(skip, count), all.Count, board.Version);
+            }
+            finally
+            {
+                board.Catching.Release();
+            }
         }
-        var entries = new List<RankedEntry>(Math.Min(count, Math.Max(0, total - skip)));
-        await using var command = Command(connection,
-            "SELECT name, score, seconds, text, date FROM entries WHERE board_id = @board " +
-            "ORDER BY score DESC, date, name LIMIT @count OFFSET @skip", ("board", board.Id), ("count", count), ("skip", skip));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        while (await reader.ReadAsync().ConfigureAwait(false))
-        {
-            entries.Add(new RankedEntry(skip + entries.Count + 1, reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2),
-                reader.GetString(3), reader.GetString(4)));
-        }
-        return new BoardPage(entries, total);
+        throw new InvalidOperationException("the board's entries could not be read for its pages");
     }
 
     public async Task<string> PlayerLineAsync(BoardRecord board, string name)
@@ -365,16 +364,17 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     // reading the best entries, then by reading only the entries changed past the held version, together with the
     // board's version in the same statement (so in one snapshot, which holds every change up to that version). The
     // changes are read outside the lock: applying an entry again changes nothing, so a read that an add overtook
-    // is still sound to apply.
+    // is still sound to apply. Once pages are wanted, one such read from version -1 fetches the whole board.
     private async Task<long> RefreshAsync(BoardRecord board)
     {
-        if (board.Top is null) return await LoadAsync(board).ConfigureAwait(false);
-        var known = board.Version;
+        var whole = board.WantsAll && board.All is null;
+        if (board.Top is null && !whole) return await LoadAsync(board).ConfigureAwait(false);
+        var known = whole ? -1 : board.Version;
         var changes = new List<BoardEntry>();
         var current = known;
         await using (var connection = await OpenAsync().ConfigureAwait(false))
         await using (var command = Command(connection,
-            "SELECT e.name, e.score, e.seconds, e.text, e.date, b.version FROM boards b " +
+            "SELECT e.name, e.score, e.seconds, e.text, e.date, e.version, b.version FROM boards b " +
             "LEFT JOIN entries e ON e.board_id = b.id AND e.version > @known WHERE b.id = @board",
             ("board", board.Id), ("known", known)))
         await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
@@ -382,17 +382,36 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
             while (await reader.ReadAsync().ConfigureAwait(false))
             {
                 if (!reader.IsDBNull(0)) changes.Add(ReadEntry(reader));
-                current = Math.Max(current, reader.GetInt64(5));
+                current = Math.Max(current, reader.GetInt64(6));
             }
         }
+        // Sorted before the lock is taken: the lists of the moment wait only for the entries to be swapped in.
+        var all = whole ? TopEntries.Of(int.MaxValue, changes) : null;
         await board.Catching.WaitAsync().ConfigureAwait(false);
         try
         {
+            var held = board.Version;
+            // Only catch-ups (one at a time) move the version while the whole board is being read (see
+            // TakeOwnChangeAsync), so the read is at least as new as what is held; anything else is left for a retry.
+            if (all is not null && current >= held)
+            {
+                board.All = all;
+                if (board.Top is null)
+                {
+                    board.Top = new TopEntries(MaxListEntries);
+                    held = -1;
+                }
+                changes.RemoveAll(entry => entry.Version <= held);
+            }
             var top = board.Top!;
-            var changed = false;
-            foreach (var entry in changes) changed |= top.Apply(entry);
-            if (changed || current > board.Version) board.Publish(Math.Max(current, board.Version), changed ? null : board.Rendered);
-            return current;
+            var changed = held < 0;
+            foreach (var entry in changes)
+            {
+                changed |= top.Apply(entry);
+                if (!whole) board.All?.Apply(entry);
+            }
+            if (changed || current > held) board.Publish(Math.Max(current, held), changed ? null : board.Rendered);
+            return Math.Max(current, held);
         }
         finally
         {
@@ -411,13 +430,14 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
             var top = new TopEntries(MaxListEntries);
             await using (var command = Command(connection,
                 "SELECT name, score, seconds, text, date, version FROM entries WHERE board_id = @board " +
-                "ORDER BY score DESC, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries)))
+                "ORDER BY score DESC, version, date, name LIMIT @limit", ("board", board.Id), ("limit", MaxListEntries)))
             await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
             {
                 while (await reader.ReadAsync().ConfigureAwait(false))
                 {
-                    top.Apply(ReadEntry(reader));
-                    current = Math.Max(current, reader.GetInt64(5));
+                    var entry = ReadEntry(reader);
+                    top.Apply(entry);
+                    current = Math.Max(current, entry.Version);
                 }
             }
             board.Top = top;
@@ -431,14 +451,16 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     }
 
     // After a committed add: when the held entries are just one version behind, that version is this add, and it is
-    // applied without reading the board; otherwise the next list read catches up.
+    // applied without reading the board; otherwise the next list read catches up. While the whole board is wanted
+    // and not yet held the version is left to the catch-ups, so that the read of the whole board is not overtaken.
     private static async Task<bool> TakeOwnChangeAsync(BoardRecord board, long version, BoardEntry entry)
     {
         await board.Catching.WaitAsync().ConfigureAwait(false);
         try
         {
             var top = board.Top;
-            if (top is null || board.Version != version - 1) return false;
+            if (top is null || board.Version != version - 1 || (board.WantsAll && board.All is null)) return false;
+            board.All?.Apply(entry);
             board.Publish(version, top.Apply(entry) ? null : board.Rendered);
             return true;
         }
@@ -449,7 +471,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     }
 
     private static BoardEntry ReadEntry(DbDataReader reader) =>
-        new(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetString(4));
+        new(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetString(4), reader.GetInt64(5));
 
     private string Now() => Clock.GetUtcNow().ToString(DateFormat, CultureInfo.InvariantCulture);
 

@@ -48,9 +48,26 @@ internal sealed class SqliteLeaderboardStore : SqlLeaderboardStore
         ALTER TABLE boards ADD COLUMN day TEXT;
         ALTER TABLE entries ADD COLUMN run BLOB;
         """,
+        // 4: equal scores in the order they arrived (the change counter), not by date to the second and then name.
+        """
+        DROP INDEX entries_by_rank;
+        CREATE INDEX entries_by_rank ON entries(board_id, score DESC, version, date, name);
+        """,
     ];
 
     private static readonly HashSet<string> OwnTables = ["boards", "entries", "promo_codes", "schema_version"];
+
+    // The entries' indexes: what each holds beside the key (board_id, name), and its order. quick_check does not
+    // compare an index with its table: an index whose pages were swapped by hand passes it, and the list then reads
+    // nothing sound. The rows at both ends of each index are looked up in the table by their key, which costs a few
+    // reads, not a full integrity check.
+    private static readonly (string Index, string Values, string Order)[] EntryIndexes =
+    [
+        ("entries_by_rank", "score, version, date", "board_id, score DESC, version, date, name"),
+        ("entries_by_version", "version", "board_id, version, name"),
+    ];
+
+    private const int IndexEndsChecked = 20;
 
     private readonly string _path;
     private readonly string _connectionString;
@@ -119,6 +136,7 @@ internal sealed class SqliteLeaderboardStore : SqlLeaderboardStore
                 throw Unusable(_path, $"is damaged ({(first.Length > 120 ? first[..120] + "..." : first)}): restore it from a backup");
             }
         }
+        CheckIndexes(connection);
         var tables = new List<string>();
         using (var list = Command(connection, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite%'"))
         using (var reader = list.ExecuteReader())
@@ -128,6 +146,43 @@ internal sealed class SqliteLeaderboardStore : SqlLeaderboardStore
         var foreign = tables.Where(t => !OwnTables.Contains(t)).ToArray();
         if (foreign.Length > 0 && !tables.Contains("schema_version"))
             throw Unusable(_path, $"is not a leaderboard database: it holds other tables ({string.Join(", ", foreign)})");
+    }
+
+    private void CheckIndexes(DbConnection connection)
+    {
+        foreach (var (index, values, order) in EntryIndexes)
+        {
+            using (var exists = Command(connection, "SELECT 1 FROM sqlite_master WHERE type = 'index' AND name = @name", ("name", index)))
+            {
+                // An index that a later schema step makes is built fresh from the table.
+                if (exists.ExecuteScalar() is null) continue;
+            }
+            var reversed = string.Join(", ", order.Split(", ").Select(c => c.EndsWith(" DESC", StringComparison.Ordinal) ? c[..^5] : c + " DESC"));
+            foreach (var direction in new[] { order, reversed })
+            {
+                using var ends = Command(connection, $"SELECT board_id, name, {values} FROM entries INDEXED BY {index} ORDER BY {direction} LIMIT {IndexEndsChecked}");
+                using var reader = ends.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (!MatchesTable(connection, reader, values))
+                        throw Unusable(_path, $"is damaged (its index {index} does not match its table): restore it from a backup, or rebuild the index with sqlite3 FILE \"REINDEX\"");
+                }
+            }
+        }
+    }
+
+    private static bool MatchesTable(DbConnection connection, DbDataReader indexed, string values)
+    {
+        if (indexed.IsDBNull(0) || indexed.IsDBNull(1) || indexed.GetValue(1) is not string name) return false;
+        using var lookup = Command(connection, $"SELECT {values} FROM entries WHERE board_id = @board AND name = @name",
+            ("board", indexed.GetValue(0)), ("name", name));
+        using var row = lookup.ExecuteReader();
+        if (!row.Read()) return false;
+        for (var i = 0; i < row.FieldCount; i++)
+        {
+            if (!Equals(row.GetValue(i), indexed.GetValue(i + 2))) return false;
+        }
+        return true;
     }
 
     protected override string? Explain(Exception error)

@@ -30,7 +30,8 @@ public sealed class BoardPageBrowserTests(BrowserFixture browser, ITestOutputHel
     [Fact]
     public async Task ASeededBoardShowsItsRowsBestFirstWithoutScript()
     {
-        await SeedAsync(("ann", 120), ("bob", 7), ("\u00E9lo\U0001F438", 300), ("dee", 120));
+        // zed and cal come in the same second: the earlier keeps the better place, whatever the names' order.
+        await SeedAsync(("ann", 120), ("bob", 7), ("\u00E9lo\U0001F438", 300), ("dee", 120), ("zed", 7), ("cal", 7));
         await using var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { JavaScriptEnabled = false });
         var page = await context.NewPageAsync();
 
@@ -45,8 +46,10 @@ public sealed class BoardPageBrowserTests(BrowserFixture browser, ITestOutputHel
             ["2", "ann", "120", "2026-12-20"],
             ["3", "dee", "120", "2026-12-21"],
             ["4", "bob", "7", "2026-12-20"],
+            ["5", "zed", "7", "2026-12-22"],
+            ["6", "cal", "7", "2026-12-22"],
         ], await RowsAsync(page));
-        Assert.Equal("4 players", await page.Locator(".summary").InnerTextAsync());
+        Assert.Equal("6 players", await page.Locator(".summary").InnerTextAsync());
         Assert.Equal(0, await page.Locator("script, nav").CountAsync());
     }
 
@@ -102,6 +105,30 @@ public sealed class BoardPageBrowserTests(BrowserFixture browser, ITestOutputHel
         Assert.Equal(names.Order(StringComparer.Ordinal), shown.Order(StringComparer.Ordinal));
         Assert.Equal(0, await page.Locator("main script, main img, main b").CountAsync());
         Assert.Equal(0, dialogs);
+    }
+
+    [Fact]
+    public async Task ANameOfStackedMarksPaintsOnlyItsOwnRow()
+    {
+        // One letter under 39 different marks (above and below), as a hostile name could be.
+        var stacked = "Z" + string.Concat(Enumerable.Range(0, 39).Select(i => (char)(0x0300 + i)));
+        var plain = _board;
+        await SeedAsync(("ann", 30), ("Z", 20), ("cal", 10));
+        var hostile = _board = Service.Store.CreateBoard();
+        await SeedAsync(("ann", 30), (stacked, 20), ("cal", 10));
+        await using var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { JavaScriptEnabled = false });
+        var page = await context.NewPageAsync();
+
+        // The names around it look the same as beside a plain one-letter name (the days differ between the boards).
+        var around = new List<byte[]>();
+        foreach (var board in new[] { plain, hostile })
+        {
+            await page.GotoAsync(new Uri(Service.BaseAddress, $"board/{board.PublicCode}").ToString());
+            around.Add(await page.Locator("tbody tr >> nth=0 >> td.name").ScreenshotAsync());
+            around.Add(await page.Locator("tbody tr >> nth=2 >> td.name").ScreenshotAsync());
+        }
+        Assert.Equal(around[0], around[2]);
+        Assert.Equal(around[1], around[3]);
     }
 
     [Theory]

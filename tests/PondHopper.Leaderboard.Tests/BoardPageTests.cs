@@ -88,5 +88,40 @@ public abstract class BoardPageTests : ServiceTest
         Assert.Contains("default-src 'none'", policy);
         Assert.DoesNotContain("unsafe", policy);
         Assert.Equal("nosniff", Assert.Single(response.Headers.GetValues("X-Content-Type-Options")));
+        Assert.Contains("frame-ancestors 'none'", policy);
+        Assert.Equal("DENY", Assert.Single(response.Headers.GetValues("X-Frame-Options")));
+    }
+
+    [Theory]
+    [InlineData("lb/{public}/pipe")]
+    [InlineData("board/{public}?page=2")]
+    [InlineData("board/{public}.json?page=2")]
+    public async Task AnAnswerAClientHoldsIsNotSentAgainUntilTheBoardChanges(string template)
+    {
+        var board = Service.Store.FindByPrivateCode(BoardKind.Leaderboard, _board.PrivateCode)!;
+        for (var i = 1; i <= 150; i++) await Service.Store.AddScoreAsync(board, $"p{i}", 1_000 - i, 0, "");
+        var uri = new Uri(Service.BaseAddress, template.Replace("{public}", _board.PublicCode));
+
+        using var first = await Http.GetAsync(uri);
+        var tag = first.Headers.ETag!;
+        Assert.Equal("no-cache", first.Headers.CacheControl?.ToString());
+        Assert.Equal("nosniff", Assert.Single(first.Headers.GetValues("X-Content-Type-Options")));
+        Assert.Equal(HttpStatusCode.NotModified, await SendAsync(uri, tag.Tag));
+        Assert.Equal(HttpStatusCode.NotModified, await SendAsync(uri, "\"other\", W/" + tag.Tag));
+
+        await GetAsync($"lb/{_board.PrivateCode}/add-pipe/late/5000");
+        using var changed = await Http.GetAsync(uri);
+        Assert.Equal(HttpStatusCode.OK, changed.StatusCode);
+        Assert.NotEqual(tag, changed.Headers.ETag);
+        Assert.NotEqual(await first.Content.ReadAsStringAsync(), await changed.Content.ReadAsStringAsync());
+    }
+
+    private async Task<HttpStatusCode> SendAsync(Uri uri, string ifNoneMatch)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        request.Headers.TryAddWithoutValidation("If-None-Match", ifNoneMatch);
+        using var response = await Http.SendAsync(request);
+        Assert.Equal("", await response.Content.ReadAsStringAsync());
+        return response.StatusCode;
     }
 }

@@ -86,6 +86,7 @@ public abstract class BoardTests : ServiceTest
     [InlineData("lb/{private}/add-pipe/ann/99999999999")]
     [InlineData("lb/{private}/add-pipe/%2F%7C%0A/5")]
     [InlineData("lb/{private}/add-pipe/%20%20/5")]
+    [InlineData("lb/{public}/pipe-get/%E2%80%8B%20")]
     [InlineData("lb/{private}/unknown")]
     public async Task WrongCodesAndBadRequestsGetAnErrorStatusWithAnEmptyBodyAndAddNothing(string template)
     {

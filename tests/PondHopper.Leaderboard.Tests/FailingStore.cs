@@ -19,7 +19,7 @@ internal sealed class FailingStore(ILeaderboardStore inner) : ILeaderboardStore
         inner.AddScoreAsync(board, name, score, seconds, text);
     Task<byte[]?> ILeaderboardStore.AddRunAsync(BoardRecord board, string name, int score, byte[] run) => inner.AddRunAsync(board, name, score, run);
     Task<byte[]?> ILeaderboardStore.RunAsync(BoardRecord board, string name) => inner.RunAsync(board, name);
-    Task<byte[]> ILeaderboardStore.BoardTextAsync(BoardRecord board) =>
+    Task<BoardText> ILeaderboardStore.BoardTextAsync(BoardRecord board) =>
         FailBoardReads ? throw new IOException("disk I/O error") : inner.BoardTextAsync(board);
     Task<BoardPage> ILeaderboardStore.ReadPageAsync(BoardRecord board, int skip, int count) => inner.ReadPageAsync(board, skip, count);
     Task<string> ILeaderboardStore.PlayerLineAsync(BoardRecord board, string name) => inner.PlayerLineAsync(board, name);

@@ -81,9 +81,15 @@ public sealed class RequestHandlingTests : ServiceTest
         // The add commits before the board is read for the answer: it succeeded, so it says so.
         Assert.Equal((HttpStatusCode.OK, ""), await GetAsync($"lb/{_board.PrivateCode}/add-pipe/bob/9"));
 
+        Assert.Equal((HttpStatusCode.InternalServerError, ""), await GetAsync(ListPath));
+
+        // One line per failure, saying why; a repeat says how often its kind has failed.
         var lines = LogLines.ToArray();
-        Assert.StartsWith("GET /lb/{code}/pipe 500 ", lines[0]);
-        Assert.StartsWith("GET /lb/{code}/add-pipe/{name}/{score} 200 ", lines[1]);
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^GET /lb/\{code\}/pipe 500 [0-9.]+ ms: IOException: disk I/O error$", lines[0]);
+        Assert.Matches(@"^GET /lb/\{code\}/add-pipe/\{name\}/\{score\} 200 [0-9.]+ ms: score stored, board not read for the answer: " +
+            @"IOException: disk I/O error \(2 of this kind; the trace is logged at the first\)$", lines[1]);
+        Assert.EndsWith("IOException: disk I/O error (3 of this kind; the trace is logged at the first)", lines[2]);
         failing.FailBoardReads = false;
         Assert.Equal(["bob", "ann"], AssertWellFormed((await GetAsync(ListPath)).Body).Select(e => e[0]));
     }

@@ -15,13 +15,14 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
-    public enum Damage { NotADatabase, PartlyOverwritten, AnotherProgramsTables, ReadOnly }
+    public enum Damage { NotADatabase, PartlyOverwritten, AnotherProgramsTables, ReadOnly, SwappedIndexes }
 
     [Theory]
     [InlineData(Damage.NotADatabase, "is damaged or not a SQLite database")]
     [InlineData(Damage.PartlyOverwritten, "is damaged")]
     [InlineData(Damage.AnotherProgramsTables, "is not a leaderboard database: it holds other tables (settings)")]
     [InlineData(Damage.ReadOnly, "is read-only")]
+    [InlineData(Damage.SwappedIndexes, "is damaged (its index entries_by_rank does not match its table)")]
     public async Task AnUnusableDatabaseIsRefusedWithOneClearLine(Damage damage, string reason)
     {
         // Root writes any file: a read-only database can only be seen as such by another account that can reach the
@@ -39,16 +40,22 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("postgres://ann@host/db", "the database URL must start with postgresql://")]
-    [InlineData("postgresql://host/db", "the database URL names no user")]
-    [InlineData("postgresql://ann@host/", "the database URL names no database")]
-    [InlineData("postgresql://ann@host/db?sslmode=disable", "the database URL takes no query or fragment")]
-    public async Task AMalformedDatabaseUrlIsABadOption(string db, string reason)
+    [InlineData("create-board --db postgres://ann@host/db", 2, "--db: the database URL must start with postgresql://")]
+    [InlineData("create-board --db postgresql://host/db", 2, "--db: the database URL names no user")]
+    [InlineData("create-board --db postgresql://ann@host/", 2, "--db: the database URL names no database")]
+    [InlineData("create-board --db postgresql://ann@host/db?sslmode=disable", 2, "--db: the database URL takes no query or fragment")]
+    [InlineData("--db board.sqlite --rate-limit -1", 2, "--rate-limit: not a count of requests")]
+    [InlineData("--db board.sqlite --urls http://127.0.0.1:{busy}", 1, "cannot listen: Failed to bind to address http://127.0.0.1:{busy}")]
+    public async Task BadOptionsAndAPortInUseEndInOneLine(string arguments, int expectedExit, string reason)
     {
-        var (exit, _, errors) = await RunServiceAsync(false, "create-board", "--db", db);
+        using var busy = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        busy.Start();
+        var port = ((System.Net.IPEndPoint)busy.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        Assert.Equal(2, exit);
-        Assert.StartsWith("leaderboard: --db: " + reason, errors);
+        var (exit, _, errors) = await RunServiceAsync(false, arguments.Replace("{busy}", port).Split(' '));
+
+        Assert.Equal(expectedExit, exit);
+        Assert.StartsWith("leaderboard: " + reason.Replace("{busy}", port), errors);
         Assert.DoesNotContain('\n', errors.TrimEnd('\n'));
     }
 
@@ -97,10 +104,32 @@ public sealed class StartupTests : IDisposable
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
             return;
         }
+        if (damage == Damage.SwappedIndexes)
+        {
+            // Each index's pages under the other's name: every page is sound, so quick_check passes.
+            var rank = RootPage(path, "entries_by_rank");
+            var version = RootPage(path, "entries_by_version");
+            Sql(path, $"""
+                PRAGMA writable_schema = ON;
+                UPDATE sqlite_master SET rootpage = {version} WHERE name = 'entries_by_rank';
+                UPDATE sqlite_master SET rootpage = {rank} WHERE name = 'entries_by_version';
+                """);
+            return;
+        }
         // Garbage over pages in the middle of the entries, as a failed disk or a stray write leaves them.
         using var file = File.OpenWrite(path);
         file.Position = file.Length / 2;
         file.Write(Enumerable.Range(0, 8192).Select(i => (byte)(i * 37)).ToArray());
+    }
+
+    private static long RootPage(string path, string index)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=false");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = $name";
+        command.Parameters.AddWithValue("$name", index);
+        return (long)command.ExecuteScalar()!;
     }
 
     private static void Sql(string path, string sql)

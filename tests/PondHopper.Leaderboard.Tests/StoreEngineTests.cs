@@ -34,8 +34,15 @@ public abstract class StoreEngineTests : IDisposable
     private static async Task<string> ListAsync(ILeaderboardStore store, CodePair codes) =>
         Encoding.UTF8.GetString(await ListBytesAsync(store, codes));
 
-    private static Task<byte[]> ListBytesAsync(ILeaderboardStore store, CodePair codes) =>
-        store.BoardTextAsync(store.FindByPublicCode(BoardKind.Leaderboard, codes.PublicCode)!);
+    private static async Task<byte[]> ListBytesAsync(ILeaderboardStore store, CodePair codes) =>
+        (await store.BoardTextAsync(store.FindByPublicCode(BoardKind.Leaderboard, codes.PublicCode)!)).Bytes;
+
+    // Ranks 6-15 and the board's total, as one text.
+    private static async Task<string> PageAsync(ILeaderboardStore store, CodePair codes)
+    {
+        var page = await store.ReadPageAsync(store.FindByPublicCode(BoardKind.Leaderboard, codes.PublicCode)!, 5, 10);
+        return page.Total + "\n" + string.Join("\n", page.Entries.Select(e => $"{e.Rank}|{e.Name}|{e.Score}|{e.Seconds}|{e.Text}|{e.Date}"));
+    }
 
     private static Task AddAsync(ILeaderboardStore store, CodePair codes, string name, int score) =>
         store.AddScoreAsync(store.FindByPrivateCode(BoardKind.Leaderboard, codes.PrivateCode)!, name, score, 0, "");
@@ -94,7 +101,7 @@ public abstract class StoreEngineTests : IDisposable
         var writer = Open(maxListEntries: 12, clock: clock);
         var follower = Open(maxListEntries: 12);
         var board = writer.CreateBoard();
-        // Equal scores and dates, so the name decides; names whose UTF-16 and UTF-8 orders differ.
+        // Many equal scores and dates, so the order of arrival decides; names whose UTF-16 and UTF-8 orders differ.
         string[] names = ["ann", "Ann", "bob", "\u00e9lise", "\U0001F438frog", "\uFF21wide", "zed", "a", "ab", "mi a", "\u4e2d", "o'neil",
             "\u00c5sa", "x", "y", "z", "\U00010400old", "\uFFFDmark"];
         var random = new Random(5);
@@ -105,11 +112,40 @@ public abstract class StoreEngineTests : IDisposable
                 if (random.Next(3) == 0) clock.Advance(TimeSpan.FromSeconds(1));
                 await AddAsync(random.Next(2) == 0 ? writer : follower, board, names[random.Next(names.Length)], random.Next(0, 8));
             }
-            var fresh = await ListAsync(Open(maxListEntries: 12), board);
+            var reader = Open(maxListEntries: 12);
+            var fresh = await ListAsync(reader, board);
             Assert.Equal(fresh, await ListAsync(writer, board));
             Assert.Equal(fresh, await ListAsync(follower, board));
+            // The pages are kept like the list, over the whole board.
+            var freshPage = await PageAsync(reader, board);
+            Assert.Equal(freshPage, await PageAsync(writer, board));
+            Assert.Equal(freshPage, await PageAsync(follower, board));
         }
         Assert.Equal(12, Names(await ListAsync(writer, board)).Length);
+    }
+
+    [Fact]
+    public async Task EqualScoresOfOneSecondKeepTheirOrderOfArrival()
+    {
+        var clock = new SteppedClock(new DateTimeOffset(2030, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var one = Open(clock: clock);
+        var two = Open(clock: clock);
+        var board = one.CreateBoard();
+        await AddAsync(one, board, "zed", 5);
+        await AddAsync(two, board, "abe", 5);
+        await AddAsync(one, board, "mia", 5);
+        await AddAsync(two, board, "top", 9);
+        await AddAsync(one, board, "abe", 5);
+        await AddAsync(two, board, "bob", 4);
+        await AddAsync(one, board, "bob", 5);
+
+        string[] arrival = ["top", "zed", "abe", "mia", "bob"];
+        Assert.Equal(arrival, Names(await ListAsync(one, board)));
+        Assert.Equal(arrival, Names(await ListAsync(two, board)));
+        var fresh = Open();
+        Assert.Equal(arrival, Names(await ListAsync(fresh, board)));
+        var page = await fresh.ReadPageAsync(fresh.FindByPublicCode(BoardKind.Leaderboard, board.PublicCode)!, 0, 10);
+        Assert.Equal(arrival, page.Entries.Select(e => e.Name));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using PondHopper.Leaderboard;
 using PondHopper.Leaderboard.Server;
 
@@ -7,8 +9,9 @@ namespace PondHopper.Benchmarks.Leaderboard;
 /// <summary>
 /// The leaderboard's read and write figures, against its goals: "leaderboard reads DB" runs a service in this process
 /// on DB (a SQLite file path or a postgresql:// URL; an empty database), seeds a board and prints reads/s of 16 readers
-/// alone and beside 8 writers on 1,000 entries (goal: at least 0.7 of alone), then the add time on 12,000 entries
-/// (goal: median at most 1 ms). "leaderboard seed URL PRIVATE PUBLIC N" adds N players through a running instance;
+/// alone and beside 8 writers on 1,000 entries, or ENTRIES (goal: at least 0.7 of alone), then the add time on 12,000 entries
+/// (goal: median at most 1 ms). "leaderboard pages DB" gives the deep pages' figures (<see cref="PageFigures"/>).
+/// "leaderboard seed URL PRIVATE PUBLIC N" adds N players through a running instance;
 /// "leaderboard drive URL,URL... PRIVATE PUBLIC READERS WRITERS SECONDS" drives
 /// running instances with the same client and prints one line of reads/s and writes/s. Every figure is one run of
 /// this program: the alone and beside figures come from the same client in alternating rounds.
@@ -24,7 +27,10 @@ public static class LeaderboardFigures
         {
             return args switch
             {
-                ["reads", var database, ..] => Reads(database, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10),
+                ["pages", var database, ..] => PageFigures.Run(database, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 20,
+                    args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 100_000),
+                ["reads", var database, ..] => Reads(database, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10,
+                    args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1_000),
                 ["seed", var url, var privateCode, var publicCode, var entries] =>
                     Seed(url, privateCode, publicCode, int.Parse(entries, CultureInfo.InvariantCulture)),
                 ["drive", var urls, var privateCode, var publicCode, var readers, var writers, var seconds] =>
@@ -46,7 +52,7 @@ public static class LeaderboardFigures
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: leaderboard reads DB [SECONDS] | leaderboard seed URL PRIVATE PUBLIC ENTRIES | leaderboard drive URL[,URL...] PRIVATE PUBLIC READERS WRITERS SECONDS");
+        Console.Error.WriteLine("usage: leaderboard reads DB [SECONDS] [ENTRIES] | leaderboard pages DB [SECONDS] [ENTRIES] | leaderboard seed URL PRIVATE PUBLIC ENTRIES | leaderboard drive URL[,URL...] PRIVATE PUBLIC READERS WRITERS SECONDS");
         return 2;
     }
 
@@ -67,31 +73,37 @@ public static class LeaderboardFigures
         return 0;
     }
 
-    private static int Reads(string database, double seconds)
+    private static int Reads(string database, double seconds, int entries)
     {
         var duration = TimeSpan.FromSeconds(seconds);
-        var service = LeaderboardService.StartAsync(new LeaderboardOptions
+        var app = LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = database,
             OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             RateLimitPermits = 0,
             RequestLog = static _ => { },
-        }).GetAwaiter().GetResult();
+        });
+        // The same bytes as the list, answered as a constant: what the list's own work costs beside the web server's.
+        byte[] constant = [];
+        app.MapGet("/bench/constant", () => Results.Bytes(constant, "text/plain; charset=utf-8"));
+        var service = LeaderboardService.StartAsync(app).GetAwaiter().GetResult();
         try
         {
             Console.WriteLine($"leaderboard figures on {DatabaseLocation.Parse(database)}, {Environment.ProcessorCount} cores");
             var small = service.Store.CreateBoard();
             using var load = new LeaderboardLoad([service.BaseAddress], small.PrivateCode, small.PublicCode);
-            load.SeedAsync(1_000).GetAwaiter().GetResult();
-            load.RunAsync(Readers, 0, TimeSpan.FromSeconds(2), 1_000).GetAwaiter().GetResult();
+            load.SeedAsync(entries).GetAwaiter().GetResult();
+            load.RunAsync(Readers, 0, TimeSpan.FromSeconds(2), entries).GetAwaiter().GetResult();
+            using (var http = new HttpClient()) constant = http.GetByteArrayAsync(new Uri(service.BaseAddress, $"lb/{small.PublicCode}/pipe")).GetAwaiter().GetResult();
             // Alone and beside writers by turns, in short rounds, so that a change in the machine's other load
             // falls on both alike.
             const int Rounds = 4;
-            double aloneReads = 0, besideReads = 0, besideWrites = 0;
+            double aloneReads = 0, besideReads = 0, besideWrites = 0, constantReads = 0;
             for (var round = 0; round < Rounds; round++)
             {
-                var a = load.RunAsync(Readers, 0, duration / Rounds, 1_000, seed: round).GetAwaiter().GetResult();
-                var b = load.RunAsync(Readers, Writers, duration / Rounds, 1_000, seed: round).GetAwaiter().GetResult();
+                constantReads += load.RunAsync(Readers, 0, duration / Rounds, entries, seed: round, readPath: "bench/constant").GetAwaiter().GetResult().ReadsPerSecond / Rounds;
+                var a = load.RunAsync(Readers, 0, duration / Rounds, entries, seed: round).GetAwaiter().GetResult();
+                var b = load.RunAsync(Readers, Writers, duration / Rounds, entries, seed: round).GetAwaiter().GetResult();
                 aloneReads += a.ReadsPerSecond / Rounds;
                 besideReads += b.ReadsPerSecond / Rounds;
                 besideWrites += b.WritesPerSecond / Rounds;
@@ -100,9 +112,9 @@ public static class LeaderboardFigures
             var beside = new LoadFigures(besideReads, besideWrites);
             var ratio = beside.ReadsPerSecond / alone.ReadsPerSecond;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"1,000 entries, {Readers} readers alone: {alone.ReadsPerSecond:0} reads/s"));
+                $"{entries:N0} entries, {Readers} readers alone: {alone.ReadsPerSecond:0} reads/s; of the same bytes as a constant: {constantReads:0} reads/s (list/constant {alone.ReadsPerSecond / constantReads:0.00})"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"1,000 entries, {Readers} readers beside {Writers} writers: {beside.ReadsPerSecond:0} reads/s, {beside.WritesPerSecond:0} writes/s; ratio {ratio:0.00} (goal >= 0.70)"));
+                $"{entries:N0} entries, {Readers} readers beside {Writers} writers: {beside.ReadsPerSecond:0} reads/s, {beside.WritesPerSecond:0} writes/s; ratio {ratio:0.00} (goal >= 0.70)"));
 
             var large = service.Store.CreateBoard();
             using var big = new LeaderboardLoad([service.BaseAddress], large.PrivateCode, large.PublicCode);

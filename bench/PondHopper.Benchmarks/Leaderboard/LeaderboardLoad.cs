@@ -35,9 +35,13 @@ public sealed class LeaderboardLoad : IDisposable
         });
     }
 
-    /// <summary>Runs <paramref name="readers"/> listing clients and <paramref name="writers"/> adding ones together.</summary>
-    public async Task<LoadFigures> RunAsync(int readers, int writers, TimeSpan duration, int players, int seed = 1)
+    /// <summary>
+    /// Runs <paramref name="readers"/> listing clients (or clients of <paramref name="readPath"/> instead) and
+    /// <paramref name="writers"/> adding ones together.
+    /// </summary>
+    public async Task<LoadFigures> RunAsync(int readers, int writers, TimeSpan duration, int players, int seed = 1, string? readPath = null)
     {
+        var path = readPath ?? $"lb/{_publicCode}/pipe";
         using var stop = new CancellationTokenSource(duration);
         long reads = 0, writes = 0;
         var clock = Stopwatch.StartNew();
@@ -49,7 +53,7 @@ public sealed class LeaderboardLoad : IDisposable
             {
                 for (var i = start; !stop.IsCancellationRequested; i++)
                 {
-                    using var answer = await _http.GetAsync(new Uri(_instances[i % _instances.Length], $"lb/{_publicCode}/pipe"));
+                    using var answer = await _http.GetAsync(new Uri(_instances[i % _instances.Length], path));
                     answer.EnsureSuccessStatusCode();
                     await answer.Content.ReadAsByteArrayAsync();
                     Interlocked.Increment(ref reads);
@@ -77,21 +81,28 @@ public sealed class LeaderboardLoad : IDisposable
     }
 
     /// <summary>Times <paramref name="count"/> adds of new players one after another; answers the median and p99 in ms.</summary>
-    public async Task<(double Median, double P99)> TimeAddsAsync(int count, int seed = 3)
+    public async Task<(double Median, double P99)> TimeAddsAsync(int count, int seed = 3, string prefix = "timed")
+    {
+        var times = await TimeEachAddAsync(count, seed, prefix);
+        Array.Sort(times);
+        return (times[count / 2], times[(int)(count * 0.99)]);
+    }
+
+    /// <summary>Times <paramref name="count"/> adds of new players one after another; answers each time in ms.</summary>
+    public async Task<double[]> TimeEachAddAsync(int count, int seed = 3, string prefix = "timed")
     {
         var random = new Random(seed);
         var times = new double[count];
         for (var i = 0; i < count; i++)
         {
-            var uri = AddUri(i, $"timed{i}", random.Next(0, 100_000), 30);
+            var uri = AddUri(i, prefix + i.ToString(CultureInfo.InvariantCulture), random.Next(0, 100_000), 30);
             var started = Stopwatch.GetTimestamp();
             using var answer = await _http.GetAsync(uri);
             answer.EnsureSuccessStatusCode();
             await answer.Content.ReadAsByteArrayAsync();
             times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        Array.Sort(times);
-        return (times[count / 2], times[(int)(count * 0.99)]);
+        return times;
     }
 
     public void Dispose() => _http.Dispose();

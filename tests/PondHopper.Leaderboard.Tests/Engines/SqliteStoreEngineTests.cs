@@ -37,7 +37,7 @@ public sealed class SqliteStoreEngineTests : StoreEngineTests
         var board = store.FindByPublicCode(BoardKind.Leaderboard, codes.PublicCode)!;
         await store.AddScoreAsync(store.FindByPrivateCode(BoardKind.Leaderboard, codes.PrivateCode)!, "bob", 60, 0, "");
 
-        var list = System.Text.Encoding.UTF8.GetString(await store.BoardTextAsync(board));
+        var list = System.Text.Encoding.UTF8.GetString((await store.BoardTextAsync(board)).Bytes);
         Assert.StartsWith("bob|60|0||", list);
         Assert.EndsWith("\nann|50|3|old|2029-01-01T00:00:00Z\n", list);
     }
