@@ -141,6 +141,7 @@ public sealed class DesktopHost
         limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, log);
         habits = WindowHabits.Open(options.DataDirectory ?? engine?.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, log);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install(text => log.Write(LogLevel.Info, text));
         if (icon is not null) AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         Raylib.SetTargetFPS(options.TargetFps);
         marks.Add(("window open", StartupClock.Milliseconds));
