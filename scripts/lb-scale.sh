@@ -30,9 +30,9 @@ as_postgres() { if [ "$(id -u)" -eq 0 ]; then runuser -u postgres -- "$@"; else 
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 
 echo "building (Release)..."
-dotnet build -c Release -o "$work/service" src/PondHopper.Leaderboard >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+dotnet build -c Release -o "$work/service" src/PondHopper.Leaderboard.Server >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 dotnet build -c Release -o "$work/bench" bench/PondHopper.Benchmarks >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-service() { dotnet "$work/service/PondHopper.Leaderboard.dll" "$@"; }
+service() { dotnet "$work/service/PondHopper.Leaderboard.Server.dll" "$@"; }
 bench() { dotnet "$work/bench/PondHopper.Benchmarks.dll" leaderboard "$@"; }
 
 # The password goes to the service in PGPASSWORD, not in the URL: it stays out of the process list and the output.

@@ -9,9 +9,9 @@ out=${1:-$(mktemp -d /tmp/pond-hopper-scripts.XXXXXX)}
 mkdir -p "$out"
 source "$repo/scripts/build-game.sh"
 command -v xvfb-run >/dev/null || { echo "scripts-board: xvfb-run is needed" >&2; exit 1; }
-dotnet build -c Release "$repo/src/PondHopper.Leaderboard" -v quiet -nologo >/dev/null
-if [ -n "${PH_BUILD_ROOT:-}" ]; then service=("$PH_BUILD_ROOT/bin/PondHopper.Leaderboard/Release/net10.0/PondHopper.Leaderboard")
-else service=("$repo/src/PondHopper.Leaderboard/bin/Release/net10.0/PondHopper.Leaderboard"); fi
+dotnet build -c Release "$repo/src/PondHopper.Leaderboard.Server" -v quiet -nologo >/dev/null
+if [ -n "${PH_BUILD_ROOT:-}" ]; then service=("$PH_BUILD_ROOT/bin/PondHopper.Leaderboard.Server/Release/net10.0/PondHopper.Leaderboard.Server")
+else service=("$repo/src/PondHopper.Leaderboard.Server/bin/Release/net10.0/PondHopper.Leaderboard.Server"); fi
 
 db="$out/board.db"
 rm -f "$db"

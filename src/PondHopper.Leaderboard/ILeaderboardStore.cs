@@ -3,7 +3,7 @@ namespace PondHopper.Leaderboard;
 /// <summary>
 /// The service's data: boards and promo lists (kept by the hashes of their codes), board entries and promo codes.
 /// The admin operations are public; the web routes use the rest. One implementation per database engine, opened
-/// with <see cref="LeaderboardStore.Open"/>.
+/// as the service's options say (a SQLite file unless they give another).
 /// </summary>
 public interface ILeaderboardStore : IDisposable
 {

@@ -12,6 +12,13 @@ public sealed class LeaderboardOptions
     public required string DatabasePath { get; init; }
 
     /// <summary>
+    /// Opens the store of <see cref="DatabasePath"/>. Null: it names a SQLite file. The service program sets one that
+    /// also opens PostgreSQL; a program that hosts the service keeps its database in a file and needs no database
+    /// client beside SQLite's.
+    /// </summary>
+    public Func<LeaderboardOptions, ILeaderboardStore>? OpenStore { get; init; }
+
+    /// <summary>
     /// Reverse proxies whose "X-Forwarded-For" header names the client (for the per-client limit). Empty: the header
     /// is ignored and the connection's address is the client.
     /// </summary>

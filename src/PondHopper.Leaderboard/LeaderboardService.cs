@@ -13,6 +13,7 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using PondHopper.Leaderboard.Names;
 
 namespace PondHopper.Leaderboard;
 
@@ -49,7 +50,7 @@ public static class LeaderboardService
         if (!options.OwnsProcess) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(_ =>
         {
-            var store = LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries);
+            var store = options.OpenStore is { } open ? open(options) : SqliteLeaderboardStore.OpenFile(options.DatabasePath, options.Clock, options.MaxListEntries);
             return wrapStore is null ? store : wrapStore(store);
         });
         if (options.RateLimitPermits > 0) AddRateLimit(builder.Services, options);

@@ -51,6 +51,17 @@ internal sealed class SqliteLeaderboardStore : SqlLeaderboardStore
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeLock = new(1, 1);
 
+    /// <summary>
+    /// Opens the database file named by a service's options that give no store of their own. A URL is refused, not
+    /// taken for a file name: only the service program opens other engines.
+    /// </summary>
+    public static SqliteLeaderboardStore OpenFile(string databasePath, TimeProvider? clock, int maxListEntries)
+    {
+        if (databasePath.Contains("://", StringComparison.Ordinal))
+            throw new ArgumentException("the database is a URL, and this program opens SQLite files only (the service program opens the others)");
+        return new SqliteLeaderboardStore(databasePath, clock, maxListEntries);
+    }
+
     /// <summary>Opens (and if needed creates) the database file at <paramref name="databasePath"/>.</summary>
     public SqliteLeaderboardStore(string databasePath, TimeProvider? clock = null, int maxListEntries = 1000)
         : base(clock, maxListEntries)

@@ -5,6 +5,8 @@ using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
 using PondHopper.Game;
 using PondHopper.Game.Platform;
+using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 using PondHopper.Replay;
 
 namespace PondHopper;
@@ -60,6 +62,8 @@ public static class GameRunner
         // The ads' failure rate comes from the environment: a recording keeps it, a replay sets it again.
         float adFailureRate = replay?.Header.AdFailureRate ?? DesktopAdvertisingSdk.FailureRateFromEnvironment();
         engine.Services.Set<IAdvertisingSdk>(new DesktopAdvertisingSdk(engine, adFailureRate, options.Seed));
+        // The web leaderboard the game hosts unless another is configured; it starts on first use.
+        engine.Services.Set<IEmbeddedBoard>(new EmbeddedLeaderboard());
         // The time of day the game reads runs with the frames, from the recorded start in a replay.
         var started = replay?.Header.StartedUtc ?? DateTime.UtcNow;
         started = new DateTime(started.Ticks - started.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);

@@ -54,6 +54,7 @@ public abstract class ServiceTest : IAsyncLifetime
         LeaderboardService.StartAsync(LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = Database,
+            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             RateLimitPermits = rateLimitPermits,
             MaxListEntries = maxListEntries,
             RequestLog = LogLines.Enqueue,

@@ -117,7 +117,7 @@ public sealed class StartupTests : IDisposable
     {
         if (!File.Exists("/usr/sbin/runuser")) return false;
         var probe = new ProcessStartInfo("/usr/sbin/runuser") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-u", "nobody", "--", "test", "-r", typeof(LeaderboardService).Assembly.Location }) probe.ArgumentList.Add(a);
+        foreach (var a in new[] { "-u", "nobody", "--", "test", "-r", typeof(DatabaseLocation).Assembly.Location }) probe.ArgumentList.Add(a);
         using var process = Process.Start(probe)!;
         process.WaitForExit();
         return process.ExitCode == 0;
@@ -126,7 +126,7 @@ public sealed class StartupTests : IDisposable
     private async Task<(int Exit, string Output, string Errors)> RunServiceAsync(bool unprivileged, params string[] arguments)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var service = typeof(LeaderboardService).Assembly.Location;
+        var service = typeof(DatabaseLocation).Assembly.Location;
         var asNobody = unprivileged && Environment.UserName == "root";
         var start = new ProcessStartInfo(asNobody ? "runuser" : dotnet)
         {

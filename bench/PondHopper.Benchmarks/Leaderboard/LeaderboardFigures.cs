@@ -1,5 +1,6 @@
 using System.Globalization;
 using PondHopper.Leaderboard;
+using PondHopper.Leaderboard.Server;
 
 namespace PondHopper.Benchmarks.Leaderboard;
 
@@ -72,6 +73,7 @@ public static class LeaderboardFigures
         var service = LeaderboardService.StartAsync(new LeaderboardOptions
         {
             DatabasePath = database,
+            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             RateLimitPermits = 0,
             RequestLog = static _ => { },
         }).GetAwaiter().GetResult();

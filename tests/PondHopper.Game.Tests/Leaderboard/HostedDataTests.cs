@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Tests.Leaderboard;
 
@@ -11,7 +12,7 @@ public sealed class HostedDataTests : IDisposable
     private readonly string directory = Directory.CreateTempSubdirectory("ph-lb-data-").FullName;
     private HeadlessHost? host;
 
-    private string Database => Path.Combine(directory, LeaderboardHosting.DatabaseFileName);
+    private string Database => Path.Combine(directory, EmbeddedLeaderboard.DatabaseFileName);
     private string KeyFile => Path.Combine(directory, HostedCodes.FileName);
 
     public void Dispose()
@@ -25,6 +26,7 @@ public sealed class HostedDataTests : IDisposable
     {
         host?.Dispose();
         host = new HeadlessHost(new EngineOptions { DataDirectory = directory, Settings = new FileSettingsStore(directory) });
+        host.Engine.Services.Set<IEmbeddedBoard>(new EmbeddedLeaderboard());
         var prefab = new SceneObject(vimboLeaderBoard.PrefabName);
         var client = prefab.AddComponent<vimboLeaderBoard>();
         var hosting = LeaderboardHosting.For(host.Engine);
@@ -41,7 +43,7 @@ public sealed class HostedDataTests : IDisposable
     }
 
     private string[] DamagedNames() =>
-        Array.ConvertAll(Directory.GetFiles(directory, LeaderboardHosting.DatabaseFileName + ".damaged-*"), f => Path.GetFileName(f)!);
+        Array.ConvertAll(Directory.GetFiles(directory, EmbeddedLeaderboard.DatabaseFileName + ".damaged-*"), f => Path.GetFileName(f)!);
 
     [Theory]
     [InlineData("garbage")]

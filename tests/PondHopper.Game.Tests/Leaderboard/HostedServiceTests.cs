@@ -1,6 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
 using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Tests.Leaderboard;
 
@@ -25,6 +26,7 @@ public sealed class HostedServiceTests : IDisposable
         host?.Dispose();
         host = new HeadlessHost(new EngineOptions { DataDirectory = directory, Settings = new FileSettingsStore(directory) });
         host.Engine.Services.Set<TimeProvider>(clock);
+        host.Engine.Services.Set<IEmbeddedBoard>(new EmbeddedLeaderboard());
         var prefab = new SceneObject(vimboLeaderBoard.PrefabName);
         var client = prefab.AddComponent<vimboLeaderBoard>();
         var promo = prefab.AddComponent<vimboPromoCode>();
@@ -99,7 +101,7 @@ public sealed class HostedServiceTests : IDisposable
         Assert.Equal("", client.playerScore);
 
         var (_, promoPrivate) = HostedCodes.Read(directory);
-        Assert.True(hosting.Service!.Store.AddPromoCode(promoPrivate, "FROG-1", "100 flies"));
+        Assert.True(((EmbeddedLeaderboard)hosting.Board!).Service!.Store.AddPromoCode(promoPrivate, "FROG-1", "100 flies"));
         promo.RedeemCode("FROG-1");
         StepUntil(() => promo.state != vimboPromoCode.State.WaitingForResponse);
         Assert.Equal((vimboPromoCode.State.OK, "100 flies"), (promo.state, promo.value));
@@ -175,10 +177,10 @@ public sealed class HostedServiceTests : IDisposable
 
             hosting.Bind(client, promo);
 
-            Assert.Null(hosting.Service);
+            Assert.Null(hosting.Board);
             Assert.Equal(("https://scores.example.org/api/lb/", "PUBLIC"), (client.vimboWebserviceURL, client.publicCode));
             Assert.Equal("https://scores.example.org/api/pc/", promo.vimboWebserviceURL);
-            Assert.False(File.Exists(Path.Combine(directory, LeaderboardHosting.DatabaseFileName)));
+            Assert.False(File.Exists(Path.Combine(directory, EmbeddedLeaderboard.DatabaseFileName)));
         }
         finally { Environment.SetEnvironmentVariable(LeaderboardHosting.PublicCodeVariable, saved); }
     }

@@ -1,5 +1,6 @@
 using PondHopper.Engine.Core;
 using PondHopper.Game.Services.Leaderboard;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Tests.Leaderboard;
 
@@ -10,6 +11,7 @@ public abstract class LeaderboardTest : IDisposable
     {
         Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory });
         Engine.Services.Set<TimeProvider>(Clock);
+        Engine.Services.Set<IEmbeddedBoard>(new EmbeddedLeaderboard());
     }
 
     internal ManualClock Clock { get; } = new();

@@ -8,6 +8,7 @@ using PondHopper.Game.Content.Leaderboard;
 using PondHopper.Game.Services.Leaderboard;
 using PondHopper.Game.Shell;
 using PondHopper.Game.Tests.Shell;
+using PondHopper.Leaderboard.Embedded;
 
 namespace PondHopper.Game.Tests.Leaderboard;
 
@@ -24,6 +25,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
     {
         Directory.CreateDirectory(directory);
         Engine.Services.Set<IApplicationHost>(new HeadlessApplicationHost(Engine, directory));
+        Engine.Services.Set<IEmbeddedBoard>(new EmbeddedLeaderboard());
         Engine.Services.Set<TimeProvider>(clock);
     }
 
@@ -49,7 +51,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         http.GetStringAsync($"{endpoint.LeaderboardUrl}{endpoint.PrivateCode}/add-pipe/{name}/{score}").GetAwaiter().GetResult();
     }
 
-    private void StopService() => Hosting.Service!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    private void StopService() => Hosting.Board!.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     private void PlayAndEnd(int points)
     {
@@ -115,7 +117,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         Seconds(1f);
         PlayFromMain();
         Seconds(1f);
-        Assert.Null(Hosting.Service);
+        Assert.Null(Hosting.Board);
         Assert.False(Hosting.Starting);
         Assert.DoesNotContain(Host.LogLines, l => l.ToString().Contains("Web leaderboard hosted"));
 
@@ -123,7 +125,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         EndGame();
         Assert.Equal(ShellScreens.GameOver, CurrentScreen);
         Assert.True(Entry.ActiveInHierarchy);
-        Assert.True(Hosting.Starting || Hosting.Service is not null, "the name entry did not start the service");
+        Assert.True(Hosting.Starting || Hosting.Board is not null, "the name entry did not start the service");
         Assert.True(Hosting.WaitUntilReady(TimeSpan.FromSeconds(20)));
         StepReal(() => vimboLeaderBoard.instance!.vimboWebserviceURL.Length > 0);
         TypeName("cat");
@@ -142,7 +144,7 @@ public sealed class ShellBoardTests : ShellTest, IDisposable
         Assert.Equal(LoadLeaderBoard.LoadingText, Status);
         StepReal(() => Status != LoadLeaderBoard.LoadingText, "the board's answer");
         Assert.Equal(LoadLeaderBoard.EmptyText, Status);
-        Assert.NotNull(Hosting.Service);
+        Assert.NotNull(Hosting.Board);
         Assert.DoesNotContain(Host.LogLines, l => l.Level == LogLevel.Error);
     }
 

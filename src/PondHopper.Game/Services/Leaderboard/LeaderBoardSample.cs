@@ -3,6 +3,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Content;
 using PondHopper.Leaderboard;
+using PondHopper.Leaderboard.Names;
 
 namespace PondHopper.Game.Services.Leaderboard;
 

@@ -1,15 +1,14 @@
-using Microsoft.Data.Sqlite;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Platform;
 using PondHopper.Engine.Storage;
-using PondHopper.Leaderboard;
 
 namespace PondHopper.Game.Services.Leaderboard;
 
 /// <summary>
-/// Provides the web leaderboard the game talks to. By default it hosts the service in-process on 127.0.0.1 on a
+/// Provides the web leaderboard the game talks to. By default it hosts the service in-process (the
+/// <see cref="IEmbeddedBoard"/> of the engine's services, which the executable provides) on 127.0.0.1 on a
 /// free port, with its database in the data directory, and makes the board and promo list on first use (their
-/// public codes in the settings, the private ones in a key file of their own). When a service address is
+/// public codes in the settings, the private ones in the service's key file). When a service address is
 /// configured, it uses that one with the codes from the environment. The service starts when the game first needs
 /// it (the board window or the name entry shows), not with the scene: a session that never uses the board never
 /// carries it. Starting never blocks a frame: the service comes up on a worker thread and the clients are pointed
@@ -17,9 +16,6 @@ namespace PondHopper.Game.Services.Leaderboard;
 /// </summary>
 public sealed class LeaderboardHosting : EngineSystem
 {
-    /// <summary>The database file of the hosted service, in the data directory.</summary>
-    public const string DatabaseFileName = "leaderboard.db";
-
     /// <summary>Settings key of the hosted board's public code.</summary>
     public const string BoardPublicCodeKey = "LeaderboardPublicCode";
 
@@ -35,12 +31,10 @@ public sealed class LeaderboardHosting : EngineSystem
     public const string HostingChannel = "leaderboard-hosting";
 
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
-    private static readonly string[] DatabaseCompanions = ["-wal", "-shm", "-journal"];
-    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     private readonly object gate = new();
-    private Task<RunningService?>? starting;
-    private RunningService? running;
+    private Task? starting;
+    private IEmbeddedBoard? running;
     private string? hostedPrivateCode;
     private bool shutDown;
     private vimboLeaderBoard? boundClient;
@@ -64,8 +58,8 @@ public sealed class LeaderboardHosting : EngineSystem
     /// <summary>True from <see cref="Start"/> until the service is known or failed.</summary>
     public bool Starting => starting is not null && Endpoint is null && !Failed;
 
-    /// <summary>The hosted service while it runs (null for a configured one).</summary>
-    public RunningService? Service => running;
+    /// <summary>The hosted service once it came up, until the game ends (null for a configured one).</summary>
+    public IEmbeddedBoard? Board => running;
 
     /// <summary>Starts providing the service if that has not begun; later calls do nothing.</summary>
     public void Start()
@@ -82,6 +76,7 @@ public sealed class LeaderboardHosting : EngineSystem
             return;
         }
         if (TurnOffWithoutDataDirectory()) return;
+        var embedded = Engine.Services.Get<IEmbeddedBoard>();
         var directory = Application.DataPath;
         var boardPublic = Settings.GetString(BoardPublicCodeKey);
         var promoPublic = Settings.GetString(PromoPublicCodeKey);
@@ -91,24 +86,35 @@ public sealed class LeaderboardHosting : EngineSystem
         var answer = engine.Answers.Expect(HostingChannel, Hosted);
         if (engine.Answers.Replaying)
         {
-            starting = Task.FromResult<RunningService?>(null);
+            starting = Task.CompletedTask;
             return;
         }
-        starting = Task.Run(() => HostAsync(engine, answer, directory, boardPublic, promoPublic));
+        starting = Task.Run(() => HostAsync(engine, embedded!, answer, directory, boardPublic, promoPublic));
     }
 
     /// <summary>
     /// A bare engine (a test's or a tool's) has no data directory of its own, and a board in a scratch folder would be
     /// gone at its end: the hosted board is off, and the window says so. Decided when the scene binds its client (an
-    /// application host made later, on the engine's first frame, is a scratch one).
+    /// application host made later, on the engine's first frame, is a scratch one). So it is when no service to host
+    /// was provided (a replay needs none: it gets the recorded answer).
     /// </summary>
     private bool TurnOffWithoutDataDirectory()
     {
         if (Failed) return true;
-        if (ServiceUrl is not null || Engine.Options.DataDirectory is not null || Engine.Services.Get<IApplicationHost>() is not null) return false;
-        Failed = true;
-        Engine.Log.Write(LogLevel.Info, "Web leaderboard off: the engine has no data directory.");
-        return true;
+        if (ServiceUrl is not null) return false;
+        if (Engine.Options.DataDirectory is null && Engine.Services.Get<IApplicationHost>() is null)
+        {
+            Failed = true;
+            Engine.Log.Write(LogLevel.Info, "Web leaderboard off: the engine has no data directory.");
+            return true;
+        }
+        if (Engine.Services.Get<IEmbeddedBoard>() is null && !Engine.Answers.Replaying)
+        {
+            Failed = true;
+            Engine.Log.Write(LogLevel.Info, "Web leaderboard off: no service to host was provided.");
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Points the client and promo component at the service once it is known (it starts on first use).</summary>
@@ -135,110 +141,28 @@ public sealed class LeaderboardHosting : EngineSystem
         Start();
         var task = starting;
         if (task is not null && !task.Wait(timeout)) return false;
-        return task is null ? Endpoint is not null : task.Result is not null;
+        return task is null ? Endpoint is not null : running is not null;
     }
 
-    private async Task<RunningService?> HostAsync(GameEngine engine, AnswerTicket answer, string directory, string boardPublic, string promoPublic)
+    private async Task HostAsync(GameEngine engine, IEmbeddedBoard board, AnswerTicket answer, string directory, string boardPublic, string promoPublic)
     {
-        RunningService? service = null;
         try
         {
-            Directory.CreateDirectory(directory);
-            var database = Path.Combine(directory, DatabaseFileName);
-            if (DamageOf(database) is { } damage) SetAside(engine, database, damage);
-            try { service = await StartService(engine, database).ConfigureAwait(false); }
-            catch (SqliteException e) when (IsDamage(e) && File.Exists(database))
-            {
-                SetAside(engine, database, e.Message);
-                service = await StartService(engine, database).ConfigureAwait(false);
-            }
-            var (boards, promos) = HostedCodes.ReadAll(directory);
-            var board = Known(boards, boardPublic, service.Store.HasBoard);
-            var promo = Known(promos, promoPublic, service.Store.HasPromoList);
-            bool madeBoard = board is null, madePromo = promo is null;
-            board ??= service.Store.CreateBoard();
-            promo ??= service.Store.CreatePromoList();
-            HostedCodes.Add(directory, madeBoard ? board : null, madePromo ? promo : null);
-            var endpoint = new LeaderboardEndpoint(service.LeaderboardUrl, service.PromoUrl, board.PrivateCode, board.PublicCode, promo.PublicCode);
+            var hosted = await board.StartAsync(directory, boardPublic, promoPublic, (level, line) => engine.Post(() => engine.Log.Write(level, line))).ConfigureAwait(false);
             lock (gate)
             {
                 if (shutDown) throw new OperationCanceledException("the game ended while the leaderboard service started");
-                running = service;
+                running = board;
             }
-            Volatile.Write(ref hostedPrivateCode, board.PrivateCode);
-            answer.Answer(ReadyAnswer(endpoint, madeBoard));
-            return service;
+            Volatile.Write(ref hostedPrivateCode, hosted.Endpoint.PrivateCode);
+            answer.Answer(ReadyAnswer(hosted.Endpoint, hosted.MadeBoard));
         }
         catch (Exception e)
         {
-            if (service is not null) await StopQuietly(service).ConfigureAwait(false);
+            await StopQuietly(board).ConfigureAwait(false);
             if (e is not OperationCanceledException)
                 answer.Answer($"failed\n{e.GetType().Name}: {e.Message}");
-            return null;
         }
-    }
-
-    private static Task<RunningService> StartService(GameEngine engine, string database) =>
-        LeaderboardService.StartAsync(new LeaderboardOptions
-        {
-            DatabasePath = database,
-            Urls = "http://127.0.0.1:0",
-            // The service's lines carry the route template, never the codes of the path.
-            RequestLog = line => engine.Post(() => engine.Log.Write(LogLevel.Info, "Leaderboard service: " + line)),
-        });
-
-    /// <summary>
-    /// The board (or promo list) of the key file that the database has, newest first: by the public code of the
-    /// settings, else by the public code the key file kept (the settings may have lost theirs); null for none.
-    /// </summary>
-    private static CodePair? Known(List<CodePair> stored, string settingsPublic, Func<CodePair, bool> has)
-    {
-        if (settingsPublic.Length > 0)
-            for (int i = stored.Count - 1; i >= 0; i--)
-                if (stored[i].PrivateCode.Length > 0 && has(new CodePair(stored[i].PrivateCode, settingsPublic))) return new CodePair(stored[i].PrivateCode, settingsPublic);
-        for (int i = stored.Count - 1; i >= 0; i--)
-            if (stored[i].PrivateCode.Length > 0 && stored[i].PublicCode.Length > 0 && has(stored[i])) return stored[i];
-        return null;
-    }
-
-    /// <summary>Why the database file cannot be used (not a regular file, or damaged); null when it is fine or missing.</summary>
-    private static string? DamageOf(string database)
-    {
-        if (RegularFile.NotRegular(database) is { } kind) return $"it is {kind}, not a regular file";
-        if (!File.Exists(database)) return null;
-        try
-        {
-            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = database,
-                Mode = SqliteOpenMode.ReadWrite,
-                Pooling = false,
-            }.ToString());
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA quick_check";
-            var answer = command.ExecuteScalar() as string;
-            return answer == "ok" ? null : $"its check answers \"{answer}\"";
-        }
-        catch (SqliteException e) when (IsDamage(e)) { return e.Message; }
-        // Busy, locked or unreadable is not damage: the service's own start reports it.
-        catch (SqliteException) { return null; }
-    }
-
-    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
-
-    /// <summary>Moves the damaged database (and its journal files) to a "damaged" name beside it, so a new one starts.</summary>
-    private static void SetAside(GameEngine engine, string database, string reason)
-    {
-        SqliteConnection.ClearAllPools();
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{database}.damaged-{stamp}";
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{database}.damaged-{stamp}-{n}";
-        File.Move(database, aside);
-        foreach (var companion in DatabaseCompanions)
-            if (File.Exists(database + companion)) File.Move(database + companion, aside + companion);
-        engine.Post(() => engine.Log.Write(LogLevel.Warning,
-            $"The leaderboard database '{database}' is damaged ({reason}); it was set aside as '{aside}' and a new one started."));
     }
 
     /// <summary>
@@ -284,7 +208,7 @@ public sealed class LeaderboardHosting : EngineSystem
 
     protected override void Shutdown()
     {
-        Task<RunningService?>? task;
+        Task? task;
         lock (gate)
         {
             shutDown = true;
@@ -297,7 +221,7 @@ public sealed class LeaderboardHosting : EngineSystem
         if (service is not null) StopQuietly(service).Wait(StopTimeout);
     }
 
-    private static async Task StopQuietly(RunningService service)
+    private static async Task StopQuietly(IEmbeddedBoard service)
     {
         try { await service.DisposeAsync().ConfigureAwait(false); }
         catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or IOException) { }

@@ -1,6 +1,7 @@
 using PondHopper.Engine.Core;
 using PondHopper.Engine.UI;
 using PondHopper.Leaderboard;
+using PondHopper.Leaderboard.Names;
 
 namespace PondHopper.Game.Services.Leaderboard;
 

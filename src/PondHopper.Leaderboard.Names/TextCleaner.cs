@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace PondHopper.Leaderboard;
+namespace PondHopper.Leaderboard.Names;
 
 /// <summary>
 /// Makes outside text safe to store and to put on a board line: the board format splits at "|" and line

@@ -2,7 +2,7 @@ using System.Text;
 using PondHopper.Engine.Storage;
 using PondHopper.Leaderboard;
 
-namespace PondHopper.Game.Services.Leaderboard;
+namespace PondHopper.Leaderboard.Embedded;
 
 /// <summary>
 /// The codes of the in-process service's boards and promo lists, kept in a key file of their own in the data

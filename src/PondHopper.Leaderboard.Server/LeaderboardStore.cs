@@ -1,4 +1,6 @@
-namespace PondHopper.Leaderboard;
+using PondHopper.Leaderboard;
+
+namespace PondHopper.Leaderboard.Server;
 
 /// <summary>Opens the store of a database: a SQLite file, or a PostgreSQL database.</summary>
 public static class LeaderboardStore

@@ -1,7 +1,8 @@
 using System.Data.Common;
 using Npgsql;
+using PondHopper.Leaderboard;
 
-namespace PondHopper.Leaderboard;
+namespace PondHopper.Leaderboard.Server;
 
 /// <summary>
 /// The store in a PostgreSQL database, for a service of several instances on several machines. Writers of a board

@@ -2,7 +2,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 
-namespace PondHopper.Leaderboard;
+namespace PondHopper.Leaderboard.Names;
 
 /// <summary>
 /// Unicode normalisation form C (canonical decomposition, then canonical composition) from tables of our own.

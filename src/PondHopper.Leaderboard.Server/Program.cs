@@ -1,6 +1,7 @@
 using System.Net;
+using PondHopper.Leaderboard;
 
-namespace PondHopper.Leaderboard;
+namespace PondHopper.Leaderboard.Server;
 
 /// <summary>
 /// Command line of the service: run it, or make boards, promo lists and promo codes in its database.
@@ -70,6 +71,7 @@ internal static class Program
         var app = LeaderboardService.Build(new LeaderboardOptions
         {
             DatabasePath = database,
+            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
             Urls = flags.GetValueOrDefault("urls", "http://127.0.0.1:5080"),
             RateLimitPermits = permits,
             KnownProxies = proxies,

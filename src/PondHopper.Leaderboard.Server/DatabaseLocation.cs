@@ -1,6 +1,7 @@
 using Npgsql;
+using PondHopper.Leaderboard;
 
-namespace PondHopper.Leaderboard;
+namespace PondHopper.Leaderboard.Server;
 
 /// <summary>
 /// Where the data lives, as given to "--db": a SQLite file path (a relative one taken from the current directory)
