@@ -59,7 +59,7 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Contains("setting int BestScore", File.ReadAllText(recording));
         // The player's settings move on after the recording; the replay neither reads nor writes them.
         string settingsAfterRecording = File.ReadAllText(Path.Combine(data, "settings.json"));
-        Runs.Game(directory, "--headless", "--autoplay", "--bot-skill", "0.6", "--seed", "11", "--frames", "3000", "--data-dir", data);
+        Runs.Game(directory, "--headless", "--autoplay", "--bot-skill", "0.3", "--seed", "11", "--frames", "3000", "--data-dir", data);
         string settings = File.ReadAllText(Path.Combine(data, "settings.json"));
         Assert.NotEqual(settingsAfterRecording, settings);
 

@@ -98,6 +98,10 @@ internal static class FrogScene
         controller.audioGame.buttonSFX = FrogSounds.Click;
         controller.audioGame.flySFX = FrogSounds.FlyCaught;
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
+        var music = new SceneObject("Music").AddComponent<FrogMusic>();
+        music.musicSource = music.SceneObject.AddComponent<AudioSource>();
+        music.tuneOf = FrogTunes.For;
+        music.volume = FrogTunes.Volume;
 
         FrogMenus.Build(controller);
         Worlds.WorldsMenus.Build(controller);
