@@ -229,6 +229,8 @@ public sealed class DesktopHost
                 options.PerFrame?.Invoke(engine);
                 Raylib.EndDrawing();
                 options.FrameShown?.Invoke(engine);
+                // After the frame is on screen: what later screens will show is drawn on a worker meanwhile.
+                if (FramesRun > 0) textures.BakeAhead();
                 FramesRun++;
                 if (FramesRun == 1)
                 {

@@ -13,8 +13,8 @@ public sealed class FrogMusic : Component
     /// <summary>The source the music plays on (its own, looping).</summary>
     public AudioSource? musicSource;
 
-    /// <summary>The tune of a world, by the world's index.</summary>
-    public Func<int, AudioClip>? tuneOf;
+    /// <summary>The tune of a world, by the world's index; null while it is not ready (the music waits for it).</summary>
+    public Func<int, AudioClip?>? tuneOf;
 
     /// <summary>Volume of the music at full fade.</summary>
     public float volume = 0.5f;
@@ -50,7 +50,8 @@ public sealed class FrogMusic : Component
                 musicSource.Volume = volume * fade;
                 return;
             }
-            musicSource.Clip = tuneOf(world);
+            if (tuneOf(world) is not { } tune) return;
+            musicSource.Clip = tune;
             musicSource.Loop = true;
             fade = 0f;
             musicSource.Volume = 0f;

@@ -9,11 +9,23 @@ public sealed class FrogMusicTests
 {
     private static FrogMusic Music => SceneObject.FindObjectOfType<FrogMusic>()!;
 
+    /// <summary>Runs frames until the world's tune plays at full volume (the tunes are drawn on a worker), 10 s at most.</summary>
+    private static void UntilPlaying(FrogGame game, int world)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!(Music.PlayingWorld == world && Music.musicSource!.IsPlaying && Music.musicSource.Volume >= Music.volume))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"the tune of world {world} did not start");
+            game.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     [Fact]
     public void The_menu_plays_the_worlds_tune_which_stops_with_the_sound_switch_and_fades_back_in()
     {
         using var game = new FrogGame();
-        game.Step(90);
+        UntilPlaying(game, 0);
         var source = Music.musicSource!;
         Assert.True(source.IsPlaying);
         Assert.True(source.Loop);
@@ -58,19 +70,18 @@ public sealed class FrogMusicTests
         var store = RecordingSettingsStore.With(("Flies", 100), (WorldCatalog.SunsetFrogName, 1));
         using (var game = new FrogGame(store))
         {
-            game.Step(60);
+            UntilPlaying(game, 0);
             game.Press("MenuMain", "BtnShop");
             game.Step(10);
             game.Press("MenuShop", "Card/" + ShopPanel.ItemName(WorldCatalog.SunsetFrogName));
             game.Step(2);
             // The old tune fades out before the new one starts.
             Assert.Equal("FrogMusic0", Music.musicSource!.Clip!.Name);
-            game.Step(60);
+            UntilPlaying(game, 1);
             Assert.Equal("FrogMusic1", Music.musicSource!.Clip!.Name);
-            Assert.True(Music.musicSource.IsPlaying);
         }
         using var again = new FrogGame(store);
-        again.Step(2);
+        UntilPlaying(again, 1);
         Assert.Equal("FrogMusic1", Music.musicSource!.Clip!.Name);
     }
 }

@@ -100,7 +100,7 @@ internal static class FrogScene
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
         var music = new SceneObject("Music").AddComponent<FrogMusic>();
         music.musicSource = music.SceneObject.AddComponent<AudioSource>();
-        music.tuneOf = FrogTunes.For;
+        music.tuneOf = FrogTunes.Ready;
         music.volume = FrogTunes.Volume;
 
         FrogMenus.Build(controller);

@@ -8,8 +8,8 @@ namespace PondHopper.Game.Content.Frog;
 /// key, mode, tempo and voice of that world's own (a pond morning on a marimba, a warm sunset on a mellow pluck,
 /// a night lake on bells over a pad, a winter pond on a music box, a jungle on a wooden lead with hand drums).
 /// Each is rendered on a looping track, so that notes ringing past the last bar sound on at the start and the
-/// loop has no seam. They are drawn on a worker as the game sets up (some tens of milliseconds each), so that
-/// neither the scene's build nor a switch of world waits for them.
+/// loop has no seam. They are drawn on a worker as the game sets up, the stored world's first, so that neither the
+/// scene's build nor a switch of world waits for them; the music starts once its tune is there.
 /// </summary>
 internal static class FrogTunes
 {
@@ -56,29 +56,44 @@ internal static class FrogTunes
     private static readonly int[] MajorScale = [0, 2, 4, 5, 7, 9, 11];
     private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];
 
-    private static readonly Lazy<Task<AudioClip>[]> drawn = new(() =>
-    {
-        var tasks = new Task<AudioClip>[Styles.Length];
-        for (int i = 0; i < tasks.Length; i++)
-        {
-            int world = i;
-            tasks[i] = Task.Run(() => Build(world));
-        }
-        return tasks;
-    });
+    private static readonly AudioClip?[] drawn = new AudioClip?[Styles.Length];
+    private static Task? drawing;
 
     /// <summary>Number of tunes: one a world, in the worlds' order.</summary>
     public static int Count => Styles.Length;
 
-    /// <summary>Starts drawing every tune on a worker, once; later calls do nothing.</summary>
-    public static void Prepare() => _ = drawn.Value;
+    /// <summary>
+    /// Starts drawing every tune on one worker, once, the world <paramref name="first"/> first (the stored one);
+    /// later calls do nothing. One tone after another, so that the drawing holds little memory.
+    /// </summary>
+    public static void Prepare(int first = 0)
+    {
+        if (drawing is not null) return;
+        Interlocked.CompareExchange(ref drawing, new Task(() =>
+        {
+            for (int n = 0; n < Styles.Length; n++)
+            {
+                int world = (Math.Clamp(first, 0, Styles.Length - 1) + n) % Styles.Length;
+                Volatile.Write(ref drawn[world], Build(world));
+            }
+        }), null);
+        try { drawing.Start(); } catch (InvalidOperationException) { }
+    }
 
-    /// <summary>The tune of world <paramref name="world"/> (the first world's for an index out of range), waiting for its drawing if needed.</summary>
+    /// <summary>The tune of world <paramref name="world"/> once it is drawn, else null (the first world's for an index out of range).</summary>
+    public static AudioClip? Ready(int world)
+    {
+        Prepare();
+        if ((uint)world >= (uint)drawn.Length) world = 0;
+        return Volatile.Read(ref drawn[world]);
+    }
+
+    /// <summary>The tune of world <paramref name="world"/>, waiting for its drawing if needed.</summary>
     public static AudioClip For(int world)
     {
-        var tasks = drawn.Value;
-        if ((uint)world >= (uint)tasks.Length) world = 0;
-        return tasks[world].GetAwaiter().GetResult();
+        AudioClip? tune;
+        while ((tune = Ready(world)) is null) Thread.Sleep(1);
+        return tune;
     }
 
     /// <summary>Draws the tune of the world afresh.</summary>
@@ -96,7 +111,9 @@ internal static class FrogTunes
             if (style.Drums) AddDrums(tones, style, bar, beat);
             if (style.Sparkle) AddSparkle(tones, style, bar, beat);
         }
-        return new Synthesizer(Bars * 4 * beat, loop: true, seed: 23 + world).AddAll(tones).Normalize(0.4f).ToClip("FrogMusic" + world.ToString(CultureInfo.InvariantCulture));
+        var synth = new Synthesizer(Bars * 4 * beat, loop: true, seed: 23 + world);
+        foreach (var tone in tones) synth.Add(tone);
+        return synth.Normalize(0.4f).ToClip("FrogMusic" + world.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Hz of a scale degree written as "5", "1'" or "6,".</summary>
