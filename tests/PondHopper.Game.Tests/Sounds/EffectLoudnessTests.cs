@@ -9,24 +9,8 @@ namespace PondHopper.Game.Tests.Sounds;
 /// <summary>The effects of the frog game and of the shell, as loud as they are played: one loudness for all.</summary>
 public sealed class EffectLoudnessTests(ITestOutputHelper output)
 {
-    /// <summary>
-    /// Loudness of a sound as heard: the RMS of its loudest 50 ms (a shorter sound counts with the silence after
-    /// it, as the ear takes it), in dB below full scale, at the volume it plays at.
-    /// </summary>
-    public static float Loudness(AudioClip clip, float volume)
-    {
-        int window = AudioClip.SampleRate / 20;
-        var s = clip.Samples.ToArray();
-        double sum = 0, best = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            sum += s[i] * (double)s[i];
-            if (i >= window) sum -= s[i - window] * (double)s[i - window];
-            best = Math.Max(best, sum);
-        }
-        double rms = Math.Sqrt(best / window) * volume;
-        return (float)(20 * Math.Log10(Math.Max(rms, 1e-9)));
-    }
+    /// <summary>Loudness of a sound as heard (the RMS of its loudest 50 ms), at the volume it plays at.</summary>
+    public static float Loudness(AudioClip clip, float volume) => GameSounds.LoudnessOf(clip.Samples) + 20f * MathF.Log10(volume);
 
     /// <summary>Every effect of both games with the volume its player gives it.</summary>
     public static IEnumerable<(string Effect, AudioClip Clip, float Volume)> Effects()
