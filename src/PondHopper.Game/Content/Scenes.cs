@@ -19,7 +19,7 @@ public static class Scenes
         // The mode goes first: the shell installs its placeholder only where no mode registered a game instance.
         var mode = Game.Shell.GameModes.Use(engine, options.Mode);
         // Made beside the start-up, so that the scenes and modes to come find their tunes and pictures ready.
-        ContentAhead.Start(mode, Worlds.WorldCatalog.IndexOf(engine.Settings.GetString("FrogSelected", "")));
+        ContentAhead.Start();
         Shell.ShellContent.Register(engine, () => Game.Shell.GameModes.Dress(Game.Shell.GameModes.Hosted(GameEngine.Current), options.Autoplay));
         if (options.Autoplay) Game.Shell.GameModes.AttachBot(engine, mode);
     }
