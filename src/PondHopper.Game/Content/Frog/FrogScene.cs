@@ -98,7 +98,7 @@ internal static class FrogScene
         controller.audioGame.buttonSFX = FrogSounds.Click;
         controller.audioGame.flySFX = FrogSounds.FlyCaught;
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
-        // Drawn on a worker, the stored world's first; the music starts once its tune is there.
+        // The stored world's tune is drawn on a worker from now on; the music starts once it is there.
         FrogTunes.Prepare(Worlds.WorldCatalog.IndexOf(Engine.Storage.Settings.GetString("FrogSelected", "")));
         var music = new SceneObject("Music").AddComponent<FrogMusic>();
         music.musicSource = music.SceneObject.AddComponent<AudioSource>();

@@ -8,8 +8,8 @@ namespace PondHopper.Game.Content.Frog;
 /// key, mode, tempo and voice of that world's own (a pond morning on a marimba, a warm sunset on a mellow pluck,
 /// a night lake on bells over a pad, a winter pond on a music box, a jungle on a wooden lead with hand drums).
 /// Each is rendered on a looping track, so that notes ringing past the last bar sound on at the start and the
-/// loop has no seam. They are drawn on a worker as the game sets up, the stored world's first, so that neither the
-/// scene's build nor a switch of world waits for them; the music starts once its tune is there.
+/// loop has no seam. Each is drawn on a worker when its world is first in use, so that neither the scene's build nor
+/// a switch of world waits for it; the music starts once its tune is there.
 /// </summary>
 internal static class FrogTunes
 {
@@ -57,43 +57,38 @@ internal static class FrogTunes
     private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];
 
     private static readonly AudioClip?[] drawn = new AudioClip?[Styles.Length];
-    private static Task? drawing;
+    private static readonly Task?[] drawing = new Task?[Styles.Length];
 
     /// <summary>Number of tunes: one a world, in the worlds' order.</summary>
     public static int Count => Styles.Length;
 
     /// <summary>
-    /// Starts drawing every tune on one worker, once, the world <paramref name="first"/> first (the stored one);
-    /// later calls do nothing. One tone after another, so that the drawing holds little memory.
+    /// Starts drawing the tune of world <paramref name="world"/> on a worker, once; later calls do nothing. One tone
+    /// after another, so that the drawing holds little memory; a tune is drawn only when its world is in use.
     /// </summary>
-    public static void Prepare(int first = 0)
+    public static void Prepare(int world)
     {
-        if (drawing is not null) return;
-        Interlocked.CompareExchange(ref drawing, new Task(() =>
-        {
-            for (int n = 0; n < Styles.Length; n++)
-            {
-                int world = (Math.Clamp(first, 0, Styles.Length - 1) + n) % Styles.Length;
-                Volatile.Write(ref drawn[world], Build(world));
-            }
-        }), null);
-        try { drawing.Start(); } catch (InvalidOperationException) { }
+        if ((uint)world >= (uint)drawing.Length) world = 0;
+        if (Volatile.Read(ref drawing[world]) is not null) return;
+        var task = new Task(() => Volatile.Write(ref drawn[world], Build(world)));
+        if (Interlocked.CompareExchange(ref drawing[world], task, null) is null) task.Start();
     }
 
-    /// <summary>The tune of world <paramref name="world"/> once it is drawn, else null (the first world's for an index out of range).</summary>
+    /// <summary>The tune of world <paramref name="world"/> once it is drawn, else null, and its drawing is started.</summary>
     public static AudioClip? Ready(int world)
     {
-        Prepare();
         if ((uint)world >= (uint)drawn.Length) world = 0;
+        Prepare(world);
         return Volatile.Read(ref drawn[world]);
     }
 
     /// <summary>The tune of world <paramref name="world"/>, waiting for its drawing if needed.</summary>
     public static AudioClip For(int world)
     {
-        AudioClip? tune;
-        while ((tune = Ready(world)) is null) Thread.Sleep(1);
-        return tune;
+        if ((uint)world >= (uint)drawn.Length) world = 0;
+        Prepare(world);
+        drawing[world]!.Wait();
+        return drawn[world]!;
     }
 
     /// <summary>Draws the tune of the world afresh.</summary>
