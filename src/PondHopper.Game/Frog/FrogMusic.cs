@@ -6,7 +6,8 @@ namespace PondHopper.Game.Frog;
 /// <summary>
 /// The frog game's music: the tune of the world in use, looping through the menus and the runs, as long as the
 /// frog game's sound switch is on. A change of world fades the old tune out and the new one in; switching sound
-/// off stops it at once, switching it on fades it in. It plays on real time, so the pause menu keeps it.
+/// off stops it at once, switching it on fades it in. A tune that is still being drawn is waited for with the old
+/// one playing on. It plays on real time, so the pause menu keeps it.
 /// </summary>
 public sealed class FrogMusic : Component
 {
@@ -44,13 +45,14 @@ public sealed class FrogMusic : Component
         int world = controller.reskinManager is { IsAlive: true } reskin ? reskin.CurrentWorld : 0;
         if (world != playingWorld)
         {
+            // A tune still being drawn leaves the one playing (if any) going on until it is there.
+            if (tuneOf(world) is not { } tune) return;
             if (playingWorld >= 0 && musicSource.IsPlaying && fade > 0f)
             {
                 fade = Math.Max(0f, fade - dt / fadeOutSeconds);
                 musicSource.Volume = volume * fade;
                 return;
             }
-            if (tuneOf(world) is not { } tune) return;
             musicSource.Clip = tune;
             musicSource.Loop = true;
             fade = 0f;

@@ -98,8 +98,6 @@ internal static class FrogScene
         controller.audioGame.buttonSFX = FrogSounds.Click;
         controller.audioGame.flySFX = FrogSounds.FlyCaught;
         controller.audioGame.noEnoughFliesSFX = FrogSounds.Refusal;
-        // The stored world's tune is drawn on a worker from now on; the music starts once it is there.
-        FrogTunes.Prepare(Worlds.WorldCatalog.IndexOf(Engine.Storage.Settings.GetString("FrogSelected", "")));
         var music = new SceneObject("Music").AddComponent<FrogMusic>();
         music.musicSource = music.SceneObject.AddComponent<AudioSource>();
         music.tuneOf = FrogTunes.Ready;
