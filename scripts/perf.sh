@@ -157,3 +157,7 @@ included) per frame. Goal: at most 1.1x.
 open(out, "w").write(text)
 print(text)
 PY
+
+# Windowed transitions (PLAY in the shell, a switch of world in the shop, the frog game to the shell): the worst
+# engine frame of each, in a section of its own that scripts/transitions.sh writes into the page.
+"$repo/scripts/transitions.sh" --page "$repo/docs/performance.md" "$GAME"

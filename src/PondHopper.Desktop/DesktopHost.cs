@@ -146,6 +146,7 @@ public sealed class DesktopHost
         limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, log);
         habits = WindowHabits.Open(options.DataDirectory ?? engine?.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, log);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install(text => log.Write(LogLevel.Info, text));
         if (icon is not null) AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         Raylib.SetTargetFPS(options.TargetFps);
         marks.Add(("window open", StartupClock.Milliseconds));
@@ -236,6 +237,8 @@ public sealed class DesktopHost
                 options.PerFrame?.Invoke(engine);
                 Raylib.EndDrawing();
                 options.FrameShown?.Invoke(engine);
+                // After the frame is on screen: what later screens will show is drawn on a worker meanwhile.
+                if (FramesRun > 0) textures.BakeAhead();
                 FramesRun++;
                 if (FramesRun == 1)
                 {

@@ -18,8 +18,7 @@ internal sealed class DesktopInput
 {
     private static readonly string[] Chars = BuildChars();
     private readonly InputInjector injector;
-    private readonly bool[] touching = new bool[2];
-    private readonly Vector2[] last = new Vector2[2];
+    private readonly MouseTouches touches;
     private Vector2 hover = new(-1, -1);
     private bool focused = true;
     private readonly KeyboardKey[] heldRaw = new KeyboardKey[16];
@@ -39,7 +38,11 @@ internal sealed class DesktopInput
     private bool padPresent;
     private int stickX, stickY;
 
-    public DesktopInput(InputInjector injector) => this.injector = injector;
+    public DesktopInput(InputInjector injector)
+    {
+        this.injector = injector;
+        touches = new MouseTouches(injector);
+    }
 
     /// <summary>True after a poll in which F11 or Alt+Enter was pressed.</summary>
     public bool FullScreenAsked { get; private set; }
@@ -64,7 +67,7 @@ internal sealed class DesktopInput
         var p = viewport.ToLogical(Raylib.GetMousePosition());
         Button(0, MouseButton.Left, p);
         Button(1, MouseButton.Right, p);
-        if (!touching[0] && !touching[1] && p != hover)
+        if (!touches.Touching(0) && !touches.Touching(1) && p != hover)
         {
             // Keeps the pointer position current for the wheel while no button is held.
             injector.Move(p, 0);
@@ -174,27 +177,9 @@ internal sealed class DesktopInput
 
     private void Button(int id, MouseButton button, Vector2 p)
     {
-        bool down = Raylib.IsMouseButtonDown(button);
-        if (!touching[id])
-        {
-            if ((down || Raylib.IsMouseButtonPressed(button)) && Viewport.InView(p))
-            {
-                touching[id] = true;
-                last[id] = p;
-                injector.Down(p, id);
-            }
-            return;
-        }
-        if (!down)
-        {
-            touching[id] = false;
-            injector.Up(p, id);
-        }
-        else if (p != last[id])
-        {
-            last[id] = p;
-            injector.Move(p, id);
-        }
+        // The toolkit's events also hold a press and release that both came since the last poll.
+        var (presses, _) = MouseButtonEvents.Take(id);
+        touches.Poll(id, Raylib.IsMouseButtonDown(button), presses > 0 || Raylib.IsMouseButtonPressed(button), p, Viewport.InView(p));
     }
 
     private static Key Map(KeyboardKey k) => k switch

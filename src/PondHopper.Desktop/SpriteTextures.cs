@@ -7,13 +7,16 @@ namespace PondHopper.Desktop;
 
 /// <summary>
 /// The baked textures of the sprites, by sprite id: premultiplied RGBA from the engine's rasterizer,
-/// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. Only what is
-/// shown is baked: the loaded scene's sprites on a few worker threads while the window opens, every other sprite
+/// uploaded once with mipmaps and trilinear filtering so they stay smooth at every drawn size. What is shown
+/// is baked: the loaded scene's sprites on a few worker threads while the window opens, every other sprite
 /// in the frame that first draws it (several new ones of a frame on a few worker threads side by side). A sprite that
 /// changes is baked again when next drawn. Each drawing is uploaded as soon as it is ready, while the workers draw
 /// the next ones, and its CPU pixels (native memory) are given back right after the upload. Sprites are baked at the
 /// density the window shows them at (<see cref="PixelsPerUnit"/>): one pixel a unit while the view is at most its
-/// logical size, two beyond; a change of density bakes each sprite again when next drawn.
+/// logical size, two beyond; a change of density bakes each sprite again when next drawn. Between frames the sprites
+/// that the game expects to show soon (<see cref="SpriteLibrary.Expect"/>: another world, the next screen or mode)
+/// are drawn ahead one by one on a worker and uploaded one a frame (<see cref="BakeAhead"/>), so that the frame
+/// that first shows them finds them ready.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -29,6 +32,11 @@ public sealed class SpriteTextures : IDisposable
     // The slots of the batch that the workers have filled and the main thread has not uploaded yet.
     private readonly ConcurrentQueue<int> finished = new();
     private readonly SemaphoreSlim ready = new(0);
+    // The sprite drawn ahead on a worker, the version it was drawn at, and the expected sprites still to draw.
+    private Task<Drawn?>? ahead;
+    private Sprite? aheadSprite;
+    private int aheadVersion;
+    private int aheadNext, aheadEnd;
 
     /// <summary>
     /// True to give the memory of a bake back to the system as soon as a frame's new sprites are up (a frame that
@@ -116,6 +124,43 @@ public sealed class SpriteTextures : IDisposable
         }
         due.Clear();
         if (ReleaseAfterBaking) ReleaseGarbage();
+    }
+
+    /// <summary>
+    /// Between frames: uploads the sprite drawn ahead (once its drawing is done) and starts drawing the next expected
+    /// sprite that is not baked yet on a worker, one at a time; each call uploads one texture at most.
+    /// </summary>
+    public void BakeAhead()
+    {
+        if (workers.Length > 0 || starting.Length > 0) return;
+        if (ahead is { IsCompleted: true } done)
+        {
+            ahead = null;
+            var d = done.IsCompletedSuccessfully ? done.Result : null;
+            if (d is not null && IsCurrent(d.Sprite)) d.Chain.Dispose();
+            else Upload(d);
+            // A sprite still being made on another thread while it was drawn is drawn again once it is done.
+            if (aheadSprite!.Version != aheadVersion && SpriteLibrary.Count > 0) { aheadNext = aheadSprite.Id; aheadEnd = Math.Max(aheadEnd, aheadNext + 1); }
+        }
+        if (ahead is not null) return;
+        while (true)
+        {
+            if (aheadNext >= aheadEnd && !SpriteLibrary.TryTakeExpected(out aheadNext, out aheadEnd)) return;
+            var sprite = SpriteLibrary.Get(aheadNext++);
+            if (IsCurrent(sprite)) continue;
+            int pixelsPerUnit = density;
+            aheadSprite = sprite;
+            aheadVersion = sprite.Version;
+            ahead = Task.Run(() => DrawOrNull(sprite, pixelsPerUnit));
+            return;
+        }
+    }
+
+    private static Drawn? DrawOrNull(Sprite sprite, int pixelsPerUnit)
+    {
+        // A sprite that cannot be drawn ahead is drawn when first shown, and fails there.
+        try { return Draw(sprite, pixelsPerUnit); }
+        catch (Exception) { return null; }
     }
 
     /// <summary>The texture of the sprite, baking it now when it is new or changed.</summary>
@@ -243,6 +288,12 @@ public sealed class SpriteTextures : IDisposable
     {
         // The textures go with the window: drawing that is still going is waited for and dropped.
         EndBatch();
+        if (ahead is { } drawing)
+        {
+            ahead = null;
+            try { drawing.Wait(); } catch (AggregateException) { }
+            if (drawing.IsCompletedSuccessfully) drawing.Result?.Chain.Dispose();
+        }
         starting = [];
         for (int i = 0; i < baked.Length; i++)
             if (baked[i]) Raylib.UnloadTexture(textures[i]);

@@ -16,11 +16,16 @@ public sealed class FrameStats
     private long count;
     private double min = double.MaxValue;
     private double max;
+    private readonly (int Frame, double Ms)[] worst = new (int, double)[WorstKept];
 
-    /// <summary>Records the time of the frame the engine just ran.</summary>
-    public void Add(double milliseconds)
+    /// <summary>How many of the slowest frames are kept with their numbers.</summary>
+    public const int WorstKept = 8;
+
+    /// <summary>Records the time of the frame the engine just ran (<paramref name="frame"/>: its number, for the slowest).</summary>
+    public void Add(double milliseconds, int frame = -1)
     {
         if (!(milliseconds >= 0)) milliseconds = 0;
+        KeepIfWorst(frame, milliseconds);
         bins[Bin(milliseconds)]++;
         count++;
         if (milliseconds < min) min = milliseconds;
@@ -29,6 +34,21 @@ public sealed class FrameStats
 
     /// <summary>Milliseconds from the start of the process to the end of the first frame (null before it).</summary>
     public double? StartupMilliseconds { get; set; }
+
+    /// <summary>The slowest frames so far with their numbers, slowest first (fewer while fewer were timed).</summary>
+    public IEnumerable<(int Frame, double Ms)> Worst()
+    {
+        for (int i = 0; i < worst.Length && i < count; i++) yield return worst[i];
+    }
+
+    private void KeepIfWorst(int frame, double milliseconds)
+    {
+        int filled = (int)Math.Min(count, worst.Length);
+        if (filled == worst.Length && milliseconds <= worst[^1].Ms) return;
+        int at = Math.Min(filled, worst.Length - 1);
+        while (at > 0 && worst[at - 1].Ms < milliseconds) { worst[at] = worst[at - 1]; at--; }
+        worst[at] = (frame, milliseconds);
+    }
 
     /// <summary>Frames timed.</summary>
     public long Count => count;

@@ -235,7 +235,7 @@ public static class GameRunner
             PerFrame = e =>
             {
                 afterFrame();
-                stats.Add(e.LastFrameMilliseconds);
+                stats.Add(e.LastFrameMilliseconds, e.Clock.FrameCount - 1);
             },
             // Start-up ends when the first frame is on screen, as a bare window's is measured.
             FrameShown = _ => stats.StartupMilliseconds ??= SinceProcessStart(),
@@ -279,7 +279,7 @@ public static class GameRunner
             engine.RunFrame(host.FrameSeconds);
             afterFrame?.Invoke();
             if (frame == 0) stats.StartupMilliseconds = SinceProcessStart();
-            stats.Add(engine.LastFrameMilliseconds);
+            stats.Add(engine.LastFrameMilliseconds, engine.Clock.FrameCount - 1);
             if (until?.Invoke(engine) == true) break;
             // A monkey that found the quit button has not played its frames yet: the scene starts again, as at a relaunch.
             if (monkey is not null && engine.QuitRequested && frame + 1 < frameLimit)

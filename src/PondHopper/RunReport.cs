@@ -29,6 +29,16 @@ public static class RunReport
             json.WriteNumber("median", Math.Round(stats.Percentile(0.5), 4));
             json.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 4));
             json.WriteNumber("max", Math.Round(stats.Percentile(1.0), 4));
+            // The slowest frames by number: where a stall came from (a scene change, a switch of world).
+            json.WriteStartArray("worst");
+            foreach (var (frame, ms) in stats.Worst())
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frame", frame);
+                json.WriteNumber("ms", Math.Round(ms, 3));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
             json.WriteEndObject();
         }

@@ -9,7 +9,8 @@ namespace PondHopper.Desktop.Audio;
 /// Plays the mixer's voices on the sound device through raylib. Each clip becomes one raylib sound loaded from
 /// its PCM, with aliases (voices sharing its samples) made as more copies of it overlap; a looping voice plays
 /// the clip as a looping music stream decoded from a WAV image kept in native memory, which repeats without a
-/// seam. Made with <see cref="Create"/>, which returns null (after one warning) when there is no device.
+/// seam. The device's mix passes a <see cref="Limiter"/> on raylib's audio thread, so it stays below full scale
+/// however many voices sound. Made with <see cref="Create"/>, which returns null (after one warning) when there is no device.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
@@ -18,7 +19,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private readonly MusicVoice?[] musicSlots = new MusicVoice?[AudioMixer.MaxVoices];
     private bool disposed;
 
-    private RaylibAudioOutput() { }
+    // The device's mix, limited on the audio thread after raylib has summed every sound and stream.
+    private static readonly Limiter deviceLimiter = new();
+    // Raylib opens its device with two channels of 32-bit floats.
+    private const int DeviceChannels = 2;
+
+    private RaylibAudioOutput() => Raylib.AttachAudioMixedProcessor(&LimitMix);
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        if (buffer is null || frames == 0) return;
+        deviceLimiter.Process(new Span<float>(buffer, checked((int)frames * DeviceChannels)), DeviceChannels);
+    }
 
     private sealed class SoundVoice
     {
@@ -252,6 +265,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             voices.Wav = null;
         }
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }

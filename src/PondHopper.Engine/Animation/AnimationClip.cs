@@ -145,5 +145,25 @@ public sealed class AnimationClip
         return time;
     }
 
+    /// <summary>
+    /// The local position the clip gives the object at <paramref name="path"/> at a time of the clip (wrapped
+    /// for a looping clip), or null when the clip does not move that object: lets a reader look ahead on a path.
+    /// </summary>
+    public Vector3? SampleLocalPosition(string path, float time)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Loop && length > 0f)
+        {
+            time %= length;
+            if (time < 0f) time += length;
+        }
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (track.Property == AnimatedProperty.LocalPosition && track.Path == path) return track.SampleVector(Math.Clamp(time, 0f, length));
+        }
+        return null;
+    }
+
     public override string ToString() => Name;
 }

@@ -8,7 +8,8 @@ namespace PondHopper.Engine.Audio;
 /// of whatever the game's own switches let through), and the link to the installed <see cref="IAudioOutput"/>. Audio runs on real
 /// time: at the end of every frame the voices advance by the frame's real seconds (sample-exact, so that a
 /// headless run of N frames of 1/60 s holds N × 735 samples), and an output that wants the mix gets it.
-/// The time scale does not touch sound.
+/// The time scale does not touch sound. The mix it hands on passes a <see cref="Limiter"/>: it never reaches full
+/// scale, however many voices sound.
 /// </summary>
 public sealed class AudioMixer : EngineSystem
 {
@@ -20,6 +21,7 @@ public sealed class AudioMixer : EngineSystem
 
     private readonly Voice[] voices = new Voice[MaxVoices];
     private readonly float[] mixBuffer = new float[MixBufferSize];
+    private readonly Limiter limiter = new();
     private double sampleDebt;
     private long serial;
     private float masterVolume = 1f;
@@ -197,6 +199,7 @@ public sealed class AudioMixer : EngineSystem
                 var buffer = mixBuffer.AsSpan(0, n);
                 buffer.Clear();
                 MixInto(buffer);
+                limiter.Process(buffer);
                 output!.Mixed(buffer);
             }
             Advance(n);

@@ -177,14 +177,40 @@ public sealed class FrogBot : Component
         var half = new Vector2(0.5f * platform.LossyScale.X - margin, 0.15f - Margin * 0.5f);
         var camera = frog.myCamera;
         float wallX = camera is null ? 3.3f : camera.HalfWidth - 0.05f;
+        var path = PathOf(level);
         for (float t = Step; t <= Horizon; t += Step)
         {
             var p = tip + aim * speed * t;
             if (MathF.Abs(p.X) >= wallX || p.Y >= 5.5f || p.Y <= -5.4f) return false;
             float ahead = t + 2f * Step;
-            var c = new Vector2(centre.X, centre.Y) + watchedVelocity * ahead + 0.5f * watchedAcceleration * ahead * ahead;
+            var c = new Vector2(centre.X, centre.Y) + (path.Clip is null
+                ? watchedVelocity * ahead + 0.5f * watchedAcceleration * ahead * ahead
+                : Along(path, ahead));
             if (MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Y - c.Y) <= half.Y) return true;
         }
         return false;
+    }
+
+    /// <summary>The moving container's clip, where it stands in it and how fast it plays.</summary>
+    private readonly record struct ContainerPath(Engine.Animation.AnimationClip? Clip, float Time, float Rate, Vector3 Now);
+
+    /// <summary>
+    /// The path of the container in use, read from its animator: a swing reverses within a shot's flight, which
+    /// a velocity measured over the last frames cannot foresee.
+    /// </summary>
+    private static ContainerPath PathOf(LevelManager? level)
+    {
+        var animator = level?.currentContainerAnimator;
+        if (animator is not { Enabled: true, CurrentState: { Clip: { } clip } state }) return default;
+        if (clip.SampleLocalPosition(Content.Frog.FrogScene.HangingPoint, animator.StateTime) is not { } now) return default;
+        return new ContainerPath(clip, animator.StateTime, animator.Speed * state.Speed, now);
+    }
+
+    /// <summary>How far the hanging point moves from now to <paramref name="seconds"/> of game time ahead.</summary>
+    private static Vector2 Along(in ContainerPath path, float seconds)
+    {
+        var then = path.Clip!.SampleLocalPosition(Content.Frog.FrogScene.HangingPoint, path.Time + path.Rate * seconds) ?? path.Now;
+        var moved = then - path.Now;
+        return new Vector2(moved.X, moved.Y);
     }
 }

@@ -24,6 +24,10 @@ public static class Scenes
         });
         // The mode goes first: the shell installs its placeholder only where no mode registered a game instance.
         var mode = Game.Shell.GameModes.Use(engine, options.Mode);
+        // Made beside the start-up, so that the scenes and modes to come find their tunes and pictures ready.
+        ContentAhead.Start();
+        // The stored world's tune is drawn from now on, so that the frog game's music starts with it.
+        Content.Frog.FrogTunes.Prepare(Worlds.WorldCatalog.IndexOf(engine.Settings.GetString("FrogSelected", "")));
         Shell.ShellContent.Register(engine, () =>
         {
             Game.Options.PlayerOptions.Load();

@@ -17,6 +17,9 @@ public sealed class ReskinManager : Component
     public Vector3 startFrogPosition = new(0f, -2.25f, 0f);
     public bool gameStarts = true;
 
+    /// <summary>Index in <see cref="worlds"/> of the world in use (the first until one is applied).</summary>
+    public int CurrentWorld { get; private set; }
+
     protected override void OnFirstFrame()
     {
         if (worlds.Length == 0) return;
@@ -50,6 +53,7 @@ public sealed class ReskinManager : Component
     public void ChangeSkin(int worldIndex)
     {
         var world = worlds[worldIndex];
+        CurrentWorld = worldIndex;
         if (background is { IsAlive: true }) background.Sprite = world.background;
         if (parentElements is not null && parentElements.SceneObject.IsAlive) SceneObject.Destroy(parentElements.SceneObject);
         CreateBackgroundElements(world.bgElements);

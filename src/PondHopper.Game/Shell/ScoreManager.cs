@@ -44,6 +44,7 @@ public sealed class ScoreManager : Component
     public void ServicesInitializeComplete()
     {
         GamePlatform.GameServices.InitializeComplete -= onInitializeComplete;
-        Log.Warning("Initialized");
+        // Information, not a warning: nothing is wrong, and the terminal shows warnings at every start.
+        Log.Info("Initialized");
     }
 }

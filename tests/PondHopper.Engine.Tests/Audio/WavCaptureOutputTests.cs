@@ -84,7 +84,7 @@ public sealed class WavCaptureOutputTests : EngineTest
     }
 
     [Fact]
-    public void MixBeyondFullScaleIsClippedAndCounted()
+    public void MixThatWouldPassFullScaleIsLimitedBelowItAndNothingClips()
     {
         string path = TempWav();
         try
@@ -95,9 +95,9 @@ public sealed class WavCaptureOutputTests : EngineTest
             Host.Step(4);
             Host.Dispose();
 
-            Assert.Equal(1.5f, capture.Peak, 3);
-            Assert.Equal(Synthesizer.ToSamples(0.05f), capture.ClippedSamples);
-            Assert.Equal(1f, WavFormat.Read(path, out _)[10], 3);
+            Assert.Equal(Limiter.Ceiling, capture.Peak, 3);
+            Assert.Equal(0, capture.ClippedSamples);
+            Assert.Equal(Limiter.Ceiling, WavFormat.Read(path, out _)[10], 3);
         }
         finally { File.Delete(path); }
     }

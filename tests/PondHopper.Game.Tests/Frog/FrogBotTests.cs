@@ -24,6 +24,19 @@ public sealed class FrogBotTests
         Assert.Equal(0, game.Exceptions);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(1337)]
+    public void The_bot_that_never_errs_plays_ten_minutes_without_dying(int seed)
+    {
+        using var game = new FrogGame(seed: seed, autoplay: true);
+        for (int frame = 0; frame < 36000 && game.Controller.RunsStarted <= 1 && game.State != "gameover"; frame++) game.Step();
+        Assert.Equal(1, game.Controller.RunsStarted);
+        Assert.Equal("playing", game.State);
+        Assert.True(game.Controller.score >= 100, $"score {game.Controller.score}");
+    }
+
     [Fact]
     public void The_bot_replays_after_a_game_over()
     {

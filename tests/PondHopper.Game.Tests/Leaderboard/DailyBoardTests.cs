@@ -109,7 +109,8 @@ public sealed class DailyBoardTests : IAsyncLifetime
             ("a claim above the replay", score + 1, run, HttpStatusCode.UnprocessableEntity),
             ("a session that is no daily game", score, plain, HttpStatusCode.UnprocessableEntity),
             ("another version", score, otherVersion, HttpStatusCode.UnprocessableEntity),
-            ("a damaged body", score, run[..(run.Length / 2)], HttpStatusCode.BadRequest),
+            // A frame that is no frame: a cut of the file could end between two lines and read as a recording cut short.
+            ("a damaged body", score, Encoding.UTF8.GetBytes(text.Replace("\nframes\n", "\nframes\nf banana\n")), HttpStatusCode.BadRequest),
             ("an empty body", score, [], HttpStatusCode.BadRequest),
             ("an oversized body", score, new byte[4 * 1024 * 1024 + 1], HttpStatusCode.RequestEntityTooLarge),
         };

@@ -1,3 +1,4 @@
+using PondHopper.Engine.Core;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Sounds;
 using PondHopper.Game.Platform;
@@ -182,6 +183,7 @@ public sealed class GamePlayTests : ShellTest
         Start();
         Assert.Equal([(false, true, true)], GameServices.Initializations);
         Assert.Equal(0, GameServices.InitializeCompleteHandlers);
-        Assert.Contains(Host.LogLines, l => l.Text == "Initialized");
+        // Noted in the log file, not shown on the terminal as a warning at every start.
+        Assert.Contains(Host.LogLines, l => l.Text == "Initialized" && l.Level == LogLevel.Info);
     }
 }

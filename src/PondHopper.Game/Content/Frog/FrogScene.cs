@@ -103,6 +103,12 @@ internal static class FrogScene
         controller.audioGame.newBestSFX = FrogSounds.NewBest;
 
         controller.dailyGhost = Ghost();
+        var music = new SceneObject("Music").AddComponent<FrogMusic>();
+        music.musicSource = music.SceneObject.AddComponent<AudioSource>();
+        // On the music channel, so that the music level of the settings scales it.
+        music.musicSource.Channel = AudioChannel.Music;
+        music.tuneOf = FrogTunes.Ready;
+        music.volume = FrogTunes.Volume;
 
         FrogMenus.Build(controller);
         Worlds.WorldsMenus.Build(controller);

@@ -3,8 +3,10 @@ using PondHopper.Engine.Audio;
 namespace PondHopper.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesised from its recipe on first use and kept. Effects are short and soft:
-/// each peaks at or below 0.5 so that two or three at once, over the music, stay clear of clipping.
+/// Every sound of the game, synthesised from its recipe on first use and kept. Effects are short and soft, and
+/// each is brought to one loudness (<see cref="EffectLoudness"/>, its loudest 50 ms) so that no effect of either
+/// game stands out from the others; the countdown's tick sits below them. The mix's limiter keeps a crowd of
+/// them below full scale.
 /// </summary>
 public static class GameSounds
 {
@@ -38,11 +40,21 @@ public static class GameSounds
     /// <summary>Volume for the music's source: with it the tune peaks near 0.24, under the effects.</summary>
     public const float MusicVolume = 0.6f;
 
+    /// <summary>Loudness every effect is brought to, as played: the RMS of its loudest 50 ms, in dB below full scale.</summary>
+    public const float EffectLoudness = -15f;
+
+    /// <summary>Loudness of the button click: the softest effect, a touch under the others, as a control's answer.</summary>
+    public const float ClickLoudness = -17f;
+
+    /// <summary>Loudness of the countdown's tick: a clock in the background, under the effects.</summary>
+    public const float TickLoudness = -21f;
+
     /// <summary>Names of every sound, effects first.</summary>
     public static IReadOnlyList<string> Names { get; } =
         [Click, TongueLaunch, Landing, FlyCaught, Refusal, Crash, CountdownTick, GameOver, Score, Hit, Walk, Shot, Music];
 
     private static readonly Dictionary<string, AudioClip> cache = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<(string, float), AudioClip> forVolume = new();
     private static readonly Lock gate = new();
 
     /// <summary>The sound of the name (matched without regard to case), built once.</summary>
@@ -57,6 +69,43 @@ public static class GameSounds
         }
     }
 
+    /// <summary>
+    /// The effect of the name made louder by 1 / <paramref name="volume"/>, for a player that plays it at that
+    /// volume: heard at that volume it has the loudness of every other effect. Built once per volume; same name.
+    /// </summary>
+    public static AudioClip ForVolume(string name, float volume)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(volume);
+        var clip = Get(name);
+        if (volume == 1f) return clip;
+        lock (gate)
+        {
+            if (forVolume.TryGetValue((clip.Name, volume), out var scaled)) return scaled;
+            // As loud as the volume asks, unless that would pass full scale.
+            float gain = clip.Peak > 0f ? Math.Min(1f / volume, 0.98f / clip.Peak) : 1f;
+            var samples = clip.Samples.ToArray();
+            for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+            scaled = new AudioClip(clip.Name, samples);
+            forVolume[(clip.Name, volume)] = scaled;
+            return scaled;
+        }
+    }
+
+    /// <summary>The loudness of samples as heard: the RMS of their loudest 50 ms, in dB below full scale.</summary>
+    public static float LoudnessOf(ReadOnlySpan<float> samples)
+    {
+        int window = AudioClip.SampleRate / 20;
+        double sum = 0, best = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            sum += samples[i] * (double)samples[i];
+            if (i >= window) sum -= samples[i - window] * (double)samples[i - window];
+            if (sum > best) best = sum;
+        }
+        double rms = Math.Sqrt(best / window);
+        return (float)(20 * Math.Log10(Math.Max(rms, 1e-9)));
+    }
+
     /// <summary>True for the sounds that are meant to loop (the music and the movement sound).</summary>
     public static bool Loops(string name) =>
         string.Equals(name, Music, StringComparison.OrdinalIgnoreCase) || string.Equals(name, Walk, StringComparison.OrdinalIgnoreCase);
@@ -68,26 +117,35 @@ public static class GameSounds
         foreach (var n in Names) if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) known = n;
         return known switch
         {
-            Click => BuildClick(),
-            TongueLaunch => BuildTongueLaunch(),
-            Landing => BuildLanding(),
-            FlyCaught => BuildFlyCaught(),
-            Refusal => BuildRefusal(),
-            Crash => BuildCrash(),
-            CountdownTick => BuildCountdownTick(),
-            GameOver => BuildGameOver(),
-            Score => BuildScore(),
-            Hit => BuildHit(),
+            Click => Leveled(BuildClick(), ClickLoudness),
+            TongueLaunch => Leveled(BuildTongueLaunch()),
+            Landing => Leveled(BuildLanding()),
+            FlyCaught => Leveled(BuildFlyCaught()),
+            Refusal => Leveled(BuildRefusal()),
+            Crash => Leveled(BuildCrash()),
+            CountdownTick => Leveled(BuildCountdownTick(), TickLoudness),
+            GameOver => Leveled(BuildGameOver()),
+            Score => Leveled(BuildScore()),
+            Hit => Leveled(BuildHit()),
             Walk => BuildWalk(),
-            Shot => BuildShot(),
+            Shot => Leveled(BuildShot()),
             Music => PondTune.Build(Music),
             _ => throw new ArgumentException($"There is no sound called '{name}'.", nameof(name)),
         };
     }
 
-    // A 30 ms blip with a faint octave on top so it reads on small speakers.
+    /// <summary>The clip brought to the loudness; its recipe gives only its shape.</summary>
+    private static AudioClip Leveled(AudioClip clip, float loudness = EffectLoudness)
+    {
+        var samples = clip.Samples.ToArray();
+        float gain = MathF.Pow(10f, (loudness - LoudnessOf(samples)) / 20f);
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+        return new AudioClip(clip.Name, samples);
+    }
+
+    // A 30 ms blip with a faint octave on top so it reads on small speakers; a soft tail gives it body at a low peak.
     private static AudioClip BuildClick() => new Synthesizer()
-        .Add(new Tone { Frequency = 900f, Duration = 0.028f, Volume = 0.5f, Envelope = new Envelope(0.001f, 0.027f, 0f, 0.002f) })
+        .Add(new Tone { Frequency = 900f, Duration = 0.03f, Volume = 0.5f, Envelope = new Envelope(0.001f, 0.045f, 0f, 0.006f) })
         .Add(new Tone { Frequency = 1800f, Duration = 0.012f, Volume = 0.12f, Envelope = Envelope.Pluck(0.012f, 0.002f) })
         .Normalize(0.4f).ToClip(Click);
 

@@ -21,6 +21,14 @@ internal static class WorldCatalog
     public const string JungleFrogName = "FrogJungle";
 
     private static readonly Lazy<WorldEntry[]> entries = new(Make);
+    private static readonly string[] OtherFrogs = [SunsetFrogName, NightFrogName, WinterFrogName, JungleFrogName];
+
+    /// <summary>The index of the world whose character has the name, without making the worlds; 0 for any other name.</summary>
+    public static int IndexOf(string characterName)
+    {
+        int i = Array.IndexOf(OtherFrogs, characterName);
+        return i < 0 ? 0 : i + 1;
+    }
 
     /// <summary>The worlds with their shop data; entry 0 is the default world.</summary>
     public static IReadOnlyList<WorldEntry> Entries => entries.Value;
@@ -42,6 +50,15 @@ internal static class WorldCatalog
     }
 
     private static WorldEntry[] Make()
+    {
+        // Every world's pictures are expected on screen: a switch of world in the shop shows them at once.
+        int first = SpriteLibrary.Count;
+        var made = MakeEntries();
+        SpriteLibrary.Expect(first, SpriteLibrary.Count);
+        return made;
+    }
+
+    private static WorldEntry[] MakeEntries()
     {
         var pond = FrogWorlds.Pond();
         pond.bgElements =

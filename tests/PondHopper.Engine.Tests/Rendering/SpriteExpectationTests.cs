@@ -1,0 +1,25 @@
+using PondHopper.Engine.Rendering;
+
+namespace PondHopper.Engine.Tests.Rendering;
+
+/// <summary>The sprites the game expects on screen soon, handed to the window's baker in order.</summary>
+public sealed class SpriteExpectationTests
+{
+    [Fact]
+    public void Expected_ranges_come_out_oldest_first_clipped_to_the_sprites_made_and_empty_ones_are_dropped()
+    {
+        while (SpriteLibrary.TryTakeExpected(out _, out _)) { }
+        int first = SpriteLibrary.Count;
+        var a = new Sprite("ahead a", System.Numerics.Vector2.One);
+        var b = new Sprite("ahead b", System.Numerics.Vector2.One);
+        SpriteLibrary.Expect(first, SpriteLibrary.Count + 5);
+        SpriteLibrary.Expect(b.Id, b.Id);
+        SpriteLibrary.Expect(b.Id, b.Id + 1);
+
+        Assert.True(SpriteLibrary.TryTakeExpected(out int from, out int to));
+        Assert.Equal((a.Id, b.Id + 1), (from, to));
+        Assert.True(SpriteLibrary.TryTakeExpected(out from, out to));
+        Assert.Equal((b.Id, b.Id + 1), (from, to));
+        Assert.False(SpriteLibrary.TryTakeExpected(out _, out _));
+    }
+}
