@@ -64,6 +64,7 @@ public sealed class GameController : Component
             if (IsShown(ui.menuCredits)) return "credits";
             if (IsShown(ui.menuSettings)) return "settings";
             if (IsShown(ui.menuWatch)) return "watching";
+            if (ui.dailyBoard is { } board && IsShown(board.SceneObject)) return "board";
             if (IsShown(ui.menuGameOver)) return IsShown(ui.menuShop) ? "shop-over-gameover" : "gameover";
             if (IsShown(ui.menuShop)) return "shop";
             if (IsShown(ui.menuGame)) return IsShown(ui.menuPause) ? "paused" : "playing";
@@ -161,6 +162,7 @@ public sealed class GameController : Component
         }
         var ui = UIGame;
         if (IsShown(ui.menuWatch)) StopWatch();
+        else if (ui.dailyBoard is { } board && IsShown(board.SceneObject)) CloseDailyBoard();
         else if (IsShown(ui.menuCredits))
         {
             PlayButtonSound();
@@ -189,23 +191,56 @@ public sealed class GameController : Component
         if (playerControlScript is { IsAlive: true }) playerControlScript.EnableCharacter();
     }
 
-    /// <summary>Shows a run of the day's board alone in the game window, over the ended game, until BACK or its end.</summary>
+    /// <summary>
+    /// Shows a run of the day's board alone in the game window, over the ended game or the main menu, until BACK or
+    /// its end. Only from the game-over menu or the day's board window: a run that comes after the player moved on
+    /// is not shown. Nothing of the player's own (settings, bests, flies, the kept run) is touched by it.
+    /// </summary>
     public void StartWatch(Replay.DailyGhostTrack run, string player)
     {
-        if (!IsShown(UIGame.menuGameOver) || dailyGhost is null) return;
-        UIGame.menuGameOver!.SetActive(false);
+        if (dailyGhost is null || resetting || IsShown(UIGame.menuWatch)) return;
+        var board = UIGame.dailyBoard?.SceneObject;
+        if (!IsShown(UIGame.menuGameOver) && !IsShown(board)) return;
+        watchedOver.Clear();
+        foreach (var menu in (ReadOnlySpan<SceneObject?>)[board, UIGame.menuGameOver, UIGame.menuMain])
+        {
+            if (!IsShown(menu)) continue;
+            watchedOver.Add(menu!);
+            menu!.SetActive(false);
+        }
         if (UIGame.txtWatching is { } label) label.Value = "WATCHING " + player;
         UIGame.menuWatch?.SetActive(true);
         dailyGhost.Watch(run);
     }
 
-    /// <summary>Ends a watch: back to the game-over menu as it was.</summary>
+    /// <summary>Ends a watch: back to the menus it was started over, as they were.</summary>
     public void StopWatch()
     {
         PlayButtonSound();
         dailyGhost?.End();
         UIGame.menuWatch?.SetActive(false);
-        UIGame.menuGameOver?.SetActive(true);
+        if (watchedOver.Count == 0) UIGame.menuGameOver?.SetActive(true);
+        foreach (var menu in watchedOver) if (menu.IsAlive) menu.SetActive(true);
+        watchedOver.Clear();
+    }
+
+    // The menus a watch hid, shown again when it ends.
+    private readonly List<SceneObject> watchedOver = new(3);
+
+    /// <summary>Opens the day's board: of the daily game just ended, or of today from the main menu.</summary>
+    public void OpenDailyBoard()
+    {
+        if (resetting || UIGame.dailyBoard is not { } board) return;
+        if (!IsShown(UIGame.menuGameOver) && !IsShown(UIGame.menuMain)) return;
+        PlayButtonSound();
+        board.Open(IsShown(UIGame.menuGameOver) && daily is { } day ? day : DailyPond.Today());
+    }
+
+    /// <summary>Closes the day's board, back to the menu under it.</summary>
+    public void CloseDailyBoard()
+    {
+        PlayButtonSound();
+        UIGame.dailyBoard?.Close();
     }
 
     /// <summary>Plays today's pond: the level of the UTC day, the same for every player, in a fresh scene.</summary>
