@@ -210,6 +210,7 @@ public sealed class GameController : Component
         }
         if (UIGame.txtWatching is { } label) label.Value = "WATCHING " + player;
         UIGame.menuWatch?.SetActive(true);
+        HidePond();
         dailyGhost.Watch(run);
     }
 
@@ -218,6 +219,7 @@ public sealed class GameController : Component
     {
         PlayButtonSound();
         dailyGhost?.End();
+        ShowPond();
         UIGame.menuWatch?.SetActive(false);
         if (watchedOver.Count == 0) UIGame.menuGameOver?.SetActive(true);
         foreach (var menu in watchedOver) if (menu.IsAlive) menu.SetActive(true);
@@ -226,6 +228,41 @@ public sealed class GameController : Component
 
     // The menus a watch hid, shown again when it ends.
     private readonly List<SceneObject> watchedOver = new(3);
+
+    // The player's frog and pads, undrawn while a run is watched, so that the watched frog is the only one on its pads.
+    // Only drawing is switched: the game under the watch stays exactly as it was.
+    private readonly List<Component> undrawn = new();
+
+    private void HidePond()
+    {
+        undrawn.Clear();
+        if (playerControlScript is { IsAlive: true } frog) Undraw(frog.SceneObject);
+        if (levelManager is not { IsAlive: true } level) return;
+        if (level.startPlatform is { } start) Undraw(start.SceneObject);
+        foreach (var platform in level.platformsList) Undraw(platform.SceneObject);
+    }
+
+    private void Undraw(SceneObject root)
+    {
+        var sprites = new List<SpriteRenderer>();
+        root.GetComponentsInChildren(sprites, includeInactive: true);
+        var lines = new List<LineRenderer>();
+        root.GetComponentsInChildren(lines, includeInactive: true);
+        var trails = new List<TrailRenderer>();
+        root.GetComponentsInChildren(trails, includeInactive: true);
+        foreach (var c in (IEnumerable<Component>)[.. sprites, .. lines, .. trails])
+        {
+            if (!c.Enabled) continue;
+            c.Enabled = false;
+            undrawn.Add(c);
+        }
+    }
+
+    private void ShowPond()
+    {
+        foreach (var c in undrawn) if (c.IsAlive) c.Enabled = true;
+        undrawn.Clear();
+    }
 
     /// <summary>Opens the day's board: of the daily game just ended, or of today from the main menu.</summary>
     public void OpenDailyBoard()

@@ -92,10 +92,14 @@ public sealed class DailyBoardWindowTests
         Assert.True(ghost.Watching);
         Assert.Equal(2f, ghost.frog!.Position.X);
         Assert.Equal("WATCHING bob", game.Ui.txtWatching!.Value);
+        // The watched frog is the only one on the pads; the player's comes back with the board.
+        var frog = game.Frog.SceneObject.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!;
+        Assert.False(frog.Enabled);
 
         game.Back();
         Assert.Equal("board", game.State);
         Assert.False(ghost.Watching);
+        Assert.True(frog.Enabled);
         game.Back();
         Assert.Equal("gameover", game.State);
         Assert.Equal(writes, game.Store.Writes.Count);
