@@ -285,7 +285,24 @@ public sealed class GameController : Component
     {
         if (resetting) return;
         PlayButtonSound();
-        DailySession.Load(DailyPond.Today());
+        // The day's board comes up first, for a moment at most, so that the day's leader is asked for as the game
+        // starts (its ghost). Its answer then lands on the main menu, never in the daily game's recording.
+        var hosting = Services.Leaderboard.LeaderboardHosting.For(GameEngine.Current);
+        if (DailyGhost.SwitchedOn && GameEngine.Current.Services.Get<IDailyGhostSource>() is not null) hosting.Start();
+        StopRoutine(nameof(StartDailyOnceBoardIsUp));
+        if (hosting.Starting) StartRoutine(nameof(StartDailyOnceBoardIsUp), StartDailyOnceBoardIsUp(hosting));
+        else DailySession.Load(DailyPond.Today());
+    }
+
+    /// <summary>How long DAILY waits for the day's board to come up before it plays without it.</summary>
+    public const float DailyBoardWait = 3f;
+
+    private IEnumerator StartDailyOnceBoardIsUp(Services.Leaderboard.LeaderboardHosting hosting)
+    {
+        float until = Time.UnscaledNow + DailyBoardWait;
+        yield return Wait.Until(() => !hosting.Starting || Time.UnscaledNow >= until || MenuState != "main");
+        // A player who moved on meanwhile (PLAY, the shop, the settings) keeps what they chose.
+        if (MenuState == "main") DailySession.Load(DailyPond.Today());
     }
 
     public void PauseGame()

@@ -17,6 +17,17 @@ public sealed class DailyBoardWindowTests
 {
     private static readonly DateOnly Day = new(2027, 1, 4);
 
+    private sealed class TemporaryDirectory : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("pond-hopper-dailyboard-").FullName;
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     /// <summary>A run's track: the frog standing at one x for ten seconds, so that a ghost or a watch shows whose it is.</summary>
     private static DailyGhostTrack StandingAt(float x)
     {
@@ -127,6 +138,61 @@ public sealed class DailyBoardWindowTests
         game.Step(30);
         Assert.Equal("main", game.State);
         Assert.False(game.Controller.dailyGhost!.Watching);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    /// <summary>A hosted board that comes up once the test lets it, answering at the stand-in's address.</summary>
+    private sealed class SlowBoard(StandInBoard board, ManualResetEventSlim up) : IEmbeddedBoard
+    {
+        public EmbeddedBoardState State { get; private set; }
+
+        public Uri? Address => null;
+
+        public async Task<HostedBoard> StartAsync(string directory, string boardPublicCode, string promoPublicCode, Action<Engine.Core.LogLevel, string> log)
+        {
+            await Task.Run(() => up.Wait(TimeSpan.FromSeconds(30)));
+            State = EmbeddedBoardState.Running;
+            return new HostedBoard(new LeaderboardEndpoint(board.LeaderboardUrl, board.LeaderboardUrl.Replace("/lb/", "/pc/"), "private", "public", "promo"), MadeBoard: false);
+        }
+
+        public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Daily_brings_the_hosted_board_up_before_the_game_so_that_the_leader_is_asked_for_unless_the_player_moved_on(bool playMeanwhile)
+    {
+        using var up = new ManualResetEventSlim();
+        using var board = Board();
+        using var data = new TemporaryDirectory();
+        using var game = new FrogGame(beforeLoad: engine =>
+        {
+            engine.Services.Set<IDailyGhostSource>(new Source());
+            engine.Services.Set<Engine.Platform.IApplicationHost>(new Engine.Platform.HeadlessApplicationHost(engine, data.Path));
+            engine.Services.Set<IEmbeddedBoard>(new SlowBoard(board, up));
+        });
+        var menu = game.Controller;
+        game.Press("MenuMain", Content.Frog.FrogMenus.DailyButtonName);
+        game.Step(10);
+        Assert.Same(menu, GameController.instance);
+        if (playMeanwhile) game.Press("MenuMain", Bots.FrogBot.PlayButton);
+        up.Set();
+        RealTime.Until(() => Step(game), () => !LeaderboardHosting.For(game.Host.Engine).Starting, "the hosted board");
+        game.Step(10);
+
+        if (playMeanwhile)
+        {
+            Assert.Same(menu, GameController.instance);
+            Assert.Equal("playing", game.State);
+            Assert.Null(game.Controller.daily);
+            return;
+        }
+        Assert.True(game.Host.StepUntil(() => GameController.instance != menu && game.State == "playing", 120));
+        Assert.Equal(DailyPond.Today(), game.Controller.daily);
+        var session = DailySession.Of(game.Host.Engine);
+        RealTime.Until(() => Step(game), () => session.LeaderOf(DailyPond.Today()) is not null, "the day's leader");
+        Assert.Contains("/lb/public-" + DailyPond.Text(DailyPond.Today()) + "/run/ann", board.Targets);
         Assert.Equal(0, game.Exceptions);
     }
 
