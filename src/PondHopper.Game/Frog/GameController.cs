@@ -285,8 +285,8 @@ public sealed class GameController : Component
     {
         if (resetting) return;
         PlayButtonSound();
-        // The day's board comes up first, for a moment at most, so that the day's leader is asked for as the game
-        // starts (its ghost). Its answer then lands on the main menu, never in the daily game's recording.
+        // The day's board comes up first (a moment: it is in-process), so that the day's leader is asked for as the
+        // game starts (its ghost). Its answer then lands on the main menu, never in the daily game's recording.
         var hosting = Services.Leaderboard.LeaderboardHosting.For(GameEngine.Current);
         if (DailyGhost.SwitchedOn && GameEngine.Current.Services.Get<IDailyGhostSource>() is not null) hosting.Start();
         StopRoutine(nameof(StartDailyOnceBoardIsUp));
@@ -294,13 +294,11 @@ public sealed class GameController : Component
         else DailySession.Load(DailyPond.Today());
     }
 
-    /// <summary>How long DAILY waits for the day's board to come up before it plays without it.</summary>
-    public const float DailyBoardWait = 3f;
-
     private IEnumerator StartDailyOnceBoardIsUp(Services.Leaderboard.LeaderboardHosting hosting)
     {
-        float until = Time.UnscaledNow + DailyBoardWait;
-        yield return Wait.Until(() => !hosting.Starting || Time.UnscaledNow >= until || MenuState != "main");
+        // Up or failed, both by an answer that a replay gets in the same frame; no clock of its own, so a replay
+        // starts the day's game in the frame the recording did.
+        yield return Wait.Until(() => !hosting.Starting || MenuState != "main");
         // A player who moved on meanwhile (PLAY, the shop, the settings) keeps what they chose.
         if (MenuState == "main") DailySession.Load(DailyPond.Today());
     }
