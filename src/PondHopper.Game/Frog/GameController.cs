@@ -288,7 +288,8 @@ public sealed class GameController : Component
         // The day's board comes up first (a moment: it is in-process), so that the day's leader is asked for as the
         // game starts (its ghost). Its answer then lands on the main menu, never in the daily game's recording.
         var hosting = Services.Leaderboard.LeaderboardHosting.For(GameEngine.Current);
-        if (DailyGhost.SwitchedOn && GameEngine.Current.Services.Get<IDailyGhostSource>() is not null) hosting.Start();
+        // By the ghost's switch alone (a setting, which a replay has too), so that a replay waits where the recording did.
+        if (DailyGhost.SwitchedOn) hosting.Start();
         StopRoutine(nameof(StartDailyOnceBoardIsUp));
         if (hosting.Starting) StartRoutine(nameof(StartDailyOnceBoardIsUp), StartDailyOnceBoardIsUp(hosting));
         else DailySession.Load(DailyPond.Today());
