@@ -20,9 +20,6 @@ public sealed class DailyBoardWindow : Component
     public const string Hint = "TAP A RUN TO WATCH IT";
     public const string Unplayable = "THAT RUN CANNOT BE PLAYED HERE";
 
-    /// <summary>How long a run may take to come; a verified run is at most the check's size.</summary>
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(30);
-
     /// <summary>The list of rows (a <see cref="VirtualList"/> under a scrolling mask).</summary>
     public VirtualList? list;
 
@@ -157,24 +154,15 @@ public sealed class DailyBoardWindow : Component
             Show(Offline);
             yield break;
         }
-        var fetched = Web.Get(DayBoard(board) + "/run/" + Web.EscapeUrl(name), RunTimeout, Replay.DailyRunCheck.MaxBytes);
-        yield return fetched;
-        if (!fetched.Succeeded)
+        var fetch = new DailyRunFetch();
+        yield return fetch.Fetch(DayBoard(board), name, day, source);
+        if (fetch.Track is not { } track)
         {
-            Show(fetched.StatusCode == 404 ? Unplayable : Offline);
-            yield break;
-        }
-        var run = System.Text.Encoding.UTF8.GetBytes(fetched.Text);
-        var ofDay = day;
-        var played = Task.Run(() => source.Track(run, ofDay));
-        yield return Wait.Until(() => played.IsCompleted);
-        if (!played.IsCompletedSuccessfully || played.Result is not { Count: > 0 } track)
-        {
-            Show(Unplayable);
+            Show(fetch.Unreachable ? Offline : Unplayable);
             yield break;
         }
         Show(Hint);
-        if (leader) DailySession.Of(GameEngine.Current).FetchedLeader(ofDay, track);
+        if (leader) DailySession.Of(GameEngine.Current).FetchedLeader(day, track);
         GameController.instance?.StartWatch(track, shown);
     }
 

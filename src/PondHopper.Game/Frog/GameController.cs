@@ -244,13 +244,16 @@ public sealed class GameController : Component
 
     private void Undraw(SceneObject root)
     {
-        var sprites = new List<SpriteRenderer>();
-        root.GetComponentsInChildren(sprites, includeInactive: true);
-        var lines = new List<LineRenderer>();
-        root.GetComponentsInChildren(lines, includeInactive: true);
-        var trails = new List<TrailRenderer>();
-        root.GetComponentsInChildren(trails, includeInactive: true);
-        foreach (var c in (IEnumerable<Component>)[.. sprites, .. lines, .. trails])
+        Undraw<SpriteRenderer>(root);
+        Undraw<LineRenderer>(root);
+        Undraw<TrailRenderer>(root);
+    }
+
+    private void Undraw<T>(SceneObject root) where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var c in found)
         {
             if (!c.Enabled) continue;
             c.Enabled = false;
