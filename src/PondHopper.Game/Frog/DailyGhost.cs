@@ -61,8 +61,10 @@ public sealed class DailyGhost : Component
         Restart(watch: false);
         var source = GameEngine.Current.Services.Get<IDailyGhostSource>();
         if (source is null || !SwitchedOn) return;
-        // The day's leader, once watched, is the one to race; until then the player's own best.
-        if (DailySession.Of(GameEngine.Current).LeaderOf(day) is { } leader)
+        var session = DailySession.Of(GameEngine.Current);
+        FetchLeader(session, source, day);
+        // The day's leader, once fetched, is the one to race; until then the player's own best.
+        if (session.LeaderOf(day) is { } leader)
         {
             track = leader;
             return;
@@ -70,9 +72,35 @@ public sealed class DailyGhost : Component
         _ = Task.Run(() =>
         {
             try { arrived = source.Fetch(day); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
+            catch (Exception e) when (IsWorkerFailure(e)) { }
         });
     }
+
+    /// <summary>
+    /// Asks the day's board for its leader's run, for the day's next games: one that comes during this game never
+    /// changes the ghost the player is racing. A configured board is known at once; the hosted one once the session
+    /// has started it (the board window, a send): starting it here would put its answer into this game's recording.
+    /// </summary>
+    private static void FetchLeader(DailySession session, IDailyGhostSource source, DateOnly day)
+    {
+        var hosting = Services.Leaderboard.LeaderboardHosting.For(GameEngine.Current);
+        if (hosting.ServiceUrl is not null) hosting.Start();
+        if (hosting.Endpoint is not { } board || !session.BeginLeaderFetch()) return;
+        string dayBoard = board.LeaderboardUrl + board.PublicCode + "-" + DailyPond.Text(day);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                if (await DailyLeaderFetch.RunAsync(dayBoard).ConfigureAwait(false) is { } run && source.Track(run, day) is { Count: > 0 } leader)
+                    session.FetchedLeader(day, leader);
+            }
+            catch (Exception e) when (IsWorkerFailure(e)) { }
+            finally { session.EndLeaderFetch(); }
+        });
+    }
+
+    private static bool IsWorkerFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception;
 
     /// <summary>Plays a run alone, with its platforms, from now on (the player's game is over and stays as it is).</summary>
     public void Watch(DailyGhostTrack run)

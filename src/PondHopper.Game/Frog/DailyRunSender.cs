@@ -109,23 +109,15 @@ public sealed class DailyRunSender : Component
             Show(list.Succeeded ? NothingToWatch : Offline);
             yield break;
         }
-        var fetched = Web.Get(dayBoard + "/run/" + Web.EscapeUrl(leader), TimeSpan.FromSeconds(30), Replay.DailyRunCheck.MaxBytes);
-        yield return fetched;
-        if (!fetched.Succeeded)
-        {
-            Show(Offline);
-            yield break;
-        }
-        var run = System.Text.Encoding.UTF8.GetBytes(fetched.Text);
-        var played = Task.Run(() => source.Track(run, day));
-        yield return Wait.Until(() => played.IsCompleted);
-        if (played.IsCompletedSuccessfully && played.Result is { Count: > 0 } track)
+        var fetch = new DailyRunFetch();
+        yield return fetch.Fetch(dayBoard, leader, day, source);
+        if (fetch.Track is { } track)
         {
             Show("");
             DailySession.Of(GameEngine.Current).FetchedLeader(day, track);
             GameController.instance?.StartWatch(track, leader);
         }
-        else Show(Refused);
+        else Show(fetch.Answered ? Refused : Offline);
     }
 
     private void Show(string text)

@@ -17,19 +17,27 @@ public sealed class DailySession
     /// <summary>The best finished daily game of the session on <see cref="Day"/>, or null while none has ended.</summary>
     public int? Best { get; private set; }
 
-    /// <summary>The track of the day's leader once fetched (WATCH), which the day's next ghosts run; null before.</summary>
-    public Replay.DailyGhostTrack? Leader { get; private set; }
-    private DateOnly? leaderDay;
+    // The day's leader once fetched (WATCH, the board window's first row, or at a daily game's start), which the
+    // day's next ghosts run. Set from a worker thread too, so it is one reference, written whole.
+    private volatile LeaderRun? leader;
+    private int fetchingLeader;
 
-    /// <summary>The leader's run of a day was fetched.</summary>
-    public void FetchedLeader(DateOnly day, Replay.DailyGhostTrack track)
-    {
-        Leader = track;
-        leaderDay = day;
-    }
+    private sealed record LeaderRun(DateOnly Day, Replay.DailyGhostTrack Track);
+
+    /// <summary>The leader's run of a day was fetched; it is the ghost of that day's next games. Any thread.</summary>
+    public void FetchedLeader(DateOnly day, Replay.DailyGhostTrack track) => leader = new LeaderRun(day, track);
 
     /// <summary>The fetched leader of that day, or null.</summary>
-    public Replay.DailyGhostTrack? LeaderOf(DateOnly day) => leaderDay == day ? Leader : null;
+    public Replay.DailyGhostTrack? LeaderOf(DateOnly day) => leader is { } run && run.Day == day ? run.Track : null;
+
+    /// <summary>Claims the one fetch of the leader at a time; false while one is under way.</summary>
+    internal bool BeginLeaderFetch() => Interlocked.CompareExchange(ref fetchingLeader, 1, 0) == 0;
+
+    /// <summary>The fetch of the leader is over.</summary>
+    internal void EndLeaderFetch() => Volatile.Write(ref fetchingLeader, 0);
+
+    /// <summary>True while the leader is being fetched.</summary>
+    public bool FetchingLeader => Volatile.Read(ref fetchingLeader) != 0;
 
     /// <summary>A daily game of the day ended with the score.</summary>
     public void Ended(DateOnly day, int score)

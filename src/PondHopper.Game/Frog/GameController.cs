@@ -64,6 +64,7 @@ public sealed class GameController : Component
             if (IsShown(ui.menuCredits)) return "credits";
             if (IsShown(ui.menuSettings)) return "settings";
             if (IsShown(ui.menuWatch)) return "watching";
+            if (ui.dailyBoard is { } board && IsShown(board.SceneObject)) return "board";
             if (IsShown(ui.menuGameOver)) return IsShown(ui.menuShop) ? "shop-over-gameover" : "gameover";
             if (IsShown(ui.menuShop)) return "shop";
             if (IsShown(ui.menuGame)) return IsShown(ui.menuPause) ? "paused" : "playing";
@@ -161,6 +162,7 @@ public sealed class GameController : Component
         }
         var ui = UIGame;
         if (IsShown(ui.menuWatch)) StopWatch();
+        else if (ui.dailyBoard is { } board && IsShown(board.SceneObject)) CloseDailyBoard();
         else if (IsShown(ui.menuCredits))
         {
             PlayButtonSound();
@@ -189,23 +191,96 @@ public sealed class GameController : Component
         if (playerControlScript is { IsAlive: true }) playerControlScript.EnableCharacter();
     }
 
-    /// <summary>Shows a run of the day's board alone in the game window, over the ended game, until BACK or its end.</summary>
+    /// <summary>
+    /// Shows a run of the day's board alone in the game window, over the ended game or the main menu, until BACK or
+    /// its end. Only from the game-over menu or the day's board window: a run that comes after the player moved on
+    /// is not shown. Nothing of the player's own (settings, bests, flies, the kept run) is touched by it.
+    /// </summary>
     public void StartWatch(Replay.DailyGhostTrack run, string player)
     {
-        if (!IsShown(UIGame.menuGameOver) || dailyGhost is null) return;
-        UIGame.menuGameOver!.SetActive(false);
+        if (dailyGhost is null || resetting || IsShown(UIGame.menuWatch)) return;
+        var board = UIGame.dailyBoard?.SceneObject;
+        if (!IsShown(UIGame.menuGameOver) && !IsShown(board)) return;
+        watchedOver.Clear();
+        foreach (var menu in (ReadOnlySpan<SceneObject?>)[board, UIGame.menuGameOver, UIGame.menuMain])
+        {
+            if (!IsShown(menu)) continue;
+            watchedOver.Add(menu!);
+            menu!.SetActive(false);
+        }
         if (UIGame.txtWatching is { } label) label.Value = "WATCHING " + player;
         UIGame.menuWatch?.SetActive(true);
+        HidePond();
         dailyGhost.Watch(run);
     }
 
-    /// <summary>Ends a watch: back to the game-over menu as it was.</summary>
+    /// <summary>Ends a watch: back to the menus it was started over, as they were.</summary>
     public void StopWatch()
     {
         PlayButtonSound();
         dailyGhost?.End();
+        ShowPond();
         UIGame.menuWatch?.SetActive(false);
-        UIGame.menuGameOver?.SetActive(true);
+        if (watchedOver.Count == 0) UIGame.menuGameOver?.SetActive(true);
+        foreach (var menu in watchedOver) if (menu.IsAlive) menu.SetActive(true);
+        watchedOver.Clear();
+    }
+
+    // The menus a watch hid, shown again when it ends.
+    private readonly List<SceneObject> watchedOver = new(3);
+
+    // The player's frog and pads, undrawn while a run is watched, so that the watched frog is the only one on its pads.
+    // Only drawing is switched: the game under the watch stays exactly as it was.
+    private readonly List<Component> undrawn = new();
+
+    private void HidePond()
+    {
+        undrawn.Clear();
+        if (playerControlScript is { IsAlive: true } frog) Undraw(frog.SceneObject);
+        if (levelManager is not { IsAlive: true } level) return;
+        if (level.startPlatform is { } start) Undraw(start.SceneObject);
+        foreach (var platform in level.platformsList) Undraw(platform.SceneObject);
+    }
+
+    private void Undraw(SceneObject root)
+    {
+        Undraw<SpriteRenderer>(root);
+        Undraw<LineRenderer>(root);
+        Undraw<TrailRenderer>(root);
+    }
+
+    private void Undraw<T>(SceneObject root) where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var c in found)
+        {
+            if (!c.Enabled) continue;
+            c.Enabled = false;
+            undrawn.Add(c);
+        }
+    }
+
+    private void ShowPond()
+    {
+        foreach (var c in undrawn) if (c.IsAlive) c.Enabled = true;
+        undrawn.Clear();
+    }
+
+    /// <summary>Opens the day's board: of the daily game just ended, or of today from the main menu.</summary>
+    public void OpenDailyBoard()
+    {
+        if (resetting || UIGame.dailyBoard is not { } board) return;
+        if (!IsShown(UIGame.menuGameOver) && !IsShown(UIGame.menuMain)) return;
+        PlayButtonSound();
+        board.Open(IsShown(UIGame.menuGameOver) && daily is { } day ? day : DailyPond.Today());
+    }
+
+    /// <summary>Closes the day's board, back to the menu under it.</summary>
+    public void CloseDailyBoard()
+    {
+        PlayButtonSound();
+        UIGame.dailyBoard?.Close();
     }
 
     /// <summary>Plays today's pond: the level of the UTC day, the same for every player, in a fresh scene.</summary>
@@ -213,7 +288,23 @@ public sealed class GameController : Component
     {
         if (resetting) return;
         PlayButtonSound();
-        DailySession.Load(DailyPond.Today());
+        // The day's board comes up first (a moment: it is in-process), so that the day's leader is asked for as the
+        // game starts (its ghost). Its answer then lands on the main menu, never in the daily game's recording.
+        var hosting = Services.Leaderboard.LeaderboardHosting.For(GameEngine.Current);
+        // By the ghost's switch alone (a setting, which a replay has too), so that a replay waits where the recording did.
+        if (DailyGhost.SwitchedOn) hosting.Start();
+        StopRoutine(nameof(StartDailyOnceBoardIsUp));
+        if (hosting.Starting) StartRoutine(nameof(StartDailyOnceBoardIsUp), StartDailyOnceBoardIsUp(hosting));
+        else DailySession.Load(DailyPond.Today());
+    }
+
+    private IEnumerator StartDailyOnceBoardIsUp(Services.Leaderboard.LeaderboardHosting hosting)
+    {
+        // Up or failed, both by an answer that a replay gets in the same frame; no clock of its own, so a replay
+        // starts the day's game in the frame the recording did.
+        yield return Wait.Until(() => !hosting.Starting || MenuState != "main");
+        // A player who moved on meanwhile (PLAY, the shop, the settings) keeps what they chose.
+        if (MenuState == "main") DailySession.Load(DailyPond.Today());
     }
 
     public void PauseGame()

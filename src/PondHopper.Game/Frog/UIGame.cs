@@ -43,4 +43,7 @@ public sealed class UIGame
     /// <summary>Shown while a run of the day's board is watched: its player's name and the way back.</summary>
     public SceneObject? menuWatch;
     public Text? txtWatching;
+
+    /// <summary>The day's board, opened from a daily game's end or from the main menu's daily buttons.</summary>
+    public DailyBoardWindow? dailyBoard;
 }

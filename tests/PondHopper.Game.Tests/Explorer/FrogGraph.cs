@@ -7,9 +7,10 @@ using PondHopper.Game.Frog;
 namespace PondHopper.Game.Tests.Explorer;
 
 /// <summary>
-/// The frog game's graph: its main menu (play, credits, shop, rate, sound and the way back to the shell), the
-/// credits, the shop with a card per character, the run, the pause menu, the game-over menu and the shop opened
-/// over it, and the fade home while the reset runs (taps land on it). The run is played by the frog bot.
+/// The frog game's graph: its main menu (play, credits, shop, rate, sound, the day's board and the way back to the
+/// shell), the credits, the day's board, the shop with a card per character, the run, the pause menu, the game-over
+/// menu and the shop opened over it, and the fade home while the reset runs (taps land on it). The run is played by
+/// the frog bot.
 /// </summary>
 public static class FrogGraph
 {
@@ -23,7 +24,12 @@ public static class FrogGraph
         new("Shop", "BtnShop", 1.2f),
         new("Rate", WorldsMenus.RateButtonName, 0.3f),
         new("Sound", "BtnSound", 0.5f),
+        new("Board", FrogMenus.BoardButtonName, 0.3f),
     ], BackKey: false);
+
+    // The day's board (without a board it says it cannot be reached), closed by its back control or the back key.
+    private static readonly ScreenNode Board = new("FrogBoard", () => GameController.instance?.UIGame.dailyBoard?.SceneObject,
+        [new("Back", "BtnBack", 1f)]);
 
     private static readonly ScreenNode Credits = new("FrogCredits", () => GameController.instance?.UIGame.menuCredits,
         [new("Back", "BtnBack", 1f)]);
@@ -74,6 +80,7 @@ public static class FrogGraph
             "playing" => Playing,
             "paused" => Paused,
             "gameover" => GameOver,
+            "board" => Board,
             "shop-over-gameover" => ShopOverGameOver.Value,
             "resetting" => Fading,
             _ => null,

@@ -72,4 +72,35 @@ public sealed class DailyRunTests : IDisposable
         Assert.Equal("gameover", replayed.GetProperty("state").GetString());
         Assert.Equal(played.GetProperty("dailyBest").GetInt32(), replayed.GetProperty("dailyBest").GetInt32());
     }
+
+    private int? startedAt;
+
+    /// <summary>The frame in which the session's first daily game was first seen, once it was.</summary>
+    private int? DailyStarted(Engine.Core.GameEngine engine)
+    {
+        if (startedAt is null && PondHopper.Game.Frog.GameController.instance is { IsAlive: true, daily: not null }) startedAt = engine.Clock.FrameCount;
+        return startedAt;
+    }
+
+    [Fact]
+    public void A_session_that_waits_on_daily_for_the_hosted_board_replays_to_the_same_end()
+    {
+        string data = Path.Combine(directory, "data"), input = Path.Combine(directory, "daily.txt"), session = Path.Combine(directory, "s.replay");
+        File.WriteAllText(input, "30 tap 270 84\n");
+        // DAILY waits for the hosted board (it comes up at a real time), then the day's game plays on for a while.
+        var (exit, played) = Runs.GameUntil(directory, engine => DailyStarted(engine) is int at && engine.Clock.FrameCount > at + 120,
+            "--headless", "--seed", "3", "--frames", "600000", "--input", input, "--data-dir", data, "--record", session);
+        Assert.Equal(0, exit);
+        int started = startedAt!.Value;
+        Assert.True(started > 31, $"the day's game started in frame {started}, not after the board came up");
+        Assert.Equal("playing", played.GetProperty("state").GetString());
+
+        startedAt = null;
+        var (replayExit, replayed) = Runs.GameUntil(directory, engine => { DailyStarted(engine); return false; }, "--replay", session, "--headless");
+        Assert.Equal(0, replayExit);
+        Assert.Equal(0, replayed.GetProperty("replayDifferences").GetArrayLength());
+        Assert.Empty(Runs.Moved(played, replayed));
+        // The day's game starts in the frame it started in when played, the board's answer with it.
+        Assert.Equal(started, startedAt);
+    }
 }

@@ -29,6 +29,10 @@ internal static class FrogMenus
     /// <summary>The game-over panel that sends a daily game to the day's board.</summary>
     public const string DailySendName = "DailySend";
 
+    /// <summary>The window of the day's board, and the buttons that open it (main menu, daily game-over panel).</summary>
+    public const string DailyBoardName = "MenuDailyBoard";
+    public const string BoardButtonName = "BtnBoard";
+
     private static readonly Color Ink = FrogPalette.Ink;
     private static readonly Color Dim = FrogPalette.Ink.WithAlpha(0.5f);
 
@@ -54,6 +58,7 @@ internal static class FrogMenus
         BuildPause(ui, ui.menuPause, c);
         ui.menuWatch = Screen("MenuWatch", canvas);
         BuildWatch(ui, ui.menuWatch, c);
+        ui.dailyBoard = BuildDailyBoard(Screen(DailyBoardName, canvas), c);
         ui.menuCredits = Screen("MenuCredits", canvas);
         BuildCredits(ui, ui.menuCredits, c);
         // Made after the game-over menu, so that the shop opened over it is drawn on top.
@@ -85,6 +90,7 @@ internal static class FrogMenus
         ui.menuPause.SetActive(false);
         ui.menuCredits.SetActive(false);
         ui.menuWatch.SetActive(false);
+        ui.dailyBoard.SceneObject.SetActive(false);
         ui.menuShop.SetActive(false);
         fade.SetActive(false);
     }
@@ -103,7 +109,7 @@ internal static class FrogMenus
         BigButton(menu, DailyButtonName, "DAILY", new Vector2(270, 84), c.StartDailyGame).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
         // The switch of the daily game's ghost, under the button it belongs to.
         Text? ghostCaption = null;
-        var ghost = BigButton(menu, GhostButtonName, GhostCaption(), new Vector2(270, 150), () =>
+        var ghost = BigButton(menu, GhostButtonName, GhostCaption(), new Vector2(170, 150), () =>
         {
             c.PlayButtonSound();
             Engine.Storage.Settings.SetInt(DailyGhost.SwitchKey, DailyGhost.SwitchedOn ? 0 : 1);
@@ -111,6 +117,8 @@ internal static class FrogMenus
         });
         ghost.SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.45f, 1f);
         ghostCaption = ghost.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
+        // Today's board beside it: the day's runs, any of which can be watched.
+        BigButton(menu, BoardButtonName, "BOARD", new Vector2(370, 150), c.OpenDailyBoard).SceneObject.Transform.LocalScale = new Vector3(0.62f, 0.45f, 1f);
         RoundButton(menu, "BtnShop", Glyph.Shop, new Vector2(90, 895), c.OpenShopMenu);
         ui.imgBtnSound = RoundButton(menu, "BtnSound", Glyph.SoundOn, new Vector2(210, 895), c.ChangeSoundState);
         RoundButton(menu, Worlds.WorldsMenus.RateButtonName, Glyph.Rate, new Vector2(450, 895), c.RateGame);
@@ -301,8 +309,9 @@ internal static class FrogMenus
         send.SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.62f, 1f);
         sender.sendButton = send.GetComponent<Button>();
         sender.status = Label(panel, "Status", "", 20f, new Vector2(250, 122), new Vector2(460, 28), Ink);
-        // The day's best run on the board, fetched and played in the window.
-        BigButton(panel, "BtnWatch", "WATCH", new Vector2(250, 162), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        // The day's best run on the board, fetched and played in the window; and the whole board, any run of which can be.
+        BigButton(panel, "BtnWatch", "WATCH", new Vector2(160, 162), sender.WatchLeader).SceneObject.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        BigButton(panel, BoardButtonName, "BOARD", new Vector2(340, 162), () => GameController.instance?.OpenDailyBoard()).SceneObject.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         panel.SetActive(false);
         return sender;
     }
@@ -316,6 +325,41 @@ internal static class FrogMenus
         ui.txtWatching = Label(menu, "Watching", "", 30f, new Vector2(290, 46), new Vector2(400, 60), FrogPalette.White);
         ui.txtWatching.OutlineWidth = 2f;
         ui.txtWatching.OutlineColor = Ink;
+    }
+
+    /// <summary>The day's board: the web leaderboard's rows (rank, name, score) on the frog game's card, and the way back.</summary>
+    private static DailyBoardWindow BuildDailyBoard(SceneObject menu, GameController c)
+    {
+        var card = Card(menu, "BOARD", 620f);
+        var window = menu.AddComponent<DailyBoardWindow>();
+        window.title = card.Transform.Find("Title")!.SceneObject.GetComponent<Text>();
+        window.title!.SceneObject.AddComponent<FitText>();
+        var listSize = Leaderboard.LeaderboardLayout.ListSize with { Y = 448f };
+        float left = 230f - listSize.X / 2f, right = 230f + listSize.X / 2f;
+        var muted = Leaderboard.LeaderboardArt.Muted;
+        Label(card, "RankHead", "#", 18f, new Vector2(left + Leaderboard.LeaderboardLayout.RankWidth / 2f, 122), new Vector2(Leaderboard.LeaderboardLayout.RankWidth, 24), muted);
+        Label(card, "NameHead", "PLAYER", 18f, new Vector2(left + Leaderboard.LeaderboardLayout.RankWidth + 100, 122), new Vector2(200, 24), muted).Alignment = TextAlignment.MiddleLeft;
+        Label(card, "ScoreHead", "SCORE", 18f, new Vector2(right - 70, 122), new Vector2(100, 24), muted).Alignment = TextAlignment.MiddleRight;
+
+        var list = SceneObject.CreateUI("List", card);
+        Center(list, new Vector2(230, 140 + listSize.Y / 2f), listSize);
+        // The list's own picture is clear; it is there to catch the wheel and drags between the rows.
+        list.AddComponent<Image>().Color = Color.Clear;
+        list.AddComponent<RectMask>();
+        var content = SceneObject.CreateUI("Content", list);
+        content.RectTransform!.Anchor(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
+        content.RectTransform.SizeDelta = Vector2.Zero;
+        var rows = content.AddComponent<VirtualList>();
+        rows.RowHeight = Leaderboard.LeaderboardLayout.RowHeight;
+        rows.RowTemplate = Resources.Load(Leaderboard.LeaderboardContent.RowTemplatePath);
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Content = content.RectTransform;
+        scroll.ScrollSensitivity = Leaderboard.LeaderboardLayout.RowHeight * 1.5f;
+        window.list = rows;
+
+        window.status = Label(card, "Status", "", 20f, new Vector2(230, 614), new Vector2(420, 30), Ink);
+        RoundButton(card, "BtnBack", Glyph.Back, new Vector2(230, 680), c.CloseDailyBoard);
+        return window;
     }
 
     private static void BuildCredits(UIGame ui, SceneObject menu, GameController c)
