@@ -50,6 +50,9 @@ public sealed class GamePlay : Component
     /// <summary>The best score, loaded on activation.</summary>
     public int bestScore;
 
+    /// <summary>True once the game that ended last beat the best score it began with.</summary>
+    public bool NewBest { get; private set; }
+
     /// <summary>Games started on this screen (each activation of the screen begins one).</summary>
     public int GamesStarted { get; private set; }
 
@@ -57,6 +60,9 @@ public sealed class GamePlay : Component
     public static event Action<int>? OnScoreUpdatedEvent;
 
     private AudioSource? audioSource;
+
+    // The best before this game's points: the best is stored as it is passed, so the stored one cannot tell.
+    private int bestAtStart;
 
     public GamePlay() => Game = new ShellGame(this);
 
@@ -71,6 +77,8 @@ public sealed class GamePlay : Component
         GamesStarted++;
         BGMusicController.instance?.StartBGMusic();
         bestScore = Frog.Utilities.GetCount(BestScoreKey, "best score");
+        bestAtStart = bestScore;
+        NewBest = false;
         score = Game.StartScore;
         ShowScore();
         CallLater(nameof(ResetPrefs), 1f);
@@ -109,6 +117,7 @@ public sealed class GamePlay : Component
         // that is meant for the previous game's.
         CancelCall(nameof(ResetPrefs));
         Game.End();
+        NewBest = score > bestAtStart;
         Settings.SetInt(LastScoreKey, score);
         if (AudioManager.instance?.isSoundEnabled == true)
         {

@@ -193,6 +193,14 @@ public static class ShellContent
         CardTitle(window, ShellLayout.Card, ShellLayout.CardSize, "GAME OVER");
         component.txtScore = Label(At(window, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
         component.txtScore.SceneObject.AddComponent<FitText>();
+        // The score punches as the ribbon pops in, once the card has settled.
+        var punch = component.txtScore.SceneObject.AddComponent<ScorePunch>();
+        punch.onChange = false;
+        component.newBest = NewBestRibbon.Build(window, ShellLayout.NewBest, 0.45f, clip =>
+        {
+            component.PlayFlourish(clip);
+            punch.Punch();
+        });
         Label(At(window, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
         component.txtBestScore = Label(At(window, "Best", new Vector2(336, 462), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
         component.txtBestScore.Alignment = TextAlignment.MiddleLeft;
