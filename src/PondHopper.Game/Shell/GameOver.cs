@@ -93,6 +93,7 @@ public sealed class GameOver : Component
         // board's home is this screen's.
         CloseOffer();
         if (shell?.leaderBoard is { } board && board.Exists() && board.ActiveSelf) board.SetActive(false);
+        ShellGame.Current?.PutAway();
     }
 
     /// <summary>A new best's flourish, on this screen's source while the sound switch is on.</summary>

@@ -90,10 +90,17 @@ public sealed class GamePlay : Component
     {
         // Left before its game-over screen was due (home from the pause pop-up): that screen no longer comes.
         CancelCall(nameof(ExecuteGameOver));
-        // A game instance without a hub, or a hub without a background, has nothing to tear down.
+        // A game instance without a hub, or a hub without a background, has nothing to tear down. An ended game
+        // stays in view under its game-over screen: its background (which the crash shake took onto this screen)
+        // goes back into its picture, and is destroyed with it.
         var hub = GameManager.Instance;
-        if (hub is not null && hub.background.Exists()) SceneObject.Destroy(hub.background);
-        Game.SwitchOff();
+        var ended = Game.IsOver ? Game.Instance : null;
+        if (hub is not null && hub.background.Exists())
+        {
+            if (ended.Exists()) hub.background!.Transform.SetParent(ended!.Transform, keepWorld: true);
+            else SceneObject.Destroy(hub.background);
+        }
+        Game.SwitchOff(keepInView: ended.Exists());
     }
 
     /// <summary>Adds points and keeps the label, the best score and the scoring sound up to date.</summary>

@@ -145,15 +145,34 @@ public sealed class GamePlayTests : ShellTest
     }
 
     [Fact]
-    public void Leaving_the_gameplay_screen_destroys_the_mode_background_and_pauses_the_game_instance()
+    public void An_ended_game_stays_in_view_with_its_background_until_it_goes_and_a_game_left_unfinished_loses_its_background_at_once()
     {
         Start();
         PlayFromMain();
+        var ended = GamePlay.game!;
         var background = Mode.backgroundObject!;
-        Assert.True(GamePlay.game!.ActiveSelf);
+        // The crash shake takes the background onto the gameplay screen.
+        background.Transform.SetParent(GamePlay.Transform);
         EndGame();
+        Assert.False(ended.ActiveSelf);
+        Assert.True(ended.ShownWhileInactive);
+        Assert.True(background.IsAlive);
+        Assert.Same(ended.Transform, background.Transform.Parent);
+
+        Seconds(0.5f);
+        Press(ShellScreens.GameOver, "Window/Replay");
+        Assert.False(ended.IsAlive);
         Assert.False(background.IsAlive);
-        Assert.False(GamePlay.game!.ActiveSelf);
+        Seconds(0.6f);
+
+        var unfinished = GamePlay.game!;
+        var second = Mode.backgroundObject!;
+        Shell.PauseGame();
+        Seconds(0.6f);
+        Assert.True(unfinished.ShownWhileInactive);
+        Press(Shell.LastScreen!, "Window/Exit");
+        Assert.False(second.IsAlive);
+        Assert.False(unfinished.ShownWhileInactive && unfinished.IsAlive);
     }
 
     [Theory]

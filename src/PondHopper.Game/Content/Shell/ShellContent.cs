@@ -7,6 +7,7 @@ using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Leaderboard;
 using PondHopper.Game.Content.Options;
 using PondHopper.Game.Content.Sounds;
+using PondHopper.Game.Frog;
 using PondHopper.Game.Platform;
 using PondHopper.Game.Services;
 using PondHopper.Game.Shell;
@@ -186,7 +187,8 @@ public static class ShellContent
         var component = screen.AddComponent<GameOver>();
         component.GameOverAudio = GameSounds.Get(GameSounds.GameOver);
 
-        Picture(Stretch(screen, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.55f));
+        // The ended game stays in view under this dim, which fades in as the card comes up over it.
+        Picture(Stretch(screen, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.55f)).SceneObject.AddComponent<FadeIn>();
         var window = Stretch(screen, "Window");
         Motion(screen, window, new Vector3(0.85f, 0.85f, 1f), new Vector3(0, 40, 0));
         Picture(At(window, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
@@ -222,7 +224,7 @@ public static class ShellContent
     private static SceneObject BuildRewardPanel(SceneObject screen, GameControllers shell, GameOver gameOver)
     {
         var panel = Stretch(screen, "RewardPanel");
-        Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f));
+        Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f)).SceneObject.AddComponent<FadeIn>();
         var offer = Stretch(panel, "Window");
         Motion(panel, offer, new Vector3(0.7f, 0.7f, 1f), Vector3.Zero);
         Picture(At(offer, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
