@@ -1,6 +1,7 @@
 using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
+using PondHopper.Engine.Tweening;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Modes.Slingshot;
@@ -38,6 +39,9 @@ public sealed class GamePlay : Component
     /// <summary>The owner of the hosted game's life.</summary>
     public ShellGame Game { get; }
 
+    /// <summary>Seconds the screen's band fades out for at the end of a game, so that it is gone as the game-over screen comes.</summary>
+    public const float BandFadeSeconds = 0.25f;
+
     /// <summary>Played for each score update.</summary>
     public AudioClip? SuccessHit;
 
@@ -60,6 +64,8 @@ public sealed class GamePlay : Component
     public static event Action<int>? OnScoreUpdatedEvent;
 
     private AudioSource? audioSource;
+    private CanvasGroup? group;
+    private Action<float>? setAlpha;
 
     // The best before this game's points: the best is stored as it is passed, so the stored one cannot tell.
     private int bestAtStart;
@@ -70,11 +76,14 @@ public sealed class GamePlay : Component
     {
         if (Slot.IsEmpty) Slot.Set(this);
         audioSource = GetComponent<AudioSource>();
+        group = GetComponent<CanvasGroup>();
+        setAlpha = SetAlpha;
     }
 
     protected override void OnActivate()
     {
         GamesStarted++;
+        SetAlpha(1f);
         BGMusicController.instance?.StartBGMusic();
         bestScore = Frog.Utilities.GetCount(BestScoreKey, "best score");
         bestAtStart = bestScore;
@@ -90,6 +99,8 @@ public sealed class GamePlay : Component
     {
         // Left before its game-over screen was due (home from the pause pop-up): that screen no longer comes.
         CancelCall(nameof(ExecuteGameOver));
+        CancelCall(nameof(FadeOutBand));
+        Tween.Kill(SceneObject);
         // A game instance without a hub, or a hub without a background, has nothing to tear down. An ended game
         // stays in view under its game-over screen: its background (which the crash shake took onto this screen)
         // goes back into its picture, and is destroyed with it.
@@ -132,7 +143,15 @@ public sealed class GamePlay : Component
             Log.Info("Ouch");
         }
         ScoreManager.instance?.AddScoreToLb();
+        CallLater(nameof(FadeOutBand), 1f - BandFadeSeconds);
         CallLater(nameof(ExecuteGameOver), 1f);
+    }
+
+    /// <summary>The band, the score and the pause button fade out over the crash, as the game-over screen is due.</summary>
+    public void FadeOutBand()
+    {
+        if (group is null) return;
+        Tween.Float(SceneObject, 1f, 0f, Options.Motion.Seconds(BandFadeSeconds), setAlpha!).SetEase(Ease.OutQuad);
     }
 
     /// <summary>Shows the game-over screen.</summary>
@@ -150,6 +169,11 @@ public sealed class GamePlay : Component
     private void ShowScore()
     {
         if (txtScore.Exists()) FitText.Set(txtScore!, FormatScore(score));
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (group is not null) group.Alpha = alpha;
     }
 
     private void PlayOnce(AudioClip? clip)

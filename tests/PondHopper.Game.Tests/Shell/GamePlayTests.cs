@@ -145,6 +145,30 @@ public sealed class GamePlayTests : ShellTest
     }
 
     [Fact]
+    public void The_band_fades_out_over_the_crash_so_that_it_is_gone_as_the_game_over_screen_comes_and_is_back_for_the_next_game()
+    {
+        Start();
+        PlayFromMain();
+        var band = GamePlay.GetComponent<Engine.UI.CanvasGroup>()!;
+        Mode.End();
+        Seconds(0.7f);
+        Assert.Equal(1f, band.Alpha);
+        var alphas = new List<float>();
+        while (CurrentScreen == ShellScreens.GamePlay)
+        {
+            Frames(1);
+            alphas.Add(band.Alpha);
+        }
+        // Eased over several frames, and gone by the frame the game-over screen opens.
+        Assert.True(alphas.Count(a => a > 0.05f && a < 0.95f) >= 5, string.Join(" ", alphas));
+        Assert.True(alphas[^2] < 0.05f, string.Join(" ", alphas));
+        Seconds(0.6f);
+        Press(ShellScreens.GameOver, "Window/Replay");
+        Frames(1);
+        Assert.Equal(1f, band.Alpha);
+    }
+
+    [Fact]
     public void An_ended_game_stays_in_view_with_its_background_until_it_goes_and_a_game_left_unfinished_loses_its_background_at_once()
     {
         Start();

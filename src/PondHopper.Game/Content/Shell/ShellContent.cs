@@ -163,6 +163,8 @@ public static class ShellContent
         var screen = Stretch(canvas, ShellScreens.GamePlay);
         screen.SetActive(false);
         screen.AddComponent<AudioSource>();
+        // The band fades out at the end of a game, under the game-over screen's entrance.
+        screen.AddComponent<CanvasGroup>();
         var component = screen.AddComponent<GamePlay>();
         component.SuccessHit = GameSounds.Get(GameSounds.Score);
         component.RingHit = GameSounds.Get(GameSounds.Hit);
