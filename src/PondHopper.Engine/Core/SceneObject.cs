@@ -54,6 +54,13 @@ public sealed class SceneObject
     /// </summary>
     public bool ShownFirst { get; set; }
 
+    /// <summary>
+    /// An object at the scene's root that stays in view while it is inactive: its last picture (its and its children's
+    /// renderers and graphics, as they were left) is drawn under everything live, and nothing of it runs or takes a
+    /// press. A game frozen under a window uses it; whoever set it keeps what it draws from moving (its tweens).
+    /// </summary>
+    public bool ShownWhileInactive { get; set; }
+
     /// <summary>False once destroyed (from the call of <see cref="Destroy(SceneObject)"/> on).</summary>
     public bool IsAlive => !destroyed;
 

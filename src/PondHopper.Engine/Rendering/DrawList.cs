@@ -78,7 +78,7 @@ public sealed class DrawList
     private void Walk(Transform t)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveSelf || !obj.IsAlive) return;
+        if (!obj.IsAlive || (!obj.ActiveSelf && !(obj.ShownWhileInactive && t.Parent is null))) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -15,6 +15,7 @@ public sealed class UISystem : EngineSystem
     private UIElement[] elements = new UIElement[64];
     private int count;
     private bool building;
+    private SceneObject? stillRoot;
 
     /// <summary>Canvases that are active, in the order they became active.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -37,20 +38,54 @@ public sealed class UISystem : EngineSystem
         building = true;
         try
         {
+            // What stays in view while inactive lies under everything live, and is never pressed.
+            if (forDrawing) WalkStills();
             sorted.Clear();
             for (int i = 0; i < canvases.Count; i++)
             {
                 var c = canvases[i];
                 if (!c.IsActiveAndEnabled) continue;
-                int at = sorted.Count;
-                while (at > 0 && sorted[at - 1].SortingOrder > c.SortingOrder) at--;
-                sorted.Insert(at, c);
+                Sort(c);
             }
             for (int i = 0; i < sorted.Count; i++)
                 Walk(sorted[i].SceneObject, Rect.Screen, UIMap.Identity, Rect.Screen, 1f, true, true, null, null, forDrawing, root: true);
         }
         finally { building = false; }
         return elements.AsSpan(0, count);
+    }
+
+    private void Sort(Canvas c)
+    {
+        int at = sorted.Count;
+        while (at > 0 && sorted[at - 1].SortingOrder > c.SortingOrder) at--;
+        sorted.Insert(at, c);
+    }
+
+    private void WalkStills()
+    {
+        var roots = Engine.Scene.Roots;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var still = roots[r].SceneObject;
+            if (!still.ShownWhileInactive || still.ActiveSelf || !still.IsAlive) continue;
+            sorted.Clear();
+            FindCanvases(still.Transform);
+            stillRoot = still;
+            for (int i = 0; i < sorted.Count; i++)
+                Walk(sorted[i].SceneObject, Rect.Screen, UIMap.Identity, Rect.Screen, 1f, false, true, null, null, forDrawing: true, root: true);
+            stillRoot = null;
+        }
+    }
+
+    private void FindCanvases(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.IsAlive || (!obj.ActiveSelf && t.Parent is not null)) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas { Enabled: true, destroyed: false } c) Sort(c);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) FindCanvases(children[i]);
     }
 
     /// <summary>The topmost graphic that catches presses at the point, or null.</summary>
@@ -74,7 +109,7 @@ public sealed class UISystem : EngineSystem
     private void Walk(SceneObject obj, Rect parentRect, UIMap parentMap, Rect clip, float alpha, bool interactable, bool blocks,
         Selectable? control, ScrollRect? scroll, bool forDrawing, bool root)
     {
-        if (!obj.ActiveSelf || !obj.IsAlive) return;
+        if (!obj.IsAlive || (!obj.ActiveSelf && obj != stillRoot)) return;
         var comps = obj.Components;
         if (!root)
             for (int i = 0; i < comps.Count; i++)

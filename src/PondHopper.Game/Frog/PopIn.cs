@@ -13,8 +13,10 @@ public sealed class PopIn : Component
     public float fromScale = 0.8f;
     /// <summary>Seconds of real time before the window comes up.</summary>
     public float delay;
-    /// <summary>A flourish played as it pops (a reward's badge), on the frog game's general source.</summary>
+    /// <summary>A flourish played as it pops (a reward's badge).</summary>
     public AudioClip? sound;
+    /// <summary>Who plays the flourish: each game through its own source and sound switch.</summary>
+    public Action<AudioClip>? play;
 
     private Action<float>? ignore;
     private Action? pop;
@@ -41,6 +43,6 @@ public sealed class PopIn : Component
     {
         Transform.LocalScale = new Vector3(fromScale, fromScale, 1f);
         Tween.ScaleTo(Transform, Vector3.One, Motion.Seconds(seconds)).SetEase(Ease.OutBack).SetUnscaled();
-        if (sound is not null) Utilities.PlaySFX(GameController.instance?.audioGame.generalAudioSource, sound, 1f, false);
+        if (sound is not null) play?.Invoke(sound);
     }
 }

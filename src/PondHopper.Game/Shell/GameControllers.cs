@@ -125,6 +125,8 @@ public sealed class GameControllers : Component
     {
         // Losing the window during a game opens the pause pop-up, as the pause control would.
         if (paused && IsCurrent(ShellScreens.GamePlay) && !isGameOver) PauseGame();
+        // The countdown stands still while the window is away, and its tick with it; back, it goes on where it was.
+        if (AudioController.instance?.SourceAt(AudioController.CountdownTick) is { } tick) tick.Mute = paused;
     }
 
     /// <summary>Shows the screen of the name: the listed one, or a new copy from its template.</summary>

@@ -26,6 +26,9 @@ public sealed class GameOver : Component
     /// <summary>The game-over sound.</summary>
     public AudioClip? GameOverAudio;
 
+    /// <summary>The celebration of a game that beat the best score.</summary>
+    public SceneObject? newBest;
+
     /// <summary>Tells the player why a rescue video earned nothing.</summary>
     public ShellNotice? rescueNotice;
 
@@ -63,6 +66,7 @@ public sealed class GameOver : Component
         if (soundOn && audioSource.Exists()) audioSource!.PlayOneShot(GameOverAudio);
         if (txtBestScore.Exists()) FitText.Set(txtBestScore!, Plain(Settings.GetInt(GamePlay.BestScoreKey, 0)));
         if (txtScore.Exists()) FitText.Set(txtScore!, Plain(Settings.GetInt(GamePlay.LastScoreKey, 0)));
+        if (newBest.Exists()) newBest!.SetActive(GamePlay.instance?.NewBest == true);
         if (soundOn && audioSource.Exists()) audioSource!.Play();
 
         var shell = GameControllers.instance;
@@ -89,6 +93,13 @@ public sealed class GameOver : Component
         // board's home is this screen's.
         CloseOffer();
         if (shell?.leaderBoard is { } board && board.Exists() && board.ActiveSelf) board.SetActive(false);
+        ShellGame.Current?.PutAway();
+    }
+
+    /// <summary>A new best's flourish, on this screen's source while the sound switch is on.</summary>
+    public void PlayFlourish(AudioClip clip)
+    {
+        if (AudioManager.instance?.isSoundEnabled == true && audioSource.Exists()) audioSource!.PlayOneShot(clip);
     }
 
     /// <summary>Replay: a fresh game instance (the screen change is bound to the same control).</summary>

@@ -1,6 +1,7 @@
 using PondHopper.Engine.Audio;
 using PondHopper.Engine.Core;
 using PondHopper.Engine.Storage;
+using PondHopper.Engine.Tweening;
 using PondHopper.Engine.UI;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Modes.Slingshot;
@@ -38,6 +39,9 @@ public sealed class GamePlay : Component
     /// <summary>The owner of the hosted game's life.</summary>
     public ShellGame Game { get; }
 
+    /// <summary>Seconds the screen's band fades out for at the end of a game, so that it is gone as the game-over screen comes.</summary>
+    public const float BandFadeSeconds = 0.25f;
+
     /// <summary>Played for each score update.</summary>
     public AudioClip? SuccessHit;
 
@@ -50,6 +54,9 @@ public sealed class GamePlay : Component
     /// <summary>The best score, loaded on activation.</summary>
     public int bestScore;
 
+    /// <summary>True once the game that ended last beat the best score it began with.</summary>
+    public bool NewBest { get; private set; }
+
     /// <summary>Games started on this screen (each activation of the screen begins one).</summary>
     public int GamesStarted { get; private set; }
 
@@ -57,6 +64,11 @@ public sealed class GamePlay : Component
     public static event Action<int>? OnScoreUpdatedEvent;
 
     private AudioSource? audioSource;
+    private CanvasGroup? group;
+    private Action<float>? setAlpha;
+
+    // The best before this game's points: the best is stored as it is passed, so the stored one cannot tell.
+    private int bestAtStart;
 
     public GamePlay() => Game = new ShellGame(this);
 
@@ -64,13 +76,18 @@ public sealed class GamePlay : Component
     {
         if (Slot.IsEmpty) Slot.Set(this);
         audioSource = GetComponent<AudioSource>();
+        group = GetComponent<CanvasGroup>();
+        setAlpha = SetAlpha;
     }
 
     protected override void OnActivate()
     {
         GamesStarted++;
+        SetAlpha(1f);
         BGMusicController.instance?.StartBGMusic();
         bestScore = Frog.Utilities.GetCount(BestScoreKey, "best score");
+        bestAtStart = bestScore;
+        NewBest = false;
         score = Game.StartScore;
         ShowScore();
         CallLater(nameof(ResetPrefs), 1f);
@@ -82,10 +99,19 @@ public sealed class GamePlay : Component
     {
         // Left before its game-over screen was due (home from the pause pop-up): that screen no longer comes.
         CancelCall(nameof(ExecuteGameOver));
-        // A game instance without a hub, or a hub without a background, has nothing to tear down.
+        CancelCall(nameof(FadeOutBand));
+        Tween.Kill(SceneObject);
+        // A game instance without a hub, or a hub without a background, has nothing to tear down. An ended game
+        // stays in view under its game-over screen: its background (which the crash shake took onto this screen)
+        // goes back into its picture, and is destroyed with it.
         var hub = GameManager.Instance;
-        if (hub is not null && hub.background.Exists()) SceneObject.Destroy(hub.background);
-        Game.SwitchOff();
+        var ended = Game.IsOver ? Game.Instance : null;
+        if (hub is not null && hub.background.Exists())
+        {
+            if (ended.Exists()) hub.background!.Transform.SetParent(ended!.Transform, keepWorld: true);
+            else SceneObject.Destroy(hub.background);
+        }
+        Game.SwitchOff(keepInView: ended.Exists());
     }
 
     /// <summary>Adds points and keeps the label, the best score and the scoring sound up to date.</summary>
@@ -109,6 +135,7 @@ public sealed class GamePlay : Component
         // that is meant for the previous game's.
         CancelCall(nameof(ResetPrefs));
         Game.End();
+        NewBest = score > bestAtStart;
         Settings.SetInt(LastScoreKey, score);
         if (AudioManager.instance?.isSoundEnabled == true)
         {
@@ -116,7 +143,15 @@ public sealed class GamePlay : Component
             Log.Info("Ouch");
         }
         ScoreManager.instance?.AddScoreToLb();
+        CallLater(nameof(FadeOutBand), 1f - BandFadeSeconds);
         CallLater(nameof(ExecuteGameOver), 1f);
+    }
+
+    /// <summary>The band, the score and the pause button fade out over the crash, as the game-over screen is due.</summary>
+    public void FadeOutBand()
+    {
+        if (group is null) return;
+        Tween.Float(SceneObject, 1f, 0f, Options.Motion.Seconds(BandFadeSeconds), setAlpha!).SetEase(Ease.OutQuad);
     }
 
     /// <summary>Shows the game-over screen.</summary>
@@ -134,6 +169,11 @@ public sealed class GamePlay : Component
     private void ShowScore()
     {
         if (txtScore.Exists()) FitText.Set(txtScore!, FormatScore(score));
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (group is not null) group.Alpha = alpha;
     }
 
     private void PlayOnce(AudioClip? clip)

@@ -97,20 +97,24 @@ public sealed class ShellGame
         ended = Instance;
     }
 
-    /// <summary>The pause pop-up opened: the game is frozen, with the gameplay screen's tweens.</summary>
+    /// <summary>
+    /// The pause pop-up opened: the game is frozen, with its own and the gameplay screen's tweens, and stays in view
+    /// under the pop-up's dim.
+    /// </summary>
     internal void Freeze()
     {
         Tween.Pause(screen.SceneObject, includeChildren: true);
-        SwitchOff();
+        SwitchOff(keepInView: true);
     }
 
     /// <summary>
-    /// The pause pop-up has closed: the gameplay screen's tweens go on (a screen shown later must not stay frozen),
-    /// and the game is handed back as by <see cref="HandBack"/>.
+    /// The pause pop-up has closed: the tweens go on (a screen shown later must not stay frozen), and the game is
+    /// handed back as by <see cref="HandBack"/>.
     /// </summary>
     internal void Thaw()
     {
         Tween.Resume(screen.SceneObject, includeChildren: true);
+        if (Instance.Exists()) Tween.Resume(Instance!, includeChildren: true);
         HandBack();
     }
 
@@ -131,10 +135,23 @@ public sealed class ShellGame
         SwitchOn();
     }
 
-    /// <summary>The gameplay screen was put away: its game goes off with it.</summary>
-    internal void SwitchOff()
+    /// <summary>
+    /// The game goes off: nothing of it runs, sounds or takes a press. Kept in view, its last picture stays under the
+    /// screens (the pause pop-up's dim, the game-over screen's entrance) until <see cref="PutAway"/>.
+    /// </summary>
+    internal void SwitchOff(bool keepInView = false)
     {
-        if (Instance.Exists()) Instance!.SetActive(false);
+        if (!Instance.Exists()) return;
+        Instance!.SetActive(false);
+        Instance.ShownWhileInactive = keepInView;
+        // Its tweens would go on moving it (drifting clouds, turning rings): what stays in view stands still.
+        if (keepInView) Tween.Pause(Instance, includeChildren: true);
+    }
+
+    /// <summary>The screen over the game is left: what stayed in view of the game goes.</summary>
+    internal void PutAway()
+    {
+        if (Instance.Exists()) Instance!.ShownWhileInactive = false;
     }
 
     /// <summary>Home from a game that was not finished: it ends for good, and a rescue it was continuing is spent.</summary>
@@ -166,6 +183,8 @@ public sealed class ShellGame
 
     private void SwitchOn()
     {
-        if (Instance.Exists()) Instance!.SetActive(true);
+        if (!Instance.Exists()) return;
+        Instance!.ShownWhileInactive = false;
+        Instance.SetActive(true);
     }
 }

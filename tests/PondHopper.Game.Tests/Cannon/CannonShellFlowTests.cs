@@ -8,13 +8,13 @@ using CannonComponent = PondHopper.Game.Modes.Cannon.Cannon;
 
 namespace PondHopper.Game.Tests.Cannon;
 
-/// <summary>The cannon mode hosted by the real shell: points through the gameplay screen, a crash, a replay; its bot plays in ModeBotTests.</summary>
+/// <summary>The cannon mode hosted by the real shell: points through the gameplay screen; its crash and replay are rows of ModeCrashReplayTests, its bot plays in ModeBotTests.</summary>
 public sealed class CannonShellFlowTests : ShellTest
 {
     public CannonShellFlowTests() => CannonContent.Register(Engine);
 
     [Fact]
-    public void PointsGoThroughTheGameplayScreenAndABallOnTheRingEndsTheGame()
+    public void PointsGoThroughTheGameplayScreen()
     {
         Start();
         PlayFromMain();
@@ -26,20 +26,6 @@ public sealed class CannonShellFlowTests : ShellTest
         Fire();
         Assert.Equal(1, GamePlay.score);
         Assert.Equal("01", GamePlay.txtScore!.Value);
-
-        Aim(cannon, ring, variant: 0, cannonDegrees: 270f);
-        Fire();
-        Assert.True(Shell.isGameOver);
-        Seconds(1.2f);
-        Assert.Equal(ShellScreens.GameOver, CurrentScreen);
-
-        Press(ShellScreens.GameOver, "Window/Replay");
-        Seconds(0.6f);
-        Assert.Equal(ShellScreens.GamePlay, CurrentScreen);
-        Assert.NotSame(cannon, CannonComponent.instance);
-        Assert.Equal(0, GamePlay.score);
-        Assert.True(CannonComponent.instance!.IsTurning);
-        Assert.Equal(50f, Ring.instance!.rotateSpeed);
     }
 
     private static void Aim(CannonComponent cannon, Ring ring, int variant, float cannonDegrees)

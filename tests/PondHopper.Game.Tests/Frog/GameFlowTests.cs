@@ -168,7 +168,8 @@ public sealed class GameFlowTests
     [InlineData(0, 0, false)]
     public void Best_score_is_written_only_when_strictly_beaten_and_then_celebrated(int storedBest, int runScore, bool written)
     {
-        using var game = new FrogGame(RecordingSettingsStore.With(("BestScore", storedBest)));
+        var audio = new Shell.RecordingAudioOutput();
+        using var game = new FrogGame(RecordingSettingsStore.With(("BestScore", storedBest)), beforeLoad: e => e.GetSystem<Engine.Audio.AudioMixer>().AddOutput(audio));
         var menuBest = game.Ui.txtBestScoreMenu!;
         Assert.Equal(storedBest > 0, menuBest.SceneObject.ActiveSelf);
         game.StartRun();
@@ -179,6 +180,10 @@ public sealed class GameFlowTests
         Assert.Equal(best, game.Store.GetInt("BestScore"));
         Assert.Equal("BEST " + best, game.Ui.txtBestScoreGameOver!.Value);
         Assert.Equal(written, game.Ui.newBestBadge!.ActiveSelf);
+        // The ribbon pops in with its arpeggio once the card is up.
+        game.Host.StepSeconds(1.2f);
+        Assert.Equal(written ? 1 : 0, audio.Count(Content.Sounds.RewardSounds.NewBest.Name));
+        if (written) Assert.Equal(1f, game.Ui.newBestBadge.Transform.LocalScale.X, 2);
         // The main menu the player goes home to shows the best they now have to beat.
         Assert.Equal(best > 0, menuBest.SceneObject.ActiveSelf);
         if (best > 0) Assert.Equal("BEST " + best, menuBest.Value);

@@ -39,6 +39,53 @@ public sealed class GameOverTests : ShellTest
         Assert.False(CanvasExtController.instance!.homeButtonTwo!.ActiveSelf);
     }
 
+    // The best is stored as soon as it is passed, so the screen must tell a new best from the best it began with.
+    [Theory]
+    [InlineData(12, 7, false)]
+    [InlineData(12, 12, false)]
+    [InlineData(12, 13, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 1, true)]
+    public void A_game_that_beats_the_best_gets_the_ribbon_its_flourish_and_a_punch_of_the_score(int best, int points, bool celebrated)
+    {
+        Start(() => SetInt(GamePlay.BestScoreKey, best));
+        PlayFromMain();
+        Seconds(0.5f);
+        Mode.Score(points);
+        EndGame();
+        var ribbon = Child(GameOverScreen, "Window/NewBest");
+        var score = GameOverComponent.txtScore!.Transform;
+        Assert.Equal(celebrated, ribbon.ActiveInHierarchy);
+        // It waits for the card to settle, then pops in with the arpeggio and the score's punch.
+        Assert.Equal(0, Audio.Count(RewardSounds.NewBest.Name));
+        float peak = 0f;
+        for (int i = 0; i < 45; i++)
+        {
+            Frames(1);
+            peak = MathF.Max(peak, score.LocalScale.X);
+        }
+        Assert.Equal(celebrated ? 1 : 0, Audio.Count(RewardSounds.NewBest.Name));
+        Assert.Equal(celebrated, peak > 1.1f);
+        Assert.Equal(1f, score.LocalScale.X, 3);
+        if (celebrated) Assert.Equal(1f, ribbon.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void The_ribbon_goes_with_the_next_game_that_does_not_beat_the_best_and_stays_silent_with_sound_off()
+    {
+        Start(() => SetInt(AudioManager.SoundKey, 1));
+        PlayToGameOver(5);
+        Assert.True(Child(GameOverScreen, "Window/NewBest").ActiveInHierarchy);
+        Seconds(1f);
+        Assert.Equal(0, Audio.Count(RewardSounds.NewBest.Name));
+
+        Press(GameOverScreen, "Window/Replay");
+        Seconds(0.6f);
+        Mode.Score(3);
+        EndGame();
+        Assert.False(Child(GameOverScreen, "Window/NewBest").ActiveInHierarchy);
+    }
+
     [Fact]
     public void With_sound_off_the_screen_plays_neither_its_sting_nor_its_swell()
     {

@@ -146,15 +146,58 @@ public sealed class GamePlayTests : ShellTest
     }
 
     [Fact]
-    public void Leaving_the_gameplay_screen_destroys_the_mode_background_and_pauses_the_game_instance()
+    public void The_band_fades_out_over_the_crash_so_that_it_is_gone_as_the_game_over_screen_comes_and_is_back_for_the_next_game()
     {
         Start();
         PlayFromMain();
+        var band = GamePlay.GetComponent<Engine.UI.CanvasGroup>()!;
+        Mode.End();
+        Seconds(0.7f);
+        Assert.Equal(1f, band.Alpha);
+        var alphas = new List<float>();
+        while (CurrentScreen == ShellScreens.GamePlay)
+        {
+            Frames(1);
+            alphas.Add(band.Alpha);
+        }
+        // Eased over several frames, and gone by the frame the game-over screen opens.
+        Assert.True(alphas.Count(a => a > 0.05f && a < 0.95f) >= 5, string.Join(" ", alphas));
+        Assert.True(alphas[^2] < 0.05f, string.Join(" ", alphas));
+        Seconds(0.6f);
+        Press(ShellScreens.GameOver, "Window/Replay");
+        Frames(1);
+        Assert.Equal(1f, band.Alpha);
+    }
+
+    [Fact]
+    public void An_ended_game_stays_in_view_with_its_background_until_it_goes_and_a_game_left_unfinished_loses_its_background_at_once()
+    {
+        Start();
+        PlayFromMain();
+        var ended = GamePlay.game!;
         var background = Mode.backgroundObject!;
-        Assert.True(GamePlay.game!.ActiveSelf);
+        // The crash shake takes the background onto the gameplay screen.
+        background.Transform.SetParent(GamePlay.Transform);
         EndGame();
+        Assert.False(ended.ActiveSelf);
+        Assert.True(ended.ShownWhileInactive);
+        Assert.True(background.IsAlive);
+        Assert.Same(ended.Transform, background.Transform.Parent);
+
+        Seconds(0.5f);
+        Press(ShellScreens.GameOver, "Window/Replay");
+        Assert.False(ended.IsAlive);
         Assert.False(background.IsAlive);
-        Assert.False(GamePlay.game!.ActiveSelf);
+        Seconds(0.6f);
+
+        var unfinished = GamePlay.game!;
+        var second = Mode.backgroundObject!;
+        Shell.PauseGame();
+        Seconds(0.6f);
+        Assert.True(unfinished.ShownWhileInactive);
+        Press(Shell.LastScreen!, "Window/Exit");
+        Assert.False(second.IsAlive);
+        Assert.False(unfinished.ShownWhileInactive && unfinished.IsAlive);
     }
 
     [Theory]

@@ -145,14 +145,21 @@ public sealed class WindowAwayTests : ShellTest
         Seconds(1f);
         float before = ring.FillAmount;
 
+        Audio.Listening = true;
         FocusLost();
-        Seconds(10f);
+        // The tick falls silent with the countdown (the screen's own sounds have died away by now).
+        Seconds(2f);
+        Audio.Energy = 0;
+        Seconds(8f);
+        Assert.Equal(0, Audio.Energy);
         Assert.True(Shell.rewardPanel!.ActiveInHierarchy);
         Assert.InRange(before - ring.FillAmount, 0f, 0.015f);
         FocusBack();
+        Seconds(0.5f);
+        Assert.True(Audio.Energy > 0, "the tick did not come back with the window");
 
         // The rest of the seven seconds runs once the window is back, and then the offer sends the player home.
-        Seconds(5.5f);
+        Seconds(5f);
         Assert.True(Shell.rewardPanel!.ActiveInHierarchy);
         Seconds(1f);
         Assert.False(Shell.rewardPanel!.ActiveInHierarchy);

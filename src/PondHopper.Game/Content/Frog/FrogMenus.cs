@@ -407,29 +407,9 @@ internal static class FrogMenus
 
 
 
-    /// <summary>A tilted "NEW BEST!" ribbon on the card's corner that pops in with a flourish once the card is up.</summary>
-    private static SceneObject NewBestBadge(SceneObject card)
-    {
-        var badge = SceneObject.CreateUI("NewBest", card);
-        Center(badge, new Vector2(366, 104), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight));
-        badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
-        var rays = Picture(badge, "Rays", FrogUiArt.Rays, new Vector2(FrogUiArt.BadgeWidth / 2f, FrogUiArt.BadgeHeight / 2f), new Vector2(200, 200));
-        rays.RaycastTarget = false;
-        rays.SceneObject.AddComponent<Spin>();
-        badge.AddComponent<Image>().Sprite = FrogUiArt.Badge;
-        badge.GetComponent<Image>()!.RaycastTarget = false;
-        var text = Label(badge, "Caption", "NEW BEST!", 26f, new Vector2(FrogUiArt.BadgeWidth / 2f, FrogUiArt.BadgeHeight / 2f - 2f), new Vector2(FrogUiArt.BadgeWidth, FrogUiArt.BadgeHeight), FrogPalette.White);
-        text.OutlineWidth = 2f;
-        text.OutlineColor = FrogUiArt.RoundLip;
-        var pop = badge.AddComponent<PopIn>();
-        // After the card's own entrance (its 0.35 s wait and its pop).
-        pop.delay = 0.75f;
-        pop.fromScale = 0.2f;
-        pop.seconds = 0.4f;
-        pop.sound = FrogSounds.NewBest;
-        badge.SetActive(false);
-        return badge;
-    }
+    /// <summary>The "NEW BEST!" ribbon on the card's corner, after the card's own entrance (its 0.35 s wait and its pop).</summary>
+    private static SceneObject NewBestBadge(SceneObject card) =>
+        NewBestRibbon.Build(card, new Vector2(366, 104), 0.75f, static clip => Utilities.PlaySFX(GameController.instance?.audioGame.generalAudioSource, clip, 1f, false));
 
     private static Image BigButton(SceneObject parent, string name, string caption, Vector2 centre, Action onClick)
     {

@@ -14,8 +14,6 @@ internal static class FrogUiArt
     public const float BigHeight = 92f;
     public const float RoundSize = 88f;
     public const float Lip = 6f;
-    public const float BadgeWidth = 190f;
-    public const float BadgeHeight = 60f;
 
     /// <summary>The glyphs of the round buttons.</summary>
     public enum Glyph { Pause, Play, Home, Replay, Shop, SoundOn, SoundOff, Credits, Back, Share, Rate, Modes }
@@ -44,26 +42,6 @@ internal static class FrogUiArt
         .Circle(new Vector2(17, 21), 4, FrogPalette.White).Circle(new Vector2(27, 21), 4, FrogPalette.White));
     private static readonly Lazy<Sprite> hudBand = new(() => new Sprite("Ui.HudBand", new Vector2(5.4f, 0.9f))
         .RoundedBox(new Rect(0, 0, 540, 90), 0, Paint.Vertical(0, 90, FrogPalette.Ink.WithAlpha(0.28f), FrogPalette.Ink.WithAlpha(0f))));
-
-    private static readonly Lazy<Sprite> badge = new(() => new Sprite("Ui.NewBestBadge", new Vector2(BadgeWidth, BadgeHeight) / 100f)
-        .RoundedBox(new Rect(0, 6, BadgeWidth, BadgeHeight - 6), (BadgeHeight - 6) * 0.4f, RoundLip).Shadow()
-        .RoundedBox(new Rect(0, 0, BadgeWidth, BadgeHeight - 6), (BadgeHeight - 6) * 0.4f, FrogPalette.AccentDeep)
-        .RoundedBox(new Rect(8, 4, BadgeWidth - 16, (BadgeHeight - 6) * 0.42f), (BadgeHeight - 6) * 0.2f, Color.Hex("#FF9C80")));
-    private static readonly Lazy<Sprite> rays = new(() =>
-    {
-        var s = new Sprite("Ui.Rays", new Vector2(2f, 2f));
-        var c = new Vector2(100, 100);
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * MathF.PI / 6f, b = a + MathF.PI / 14f;
-            s.Polygon(FrogPalette.Accent.WithAlpha(0.45f), c, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 100f, c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 100f);
-        }
-        return s;
-    });
-
-    /// <summary>The ribbon of a reward ("NEW BEST!") and the rays that turn behind it.</summary>
-    public static Sprite Badge => badge.Value;
-    public static Sprite Rays => rays.Value;
 
     public static Sprite BigButton => big.Value;
     public static Sprite BigButtonPressed => bigPressed.Value;

@@ -6,7 +6,7 @@ using PondHopper.Game.Options;
 
 namespace PondHopper.Game.Content.Shell;
 
-/// <summary>Punches a label (up to 1.2 and back in 0.15 s) whenever its text changes.</summary>
+/// <summary>Punches a label (up to 1.2 and back in 0.15 s) whenever its text changes, or when asked.</summary>
 public sealed class ScorePunch : Component
 {
     /// <summary>Peak scale of the punch.</summary>
@@ -15,6 +15,9 @@ public sealed class ScorePunch : Component
     /// <summary>Seconds of the whole punch.</summary>
     public const float Seconds = 0.15f;
 
+    /// <summary>Punch whenever the text changes; off, only when <see cref="Punch"/> is asked.</summary>
+    public bool onChange = true;
+
     private Text? label;
     private string? shown;
 
@@ -22,10 +25,15 @@ public sealed class ScorePunch : Component
 
     protected override void Update()
     {
-        if (label is null || ReferenceEquals(label.Value, shown)) return;
+        if (!onChange || label is null || ReferenceEquals(label.Value, shown)) return;
         bool first = shown is null;
         shown = label.Value;
-        if (first) return;
+        if (!first) Punch();
+    }
+
+    /// <summary>One punch now, whatever the text (a result worth celebrating).</summary>
+    public void Punch()
+    {
         Tween.Kill(SceneObject);
         Transform.LocalScale = Vector3.One;
         Tween.ScaleTo(Transform, new Vector3(Peak, Peak, 1f), Motion.Seconds(Seconds / 2f)).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);

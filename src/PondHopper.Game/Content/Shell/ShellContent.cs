@@ -7,6 +7,7 @@ using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Leaderboard;
 using PondHopper.Game.Content.Options;
 using PondHopper.Game.Content.Sounds;
+using PondHopper.Game.Frog;
 using PondHopper.Game.Platform;
 using PondHopper.Game.Services;
 using PondHopper.Game.Shell;
@@ -164,6 +165,8 @@ public static class ShellContent
         var screen = Stretch(canvas, ShellScreens.GamePlay);
         screen.SetActive(false);
         screen.AddComponent<AudioSource>();
+        // The band fades out at the end of a game, under the game-over screen's entrance.
+        screen.AddComponent<CanvasGroup>();
         var component = screen.AddComponent<GamePlay>();
         component.SuccessHit = GameSounds.Get(GameSounds.Score);
         component.RingHit = GameSounds.Get(GameSounds.Hit);
@@ -188,13 +191,22 @@ public static class ShellContent
         var component = screen.AddComponent<GameOver>();
         component.GameOverAudio = GameSounds.Get(GameSounds.GameOver);
 
-        Picture(Stretch(screen, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.55f));
+        // The ended game stays in view under this dim, which fades in as the card comes up over it.
+        Picture(Stretch(screen, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.55f)).SceneObject.AddComponent<FadeIn>();
         var window = Stretch(screen, "Window");
         Motion(screen, window, new Vector3(0.85f, 0.85f, 1f), new Vector3(0, 40, 0));
         Picture(At(window, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);
         CardTitle(window, ShellLayout.Card, ShellLayout.CardSize, "GAME OVER");
         component.txtScore = Label(At(window, "Score", new Vector2(270, 380), new Vector2(300, 120)), "0", 96, ShellArt.AccentDeep);
         component.txtScore.SceneObject.AddComponent<FitText>();
+        // The score punches as the ribbon pops in, once the card has settled.
+        var punch = component.txtScore.SceneObject.AddComponent<ScorePunch>();
+        punch.onChange = false;
+        component.newBest = NewBestRibbon.Build(window, ShellLayout.NewBest, 0.45f, clip =>
+        {
+            component.PlayFlourish(clip);
+            punch.Punch();
+        });
         Label(At(window, "BestCaption", new Vector2(204, 462), new Vector2(120, 40)), "BEST", 28, ShellArt.Ink).Alignment = TextAlignment.MiddleRight;
         component.txtBestScore = Label(At(window, "Best", new Vector2(336, 462), new Vector2(120, 40)), "0", 28, ShellArt.Ink);
         component.txtBestScore.Alignment = TextAlignment.MiddleLeft;
@@ -216,7 +228,7 @@ public static class ShellContent
     private static SceneObject BuildRewardPanel(SceneObject screen, GameControllers shell, GameOver gameOver)
     {
         var panel = Stretch(screen, "RewardPanel");
-        Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f));
+        Picture(Stretch(panel, "Dim"), ShellArt.Pixel, ShellArt.Ink.WithAlpha(0.6f)).SceneObject.AddComponent<FadeIn>();
         var offer = Stretch(panel, "Window");
         Motion(panel, offer, new Vector3(0.7f, 0.7f, 1f), Vector3.Zero);
         Picture(At(offer, "Card", ShellLayout.Card, ShellLayout.CardSize), ShellArt.Card);

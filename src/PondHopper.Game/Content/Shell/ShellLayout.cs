@@ -29,6 +29,7 @@ public static class ShellLayout
     // Game-over screen.
     public static readonly Vector2 Card = new(270, 470);
     public static readonly Vector2 CardSize = new(440, 560);
+    public static readonly Vector2 NewBest = new(388, 294);
     public static readonly Vector2 Replay = new(270, 565);
     public static readonly Vector2 ReplaySize = new(280, 92);
     public static readonly Vector2 GameOverHome = new(166, 668);
