@@ -3,7 +3,8 @@
    scripts/inspect-build.py RID DIR         RID: linux-x64, win-x64, osx-x64 or osx-arm64
    scripts/inspect-build.py --macos-minimum DIR    the newest macOS that a binary in DIR asks for
 Checks: the build is at most 80 MB; every binary is of the RID's system and architecture; no PostgreSQL client and no
-web-server-only part is inside (in the single-file bundle's list of files, or in the native executable's text);
+web-server-only part is inside (in the single-file bundle's list of files, or in the native executable's text), nor the
+physics library's XML serializer in native code;
 Windows: a GUI executable with the frog icon at every size in its resources; macOS: the bundle's layout, its
 Info.plist (bundle id, version, minimum system at least that of every binary) and its icon. Prints what it found;
 exits 1 on a failed check."""
@@ -60,6 +61,10 @@ def forbidden_inside(path, data):
     # the text of the web stack's attributes, without their code).
     found = data.lower().count(b"npgsql")
     check(found == 0, f"{path}: native code, no PostgreSQL client in it" + (f" ({found} mentions)" if found else ""))
+    # The physics library's world XML serializer, never called, is compiled in only if the whole library is kept
+    # (its empty trimming descriptor, src/PondHopper/PhysicsTrimming.targets): the XML stack comes with it.
+    found = data.count(b"WorldXmlSerializer")
+    check(found == 0, f"{path}: native code, not the whole physics library (no XML serializer)" + (f" ({found} mentions)" if found else ""))
 
 
 def elf(path, data):
