@@ -670,8 +670,9 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     }
 
     /// <summary>
-    /// The statement of the check before every list, prepared once on a connection kept for it: taking a pooled
-    /// connection (and on PostgreSQL its reset) and planning the statement afresh each time cost more than the read.
+    /// The statement of the check before every list, prepared once on a connection kept for it: the check is on every
+    /// list's path, and it then costs neither taking a pooled connection (on PostgreSQL with the reset of its state)
+    /// nor compiling the statement again.
     /// </summary>
     private sealed class ChangeQuery : IDisposable, IAsyncDisposable
     {
