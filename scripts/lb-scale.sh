@@ -9,6 +9,8 @@
 #      reads/s of 16 readers alone, and reads/s and writes/s of 16 readers beside 8 writers.
 # usage: scripts/lb-scale.sh [SECONDS] [PARTS] [ENTRIES]   (each load run, default 10; PARTS of "reads pages instances",
 #        default all; ENTRIES: the board of part 1's readers and writers, default 1,000)
+# LB_AGAINST=REV (a git revision, e.g. main) runs part 1 of that revision and of the working tree by turns, in
+# LB_ROUNDS rounds (default 4; the order turns each round), so a change's before and after share the machine's load.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
@@ -38,8 +40,14 @@ free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",
 echo "building (Release)..."
 dotnet build -c Release -o "$work/service" src/PondHopper.Leaderboard.Server >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 dotnet build -c Release -o "$work/bench" bench/PondHopper.Benchmarks >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+if [ -n "${LB_AGAINST:-}" ]; then
+  mkdir -p "$work/against-src"
+  git archive "$LB_AGAINST" | tar -x -C "$work/against-src"
+  dotnet build -c Release -o "$work/against" "$work/against-src/bench/PondHopper.Benchmarks" >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+fi
 service() { dotnet "$work/service/PondHopper.Leaderboard.Server.dll" "$@"; }
 bench() { dotnet "$work/bench/PondHopper.Benchmarks.dll" leaderboard "$@"; }
+bench_of() { local build=$1; shift; dotnet "$work/$build/PondHopper.Benchmarks.dll" leaderboard "$@"; }
 
 # The password goes to the service in PGPASSWORD, not in the URL: it stays out of the process list and the output.
 mkdir -p "$work/pg"
@@ -58,7 +66,24 @@ done
 pg_url() { echo "postgresql://lbscale@127.0.0.1:$pg_port/$1"; }
 echo "PostgreSQL $("$pg_bin/postgres" --version | awk '{print $3}') on 127.0.0.1:$pg_port; $(nproc) cores"
 
-if part reads; then
+if part reads && [ -n "${LB_AGAINST:-}" ]; then
+  run=0
+  for ((round = 0; round < ${LB_ROUNDS:-4}; round++)); do
+    builds=(against bench)
+    [ $((round % 2)) -eq 1 ] && builds=(bench against)
+    for build in "${builds[@]}"; do
+      label=$([ "$build" = against ] && echo "$LB_AGAINST" || echo "working tree")
+      run=$((run + 1))
+      psql -q -h 127.0.0.1 -p "$pg_port" -U lbscale -d postgres -c "CREATE DATABASE reads$run ENCODING 'UTF8'"
+      echo
+      echo "== round $((round + 1)), $label, SQLite (load $(cut -d' ' -f1 /proc/loadavg))"
+      bench_of "$build" reads "$work/reads$run.sqlite" "$seconds" "$read_entries" || true
+      echo
+      echo "== round $((round + 1)), $label, PostgreSQL (load $(cut -d' ' -f1 /proc/loadavg))"
+      bench_of "$build" reads "$(pg_url "reads$run")" "$seconds" "$read_entries" || true
+    done
+  done
+elif part reads; then
   echo
   echo "== one service in-process, SQLite"
   bench reads "$work/bench.sqlite" "$seconds" "$read_entries" || true

@@ -6,9 +6,12 @@ namespace PondHopper.Leaderboard;
 /// </summary>
 internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, byte[] publicHash)
 {
+    /// <summary>The checks of one board that may run at once (each is one small read).</summary>
+    public const int MaxChecks = 2;
+
     private readonly Lock _checkGate = new();
     private Rendering? _rendering;
-    private Task<long>? _checking;
+    private int _running;
     private TaskCompletionSource<long>? _nextCheck;
     private bool _wantsAll;
 
@@ -47,18 +50,25 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
 
     /// <summary>
     /// Brings the board up to the database's current version with <paramref name="read"/> and answers that version.
-    /// Requests that arrive while a read is under way share the next one, which starts after they arrived: each sees
-    /// every change committed before it came, and a busy board costs the database one read at a time rather than one
-    /// per request.
+    /// A request shares a check that starts after it arrived: one that waits for its turn, or else one it starts at
+    /// once while fewer than <see cref="MaxChecks"/> run. Each request thus sees every change committed before it
+    /// came, waits about one database round trip rather than the rest of a running check and then a whole one, and a
+    /// busy board costs the database a few small reads at a time rather than one per request. While the whole board
+    /// is being read for the pages, checks run one at a time, so that none overtakes that read.
     /// </summary>
     public Task<long> LatestVersionAsync(Func<Task<long>> read)
     {
         TaskCompletionSource<long> mine;
         lock (_checkGate)
         {
-            if (_checking is not null) return (_nextCheck ??= new(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+            if (_nextCheck is not null) return _nextCheck.Task;
             mine = new(TaskCreationOptions.RunContinuationsAsynchronously);
-            _checking = mine.Task;
+            if (_running >= CheckLimit)
+            {
+                _nextCheck = mine;
+                return mine.Task;
+            }
+            _running++;
         }
         _ = CheckAsync(mine, read);
         return mine.Task;
@@ -82,29 +92,35 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
     /// </summary>
     public BoardText? RenderedText => Volatile.Read(ref _rendering)?.Text;
 
+    private int CheckLimit => WantsAll && All is null ? 1 : MaxChecks;
+
     private async Task CheckAsync(TaskCompletionSource<long> check, Func<Task<long>> read)
     {
         try
         {
             var version = await read().ConfigureAwait(false);
-            StartNextCheck(read);
+            EndCheck(read);
             check.SetResult(version);
         }
         catch (Exception error)
         {
-            StartNextCheck(read);
+            EndCheck(read);
             check.SetException(error);
         }
     }
 
-    private void StartNextCheck(Func<Task<long>> read)
+    private void EndCheck(Func<Task<long>> read)
     {
-        TaskCompletionSource<long>? next;
+        TaskCompletionSource<long>? next = null;
         lock (_checkGate)
         {
-            next = _nextCheck;
-            _nextCheck = null;
-            _checking = next?.Task;
+            _running--;
+            if (_nextCheck is not null && _running < CheckLimit)
+            {
+                next = _nextCheck;
+                _nextCheck = null;
+                _running++;
+            }
         }
         if (next is not null) _ = CheckAsync(next, read);
     }

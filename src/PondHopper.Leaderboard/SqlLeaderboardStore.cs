@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
 using System.Text;
@@ -13,7 +14,11 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
 {
     private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 
+    // Enough for the boards checked at one moment (one check per board at a time); more are closed after use.
+    private const int MaxKeptQueries = 8;
+
     private readonly Lock _reloadLock = new();
+    private readonly ConcurrentStack<ChangeQuery> _keptQueries = new();
     private BoardRecord[] _boards = [];
     private bool _disposed;
 
@@ -200,7 +205,9 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     public void Dispose()
     {
         if (_disposed) return;
-        _disposed = true;
+        Volatile.Write(ref _disposed, true);
+        // Before the engine's own: a kept connection left open would keep a SQLite file's pool alive.
+        CloseKeptQueries();
         Dispose(disposing: true);
     }
 
@@ -370,21 +377,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         var whole = board.WantsAll && board.All is null;
         if (board.Top is null && !whole) return await LoadAsync(board).ConfigureAwait(false);
         var known = whole ? -1 : board.Version;
-        var changes = new List<BoardEntry>();
-        var current = known;
-        await using (var connection = await OpenAsync().ConfigureAwait(false))
-        await using (var command = Command(connection,
-            "SELECT e.name, e.score, e.seconds, e.text, e.date, e.version, b.version FROM boards b " +
-            "LEFT JOIN entries e ON e.board_id = b.id AND e.version > @known WHERE b.id = @board",
-            ("board", board.Id), ("known", known)))
-        await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
-        {
-            while (await reader.ReadAsync().ConfigureAwait(false))
-            {
-                if (!reader.IsDBNull(0)) changes.Add(ReadEntry(reader));
-                current = Math.Max(current, reader.GetInt64(6));
-            }
-        }
+        var (changes, current) = await ReadChangesAsync(board.Id, known).ConfigureAwait(false);
         // Sorted before the lock is taken: the lists of the moment wait only for the entries to be swapped in.
         var all = whole ? TopEntries.Of(int.MaxValue, changes) : null;
         await board.Catching.WaitAsync().ConfigureAwait(false);
@@ -417,6 +410,58 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         {
             board.Catching.Release();
         }
+    }
+
+    // The changed entries past a version and the board's version, on a kept change query. A kept connection may have
+    // been dropped while it idled (a server restart, an idle timeout): the read changes nothing, so it is tried once
+    // more on a connection opened for it, and only that one's failure is the request's.
+    private async Task<(List<BoardEntry> Changes, long Current)> ReadChangesAsync(long boardId, long known)
+    {
+        var kept = TakeKeptQuery();
+        if (kept is not null)
+        {
+            try
+            {
+                var read = await kept.ReadAsync(boardId, known).ConfigureAwait(false);
+                KeepQuery(kept);
+                return read;
+            }
+            catch (DbException)
+            {
+                await kept.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+        var query = await ChangeQuery.OpenAsync(this).ConfigureAwait(false);
+        try
+        {
+            var read = await query.ReadAsync(boardId, known).ConfigureAwait(false);
+            KeepQuery(query);
+            return read;
+        }
+        catch
+        {
+            await query.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private ChangeQuery? TakeKeptQuery() => _keptQueries.TryPop(out var query) ? query : null;
+
+    private void KeepQuery(ChangeQuery query)
+    {
+        if (Volatile.Read(ref _disposed) || _keptQueries.Count >= MaxKeptQueries)
+        {
+            query.Dispose();
+            return;
+        }
+        _keptQueries.Push(query);
+        // A store disposed meanwhile has already closed the kept ones: this one is closed here.
+        if (Volatile.Read(ref _disposed)) CloseKeptQueries();
+    }
+
+    private void CloseKeptQueries()
+    {
+        while (_keptQueries.TryPop(out var query)) query.Dispose();
     }
 
     private async Task<long> LoadAsync(BoardRecord board)
@@ -622,6 +667,73 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
         var board = new BoardRecord(id, kind, privateHash, publicHash) { Day = day };
         board.VersionReader = () => RefreshAsync(board);
         return board;
+    }
+
+    /// <summary>
+    /// The statement of the check before every list, prepared once on a connection kept for it: the check is on every
+    /// list's path, and it then costs neither taking a pooled connection (on PostgreSQL with the reset of its state)
+    /// nor compiling the statement again.
+    /// </summary>
+    private sealed class ChangeQuery : IDisposable, IAsyncDisposable
+    {
+        private readonly DbConnection _connection;
+        private readonly DbCommand _command;
+        private readonly DbParameter _board;
+        private readonly DbParameter _known;
+
+        private ChangeQuery(DbConnection connection)
+        {
+            _connection = connection;
+            _command = Command(connection,
+                "SELECT e.name, e.score, e.seconds, e.text, e.date, e.version, b.version FROM boards b " +
+                "LEFT JOIN entries e ON e.board_id = b.id AND e.version > @known WHERE b.id = @board",
+                ("board", 0L), ("known", 0L));
+            _board = _command.Parameters["@board"];
+            _known = _command.Parameters["@known"];
+        }
+
+        public static async Task<ChangeQuery> OpenAsync(SqlLeaderboardStore store)
+        {
+            var connection = await store.OpenAsync().ConfigureAwait(false);
+            var query = new ChangeQuery(connection);
+            try
+            {
+                await query._command.PrepareAsync().ConfigureAwait(false);
+                return query;
+            }
+            catch
+            {
+                await query.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
+        }
+
+        public async Task<(List<BoardEntry> Changes, long Current)> ReadAsync(long boardId, long known)
+        {
+            _board.Value = boardId;
+            _known.Value = known;
+            var changes = new List<BoardEntry>();
+            var current = known;
+            await using var reader = await _command.ExecuteReaderAsync().ConfigureAwait(false);
+            while (await reader.ReadAsync().ConfigureAwait(false))
+            {
+                if (!reader.IsDBNull(0)) changes.Add(ReadEntry(reader));
+                current = Math.Max(current, reader.GetInt64(6));
+            }
+            return (changes, current);
+        }
+
+        public void Dispose()
+        {
+            _command.Dispose();
+            _connection.Dispose();
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await _command.DisposeAsync().ConfigureAwait(false);
+            await _connection.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     private readonly struct Writing(SemaphoreSlim? gate) : IDisposable

@@ -27,6 +27,26 @@ public sealed class PostgresStoreEngineTests(PostgresCluster cluster) : StoreEng
     }
 
     [Fact]
+    public async Task AListCheckWhoseKeptConnectionWasDroppedReadsAgainOnAFreshOne()
+    {
+        var one = Open();
+        var two = Open();
+        var codes = one.CreateBoard();
+        var board = one.FindByPublicCode(BoardKind.Leaderboard, codes.PublicCode)!;
+        await one.AddScoreAsync(one.FindByPrivateCode(BoardKind.Leaderboard, codes.PrivateCode)!, "ann", 10, 0, "");
+        // The first list loads the board; the next ones check it for changes.
+        await one.BoardTextAsync(board);
+        await one.BoardTextAsync(board);
+        // The server ends the connections that last ran the check (as a restart or an idle timeout would).
+        Execute("SELECT pg_terminate_backend(pid) FROM pg_stat_activity " +
+            "WHERE datname = current_database() AND pid <> pg_backend_pid() AND query LIKE '%LEFT JOIN entries%'");
+        await two.AddScoreAsync(two.FindByPrivateCode(BoardKind.Leaderboard, codes.PrivateCode)!, "bob", 20, 0, "");
+
+        var list = System.Text.Encoding.UTF8.GetString((await one.BoardTextAsync(board)).Bytes);
+        Assert.Equal(["bob|20", "ann|10"], list.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => string.Join('|', l.Split('|')[..2])));
+    }
+
+    [Fact]
     public void InstancesStartingTogetherMakeTheSchemaOnce()
     {
         var database = Database;
