@@ -1,0 +1,46 @@
+using PondHopper.Engine.Core;
+using PondHopper.Engine.Tweening;
+using PondHopper.Engine.UI;
+
+namespace PondHopper.Game.Frog;
+
+/// <summary>
+/// A short fade of the frog game to its cover colour before another scene loads: its frames carry the uploads of
+/// what the next scene shows first, so that scene opens without a stall. The cover takes every tap while it fades;
+/// a second call while leaving changes nothing.
+/// </summary>
+public sealed class SceneExit : Component
+{
+    /// <summary>Seconds of real time the fade takes.</summary>
+    public float fadeSeconds = 0.25f;
+
+    private Graphic? graphic;
+    private Action<float>? setAlpha;
+    private Action? load;
+    private string? scene;
+
+    protected override void OnCreate()
+    {
+        graphic = GetComponent<Graphic>();
+        setAlpha = SetAlpha;
+        load = Load;
+    }
+
+    /// <summary>Fades out, then loads the scene.</summary>
+    public void Leave(string sceneName)
+    {
+        if (scene is not null) return;
+        scene = sceneName;
+        SceneObject.SetActive(true);
+        SceneObject.Transform.SetAsLastSibling();
+        SetAlpha(0f);
+        Tween.Float(SceneObject, 0f, 1f, fadeSeconds, setAlpha!).SetEase(Ease.InQuad).SetUnscaled().OnComplete(load);
+    }
+
+    private void Load() => Scenes.Load(scene!);
+
+    private void SetAlpha(float alpha)
+    {
+        if (graphic is not null) graphic.Color = graphic.Color.WithAlpha(alpha);
+    }
+}
