@@ -36,7 +36,8 @@ internal static class ContentAhead
 
     /// <summary>
     /// Marks the shell's pictures as expected on screen and starts drawing its tune on a worker: the frog game calls
-    /// it as the player takes the way to the shell, whose fade gives the frames that carry the uploads.
+    /// it as the player takes the way to the shell, whose fade gives the frames that carry the uploads, and the shell's
+    /// scene as it is built, for the screens it opens later (those already baked cost nothing).
     /// </summary>
     public static void ExpectShell()
     {
