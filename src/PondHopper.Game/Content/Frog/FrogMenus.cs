@@ -125,7 +125,7 @@ internal static class FrogMenus
             c.PlayButtonSound();
             // The shell's pictures and tune are made ready over the frames of the fade.
             ContentAhead.ExpectShell();
-            exit.Leave(Scenes.Main);
+            exit.Leave(Scenes.Main, ContentAhead.ShellReady);
         });
         static Sprite Cog(bool pressed) => Options.SettingsPanelContent.CogButton("Frog", FrogUiArt.RoundSize, FrogUiArt.RoundFace, FrogUiArt.RoundLight, FrogUiArt.RoundLip, pressed);
         var cog = Picture(menu, "BtnSettings", Cog(pressed: false), new Vector2(70, 84), new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
