@@ -5,7 +5,7 @@ namespace PondHopper.Game.Content;
 
 /// <summary>
 /// Makes on a worker, as the game sets up, what a later scene or mode would otherwise make in the frame that
-/// opens it: the pictures of the shell (its boards' with them) and of its modes. Their textures are drawn ahead only once the
+/// opens it: the pictures of the shell, its modes and its boards. Their textures are drawn ahead only once the
 /// player can reach them next (the shell's once the way to it is taken, with its tune; a mode's once the shell hosts
 /// it), so that what the player never opens costs no memory.
 /// </summary>
@@ -56,15 +56,14 @@ internal static class ContentAhead
         // A picture that cannot be made here fails in the same way where it is first used.
         try
         {
-            // Reading one picture of a class makes all of its pictures. The boards' are the shell's too: its main
-            // screen shows the board's button.
+            // Reading one picture of a class makes all of its pictures; the boards' are only made.
             int first = SpriteLibrary.Count;
             _ = Shell.ShellArt.Background;
-            _ = Leaderboard.LeaderboardArt.TrophyButton;
             shellArt = (first, SpriteLibrary.Count);
             MakeMode(Game.Shell.GameModes.Slingshot, () => _ = Slingshot.SlingshotArt.Sky);
             MakeMode(Game.Shell.GameModes.Cannon, () => _ = Cannon.CannonArt.Water);
             MakeMode(Game.Shell.GameModes.Skateboard, () => _ = Skateboard.SkateboardArt.Sky);
+            _ = Leaderboard.LeaderboardArt.TrophyButton;
         }
         catch (Exception) { }
     }
