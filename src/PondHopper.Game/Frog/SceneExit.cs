@@ -20,7 +20,7 @@ public sealed class SceneExit : Component
 
     private Graphic? graphic;
     private Action<float>? setAlpha;
-    private Action? load;
+    private Action? markFaded;
     private string? scene;
     private Func<bool>? ready;
     private bool faded;
@@ -30,7 +30,7 @@ public sealed class SceneExit : Component
     {
         graphic = GetComponent<Graphic>();
         setAlpha = SetAlpha;
-        load = Load;
+        markFaded = MarkFaded;
     }
 
     /// <summary>Fades out, then loads the scene once <paramref name="isReady"/> (if any) holds.</summary>
@@ -42,10 +42,10 @@ public sealed class SceneExit : Component
         SceneObject.SetActive(true);
         SceneObject.Transform.SetAsLastSibling();
         SetAlpha(0f);
-        Tween.Float(SceneObject, 0f, 1f, fadeSeconds, setAlpha!).SetEase(Ease.InQuad).SetUnscaled().OnComplete(load);
+        Tween.Float(SceneObject, 0f, 1f, fadeSeconds, setAlpha!).SetEase(Ease.InQuad).SetUnscaled().OnComplete(markFaded);
     }
 
-    private void Load() => faded = true;
+    private void MarkFaded() => faded = true;
 
     protected override void Update()
     {

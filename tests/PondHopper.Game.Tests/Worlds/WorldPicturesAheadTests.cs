@@ -32,6 +32,8 @@ public sealed class WorldPicturesAheadTests
     [Fact]
     public void The_open_shop_expects_the_other_worlds_and_closing_on_one_lets_go_of_the_rest_but_the_cards()
     {
+        // What earlier games of this process left expected is not this one's.
+        TakeExpected();
         using var game = new FrogGame(RecordingSettingsStore.With((WorldCatalog.SunsetFrogName, 1)));
         var cards = new HashSet<int>();
         foreach (var e in WorldCatalog.Entries) foreach (var part in e.FrogPicture) cards.Add(part.Id);
