@@ -32,11 +32,19 @@ public sealed class SpriteTextures : IDisposable
     // The slots of the batch that the workers have filled and the main thread has not uploaded yet.
     private readonly ConcurrentQueue<int> finished = new();
     private readonly SemaphoreSlim ready = new(0);
-    // The sprite drawn ahead on a worker, the version it was drawn at, and the expected sprites still to draw.
-    private Task<Drawn?>? ahead;
-    private Sprite? aheadSprite;
-    private int aheadVersion;
+    // The sprites drawn ahead on a worker (with the versions they were drawn at) and the expected sprites still to draw.
+    private Task<Drawn?[]>? ahead;
+    private readonly List<Sprite> aheadSprites = new();
+    private readonly List<int> aheadVersions = new();
     private int aheadNext, aheadEnd;
+    private readonly List<int> released = new();
+    private readonly HashSet<int> withdrawn = new();
+
+    /// <summary>
+    /// Pixels (of the largest level) drawn ahead on the worker for one frame's uploads: a few small sprites go up together,
+    /// a full-screen one alone, so that the frame that uploads them stays short.
+    /// </summary>
+    private const int AheadPixels = 1 << 19;
 
     /// <summary>
     /// True to give the memory of a bake back to the system as soon as a frame's new sprites are up (a frame that
@@ -127,32 +135,74 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Between frames: uploads the sprite drawn ahead (once its drawing is done) and starts drawing the next expected
-    /// sprite that is not baked yet on a worker, one at a time; each call uploads one texture at most.
+    /// Between frames: lets go of the textures the game no longer expects to show (<see cref="SpriteLibrary.Release"/>),
+    /// uploads the sprites drawn ahead (once their drawing is done) and starts drawing the next expected ones that are
+    /// not baked yet on a worker, a few small ones or one large one at a time (<see cref="AheadPixels"/>).
     /// </summary>
     public void BakeAhead()
     {
         if (workers.Length > 0 || starting.Length > 0) return;
+        UnloadReleased();
         if (ahead is { IsCompleted: true } done)
         {
             ahead = null;
-            var d = done.IsCompletedSuccessfully ? done.Result : null;
-            if (d is not null && IsCurrent(d.Sprite)) d.Chain.Dispose();
-            else Upload(d);
+            var batch = done.IsCompletedSuccessfully ? done.Result : [];
+            for (int i = 0; i < batch.Length; i++)
+            {
+                var d = batch[i];
+                if (d is not null && (IsCurrent(d.Sprite) || withdrawn.Contains(d.Sprite.Id))) d.Chain.Dispose();
+                else Upload(d);
+            }
             // A sprite still being made on another thread while it was drawn is drawn again once it is done.
-            if (aheadSprite!.Version != aheadVersion && SpriteLibrary.Count > 0) { aheadNext = aheadSprite.Id; aheadEnd = Math.Max(aheadEnd, aheadNext + 1); }
+            for (int i = 0; i < aheadSprites.Count; i++)
+                if (aheadSprites[i].Version != aheadVersions[i]) SpriteLibrary.Expect(aheadSprites[i].Id, aheadSprites[i].Id + 1);
+            aheadSprites.Clear();
+            aheadVersions.Clear();
+            withdrawn.Clear();
         }
         if (ahead is not null) return;
-        while (true)
+        long pixels = 0;
+        int pixelsPerUnit = density;
+        while (pixels < AheadPixels)
         {
-            if (aheadNext >= aheadEnd && !SpriteLibrary.TryTakeExpected(out aheadNext, out aheadEnd)) return;
-            var sprite = SpriteLibrary.Get(aheadNext++);
-            if (IsCurrent(sprite)) continue;
-            int pixelsPerUnit = density;
-            aheadSprite = sprite;
-            aheadVersion = sprite.Version;
-            ahead = Task.Run(() => DrawOrNull(sprite, pixelsPerUnit));
-            return;
+            if (aheadNext >= aheadEnd && !SpriteLibrary.TryTakeExpected(out aheadNext, out aheadEnd)) break;
+            var sprite = SpriteLibrary.Get(aheadNext);
+            if (IsCurrent(sprite)) { aheadNext++; continue; }
+            var (w, h) = SpriteRasterizer.BakeSize(sprite, pixelsPerUnit);
+            if (aheadSprites.Count > 0 && pixels + (long)w * h > AheadPixels) break;
+            aheadNext++;
+            pixels += (long)w * h;
+            aheadSprites.Add(sprite);
+            aheadVersions.Add(sprite.Version);
+        }
+        if (aheadSprites.Count == 0) return;
+        var sprites = aheadSprites.ToArray();
+        ahead = Task.Run(() =>
+        {
+            var drawings = new Drawn?[sprites.Length];
+            for (int i = 0; i < sprites.Length; i++) drawings[i] = DrawOrNull(sprites[i], pixelsPerUnit);
+            return drawings;
+        });
+    }
+
+    private void UnloadReleased()
+    {
+        released.Clear();
+        SpriteLibrary.TakeReleased(released);
+        if (released.Count == 0) return;
+        // The rest of the expected range in hand is still expected, but for what was released; so are the sprites
+        // being drawn now, which are not uploaded when they come.
+        for (int id = aheadNext; id < aheadEnd; id++)
+            if (!released.Contains(id)) SpriteLibrary.Expect(id, id + 1);
+        aheadNext = aheadEnd;
+        foreach (int id in released) if (ahead is not null) withdrawn.Add(id);
+        foreach (int id in released)
+        {
+            if (id >= baked.Length || !baked[id]) continue;
+            // Shown again later, it is baked again in the frame that draws it.
+            Raylib.UnloadTexture(textures[id]);
+            baked[id] = false;
+            BakedCount--;
         }
     }
 
@@ -292,7 +342,7 @@ public sealed class SpriteTextures : IDisposable
         {
             ahead = null;
             try { drawing.Wait(); } catch (AggregateException) { }
-            if (drawing.IsCompletedSuccessfully) drawing.Result?.Chain.Dispose();
+            if (drawing.IsCompletedSuccessfully) foreach (var d in drawing.Result) d?.Chain.Dispose();
         }
         starting = [];
         for (int i = 0; i < baked.Length; i++)

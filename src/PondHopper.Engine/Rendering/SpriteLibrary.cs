@@ -9,6 +9,7 @@ public static class SpriteLibrary
     private static readonly List<Sprite> sprites = new();
     private static readonly object gate = new();
     private static readonly Queue<(int From, int To)> expected = new();
+    private static readonly List<int> released = new();
 
     /// <summary>Number of sprites made so far.</summary>
     public static int Count { get { lock (gate) return sprites.Count; } }
@@ -41,6 +42,39 @@ public static class SpriteLibrary
             bool any = expected.TryDequeue(out var range);
             (fromId, toId) = range;
             return any;
+        }
+    }
+
+    /// <summary>
+    /// Says that the sprites with ids in [<paramref name="fromId"/>, <paramref name="toId"/>) will not be shown for a
+    /// while (another world's, once the shop closes on this one): the backend may let go of their textures, and bakes
+    /// one again in the frame that shows it, should it be shown after all. Ids still expected are taken out of the
+    /// expected ones first.
+    /// </summary>
+    public static void Release(int fromId, int toId)
+    {
+        lock (gate)
+        {
+            fromId = Math.Max(0, fromId);
+            toId = Math.Min(toId, sprites.Count);
+            if (fromId >= toId) return;
+            for (int id = fromId; id < toId; id++) released.Add(id);
+            for (int n = expected.Count; n > 0; n--)
+            {
+                var (from, to) = expected.Dequeue();
+                if (from < fromId) expected.Enqueue((from, Math.Min(to, fromId)));
+                if (to > toId) expected.Enqueue((Math.Max(from, toId), to));
+            }
+        }
+    }
+
+    /// <summary>Appends the ids released since the last call to the list, and forgets them.</summary>
+    public static void TakeReleased(List<int> results)
+    {
+        lock (gate)
+        {
+            results.AddRange(released);
+            released.Clear();
         }
     }
 

@@ -22,4 +22,28 @@ public sealed class SpriteExpectationTests
         Assert.Equal((b.Id, b.Id + 1), (from, to));
         Assert.False(SpriteLibrary.TryTakeExpected(out _, out _));
     }
+
+    [Fact]
+    public void Released_ids_leave_the_expected_ranges_around_them_and_are_handed_over_once()
+    {
+        while (SpriteLibrary.TryTakeExpected(out _, out _)) { }
+        SpriteLibrary.TakeReleased(new List<int>());
+        var made = new Sprite[6];
+        for (int i = 0; i < made.Length; i++) made[i] = new Sprite("released " + i, System.Numerics.Vector2.One);
+        int first = made[0].Id;
+        SpriteLibrary.Expect(first, first + 6);
+        SpriteLibrary.Expect(first + 2, first + 3);
+
+        SpriteLibrary.Release(first + 2, first + 4);
+
+        var left = new List<(int, int)>();
+        while (SpriteLibrary.TryTakeExpected(out int from, out int to)) left.Add((from, to));
+        Assert.Equal([(first, first + 2), (first + 4, first + 6)], left);
+        var released = new List<int>();
+        SpriteLibrary.TakeReleased(released);
+        Assert.Equal([first + 2, first + 3], released);
+        released.Clear();
+        SpriteLibrary.TakeReleased(released);
+        Assert.Empty(released);
+    }
 }

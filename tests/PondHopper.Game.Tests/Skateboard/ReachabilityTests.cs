@@ -2,6 +2,7 @@ using PondHopper.Engine.Core;
 using PondHopper.Game.Audio;
 using PondHopper.Game.Content.Frog;
 using PondHopper.Game.Content.Skateboard;
+using PondHopper.Game.Frog;
 using PondHopper.Game.Modes.Skateboard;
 using PondHopper.Game.Shell;
 using PondHopper.Game.Tests.Frog;
@@ -19,13 +20,36 @@ public sealed class ReachabilityTests
         using var game = new FrogGame();
         SkateboardContent.Register(game.Host.Engine);
         Tap(game.Host, SceneObject.Find("MenuMain")!.Transform.Find(FrogMenus.ModesButtonName)!);
-        game.Host.Step(3);
-        Assert.Equal(ShellScreens.MainScreen, GameControllers.instance!.LastScreen!.Name);
+        // The frog game fades out before the shell opens.
+        Assert.True(game.Host.StepUntil(() => GameControllers.instance?.LastScreen?.Name == ShellScreens.MainScreen, 120));
 
-        Tap(game.Host, GameControllers.instance.LastScreen.Transform.Find("Play")!);
+        Tap(game.Host, GameControllers.instance!.LastScreen!.Transform.Find("Play")!);
         game.Host.StepSeconds(0.6f);
         Assert.Equal(ShellScreens.GamePlay, GameControllers.instance.LastScreen!.Name);
         Assert.NotNull(PlayerController.instance);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void The_way_to_the_shell_fades_the_frog_game_out_over_taps_and_asks_for_the_shells_pictures_meanwhile()
+    {
+        Support.GameStatics.Reset();
+        using var game = new FrogGame();
+        while (Engine.Rendering.SpriteLibrary.TryTakeExpected(out _, out _)) { }
+        string state = game.State;
+
+        Tap(game.Host, SceneObject.Find("MenuMain")!.Transform.Find(FrogMenus.ModesButtonName)!);
+        var expected = new HashSet<int>();
+        while (Engine.Rendering.SpriteLibrary.TryTakeExpected(out int from, out int to))
+            for (int id = from; id < to; id++) expected.Add(id);
+        Assert.Contains(Content.Shell.ShellArt.Background.Id, expected);
+        // A tap on PLAY during the fade lands on the cover.
+        game.Host.Step(3);
+        Tap(game.Host, SceneObject.Find("MenuMain")!.Transform.Find(Bots.FrogBot.PlayButton)!);
+        Assert.True(GameController.instance is { IsAlive: true });
+        Assert.Equal(state, game.State);
+
+        Assert.True(game.Host.StepUntil(() => GameControllers.instance?.LastScreen?.Name == ShellScreens.MainScreen, 120));
         Assert.Equal(0, game.Exceptions);
     }
 

@@ -50,8 +50,13 @@ internal static class FrogMenus
 
         ui.menuGame = Screen("MenuGame", canvas);
         BuildGame(ui, ui.menuGame, c);
+        // The cover of the way to the shell, made first so that the main menu's button finds it; it goes on top when used.
+        var exitCover = Screen("SceneExit", canvas);
+        exitCover.AddComponent<Image>().Color = Ink.WithAlpha(0f);
+        var exit = exitCover.AddComponent<SceneExit>();
+        exitCover.SetActive(false);
         ui.menuMain = Screen("MenuMain", canvas);
-        BuildMain(ui, ui.menuMain, c);
+        BuildMain(ui, ui.menuMain, c, exit);
         ui.menuGameOver = Screen("MenuGameOver", canvas);
         BuildGameOver(ui, ui.menuGameOver, c);
         ui.menuPause = Screen("MenuPause", canvas);
@@ -95,7 +100,7 @@ internal static class FrogMenus
         fade.SetActive(false);
     }
 
-    private static void BuildMain(UIGame ui, SceneObject menu, GameController c)
+    private static void BuildMain(UIGame ui, SceneObject menu, GameController c, SceneExit exit)
     {
         MainTitle(menu);
         // The best so far, between the tagline and the frog: the number a returning player plays against.
@@ -126,7 +131,9 @@ internal static class FrogMenus
         RoundButton(menu, ModesButtonName, Glyph.Modes, new Vector2(470, 84), () =>
         {
             c.PlayButtonSound();
-            Engine.Core.Scenes.Load(Scenes.Main);
+            // The shell's pictures and tune are made ready over the frames of the fade.
+            ContentAhead.ExpectShell();
+            exit.Leave(Scenes.Main, ContentAhead.ShellReady);
         });
         static Sprite Cog(bool pressed) => Options.SettingsPanelContent.CogButton("Frog", FrogUiArt.RoundSize, FrogUiArt.RoundFace, FrogUiArt.RoundLight, FrogUiArt.RoundLip, pressed);
         var cog = Picture(menu, "BtnSettings", Cog(pressed: false), new Vector2(70, 84), new Vector2(FrogUiArt.RoundSize, FrogUiArt.RoundSize + FrogUiArt.Lip));
@@ -376,8 +383,15 @@ internal static class FrogMenus
         });
     }
 
-    private static void BuildShop(UIGame ui, SceneObject menu, GameController c) =>
+    private static void BuildShop(UIGame ui, SceneObject menu, GameController c)
+    {
         ui.txtFliesShop = Worlds.ShopPanel.Build(c, menu, Worlds.WorldCatalog.Entries);
+        var ahead = menu.AddComponent<Game.Frog.Worlds.WorldPicturesAhead>();
+        ahead.pictures = Worlds.WorldCatalog.Pictures;
+        var cards = new List<Sprite>();
+        foreach (var e in Worlds.WorldCatalog.Entries) cards.AddRange(e.FrogPicture);
+        ahead.kept = cards.ToArray();
+    }
 
     /// <summary>A full-screen menu layer.</summary>
     private static SceneObject Screen(string name, SceneObject canvas)

@@ -50,7 +50,8 @@ public static class ShellContent
     public static void BuildScene()
     {
         if (GamePlatform.Ads is DesktopAdvertisingSdk desktopAds) desktopAds.BuildLook ??= AdLook.Build;
-        // PLAY shows the hosted mode: its pictures are baked ahead while the main screen is up.
+        // PLAY shows the gameplay screen and the hosted mode: their pictures are baked ahead while the main screen is up.
+        ContentAhead.ExpectShell();
         ContentAhead.ExpectMode(GameModes.Hosted(GameEngine.Current));
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = CameraHalfHeight;

@@ -51,14 +51,38 @@ internal static class WorldCatalog
 
     private static WorldEntry[] Make()
     {
-        // Every world's pictures are expected on screen: a switch of world in the shop shows them at once.
-        int first = SpriteLibrary.Count;
-        var made = MakeEntries();
-        SpriteLibrary.Expect(first, SpriteLibrary.Count);
+        // A world's pictures are baked ahead only while the shop that switches to it is open (WorldPicturesAhead);
+        // the shop's cards, small, are expected at once.
+        var made = new WorldEntry[5];
+        var ranges = new (int From, int To)[made.Length];
+        for (int i = 0; i < made.Length; i++)
+        {
+            int first = SpriteLibrary.Count;
+            made[i] = i switch { 0 => Pond(), 1 => Sunset(), 2 => Night(), 3 => Winter(), _ => Jungle() };
+            ranges[i] = (first, SpriteLibrary.Count);
+        }
+        foreach (var e in made)
+            foreach (var part in e.FrogPicture) SpriteLibrary.Expect(part.Id, part.Id + 1);
+        pictures = ranges;
         return made;
     }
 
-    private static WorldEntry[] MakeEntries()
+    private static (int From, int To)[] pictures = [];
+
+    /// <summary>
+    /// The ids of the pictures made for each world, in the worlds' order, as [from, to) ranges (those of the shared frog
+    /// game's art made before the worlds are the frog scene's own, outside every range).
+    /// </summary>
+    public static IReadOnlyList<(int From, int To)> Pictures
+    {
+        get
+        {
+            _ = entries.Value;
+            return pictures;
+        }
+    }
+
+    private static WorldEntry Pond()
     {
         var pond = FrogWorlds.Pond();
         pond.bgElements =
@@ -66,11 +90,7 @@ internal static class WorldCatalog
             new BgElement { element = Element("Pond.Cloud", SceneryArt.Cloud("Pond.Cloud", WorldPalette.White, Color.Hex("#D6EEF5")), 1.5f, 5f, 0.7f, 1.3f, -0.35f), amount = 4 },
             new BgElement { element = Element("Pond.Dragonfly", SceneryArt.Dragonfly("Pond.Dragonfly", Color.Hex("#3FA9C9"), Color.Hex("#E4F6FF")), -1.5f, 3.5f, 0.8f, 1.2f, -0.9f), amount = 2 },
         ];
-        return
-        [
-            new WorldEntry(pond, "Pond", 0, [FrogArt.FrogBody, FrogArt.FrogHead, FrogArt.FrogEyes], FrogPalette.Accent),
-            Sunset(), Night(), Winter(), Jungle(),
-        ];
+        return new WorldEntry(pond, "Pond", 0, [FrogArt.FrogBody, FrogArt.FrogHead, FrogArt.FrogEyes], FrogPalette.Accent);
     }
 
     private static WorldEntry Sunset()
