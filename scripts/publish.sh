@@ -2,7 +2,7 @@
 # A build of the game for players: self-contained (no .NET needed on the player's machine) and trimmed to what the
 # game reaches. Linux: compiled to native code, with the native Raylib library, the font, a .desktop entry and the
 # icons beside it. Windows: one file of managed code compiled ahead of time, with the frog icon in it. macOS: the
-# application bundle "Pond Hopper.app". Every build is inspected at the end (scripts/inspect-build.py).
+# application bundle "Pond Hopper.app". Every build is inspected at the end (scripts/check-build.py).
 #   scripts/publish.sh RID OUT        RID: linux-x64, win-x64, osx-x64 or osx-arm64
 # OUT gets PondHopper (PondHopper.exe on Windows, Pond Hopper.app on macOS) and what it needs beside it.
 set -euo pipefail
@@ -62,9 +62,9 @@ case $rid in
     version=$(dotnet msbuild "$repo/src/PondHopper" -getProperty:Version -nologo)
     # The minimum system is the newest that any binary of the bundle asks for: the executable's own is older than
     # that of the Raylib library it loads.
-    minimum=$(python3 "$repo/scripts/inspect-build.py" --macos-minimum "$files")
+    minimum=$(python3 "$repo/scripts/check-build.py" --macos-minimum "$files")
     sed -e "s|@VERSION@|$version|g" -e "s|@MINIMUM@|$minimum|g" "$repo/packaging/macos/Info.plist" >"$app/Contents/Info.plist" ;;
 esac
 
-python3 "$repo/scripts/inspect-build.py" "$rid" "$out"
+python3 "$repo/scripts/check-build.py" "$rid" "$out"
 echo "publish: $rid build in $out ($(du -sh "$out" | cut -f1))"

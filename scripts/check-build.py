@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Inspects a player build as a packager would, without running it (scripts/publish.sh runs it on every build):
-   scripts/inspect-build.py RID DIR         RID: linux-x64, win-x64, osx-x64 or osx-arm64
-   scripts/inspect-build.py --macos-minimum DIR    the newest macOS that a binary in DIR asks for
+   scripts/check-build.py RID DIR         RID: linux-x64, win-x64, osx-x64 or osx-arm64
+   scripts/check-build.py --macos-minimum DIR    the newest macOS that a binary in DIR asks for
 Checks: the build is at most 80 MB; every binary is of the RID's system and architecture; no PostgreSQL client and no
 web-server-only part is inside (in the single-file bundle's list of files, or in the native executable's text), nor the
 physics library's XML serializer in native code;
