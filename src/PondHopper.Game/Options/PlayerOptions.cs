@@ -129,7 +129,7 @@ public static class PlayerOptions
         if (!Settings.HasKey(key)) return DefaultVolume;
         var text = Settings.GetString(key, string.Empty);
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value is >= 0f and <= 1f) return value;
-        Log.Warning($"The stored {key} '{Shown(text)}' is not a level from 0 to 1; it is read as {DefaultVolume.ToString(CultureInfo.InvariantCulture)}.");
+        Log.Warning($"The stored {key} '{LogText.Quote(text, 40)}' is not a level from 0 to 1; it is read as {DefaultVolume.ToString(CultureInfo.InvariantCulture)}.");
         return DefaultVolume;
     }
 
@@ -147,11 +147,9 @@ public static class PlayerOptions
         if (!Settings.HasKey(key)) return fallback;
         var text = Settings.GetString(key, string.Empty);
         if (!text.Contains(',') && !int.TryParse(text, out _) && Enum.TryParse<Key>(text, ignoreCase: true, out var value) && Enum.IsDefined(value) && CanBind(value)) return value;
-        Log.Warning($"The stored {key} '{Shown(text)}' is not a key that can be bound; it is read as {fallback}.");
+        Log.Warning($"The stored {key} '{LogText.Quote(text, 40)}' is not a key that can be bound; it is read as {fallback}.");
         return fallback;
     }
-
-    private static string Shown(string text) => text.Length <= 40 && !text.Any(char.IsControl) ? text : "(unreadable)";
 
     private static void SetVolume(string key, float value, ref float field)
     {
