@@ -74,6 +74,13 @@ public sealed class AnimatorController
     /// <summary>The kind of the parameter, or null when there is none of that name.</summary>
     public AnimatorParameterKind? KindOf(string name) => indexByName.TryGetValue(name, out int i) ? kinds[i] : null;
 
+    /// <summary>True when the controller has a bool parameter of the name.</summary>
+    public bool HasBool(string name)
+    {
+        int i = IndexOf(name);
+        return i >= 0 && kinds[i] == AnimatorParameterKind.Bool;
+    }
+
     internal int IndexOf(string name) => indexByName.TryGetValue(name, out int i) ? i : -1;
 
     internal AnimatorParameterKind KindAt(int index) => kinds[index];

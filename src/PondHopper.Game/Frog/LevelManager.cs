@@ -224,7 +224,9 @@ public sealed class LevelManager : Component
     {
         if (dailyRandom is null) return;
         dailyRandom.Reseed(dailySeed);
-        for (int i = 0; i < containerAnimatorList.Count; i++) containerAnimatorList[i]?.SetBool("IsReverse", false);
+        // Only the looping containers turn either way; the sliding ones have no direction to reset.
+        for (int i = 0; i < containerAnimatorList.Count; i++)
+            if (containerAnimatorList[i] is { Controller: { } controller } animator && controller.HasBool("IsReverse")) animator.SetBool("IsReverse", false);
     }
 
     private float Draw(float min, float max) => dailyRandom?.Range(min, max) ?? Rng.Range(min, max);

@@ -61,6 +61,7 @@ public sealed class DailyPondTests
         game.Press("MenuMain", "BtnDaily");
         Assert.True(game.Host.StepUntil(() => GameController.instance is { IsAlive: true } now && now != menu && game.State == "playing", 120), "the daily game did not start");
         Assert.Equal(DailyPond.Today(), game.Controller.daily);
+        Assert.DoesNotContain(game.Host.LogLines, l => l.Level >= LogLevel.Warning);
         var today = Placements(game);
         var day = game.Controller.daily!.Value;
 
