@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PondHopper.Engine.Storage;
 using PondHopper.Game.Frog;
 using PondHopper.Game.Replay;
 
@@ -43,15 +44,10 @@ public sealed class DailyGhostSource(string dataDirectory, string? program = nul
         return process.ExitCode == 0 && reading.Wait(TimeLimit) ? reading.Result : null;
     }
 
-    /// <summary>The kept run: a regular file (no link) of a bounded size, or null.</summary>
+    /// <summary>The kept run: a regular file of a bounded size, or null (a pipe there is not even opened).</summary>
     private static byte[]? ReadKept(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.LinkTarget is not null || info.Length > DailyRunCheck.MaxBytes) return null;
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (!file.CanSeek || file.Length > DailyRunCheck.MaxBytes) return null;
-        var bytes = new byte[file.Length];
-        file.ReadExactly(bytes);
-        return bytes;
+        try { return RegularFile.ReadAll(path, DailyRunCheck.MaxBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 }

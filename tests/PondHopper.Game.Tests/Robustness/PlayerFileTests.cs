@@ -51,6 +51,25 @@ public sealed class PlayerFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("pipe")]
+    [InlineData("link-to-device")]
+    [InlineData("huge")]
+    public void The_kept_daily_run_is_raced_only_when_it_is_a_regular_file_of_a_bounded_size(string kind)
+    {
+        var day = new DateOnly(2027, 1, 4);
+        string path = Path.Combine(directory, "replays", $"daily-{PondHopper.Game.Frog.DailyPond.Text(day)}.replay");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (kind == "huge")
+        {
+            using var file = File.Create(path);
+            file.SetLength(PondHopper.Game.Replay.DailyRunCheck.MaxBytes + 1);
+        }
+        else Make(kind, path);
+
+        Assert.Null(WithinSeconds(10, () => new PondHopper.Replay.DailyGhostSource(directory).Fetch(day)));
+    }
+
+    [Theory]
     [InlineData("window", "pipe", "a named pipe, not a regular file")]
     [InlineData("window", "link-to-device", "a character device, not a regular file")]
     [InlineData("window", "link-to-file", "is damaged")]
