@@ -146,7 +146,7 @@ public sealed class DesktopHost
         }
         // The toolkit's mouse functions are looked up in the library's file beside the rest of the start (only once
         // the window is open: not to slow its opening); the callback goes in before the first frame polls.
-        mouseFunctions = Task.Run(MouseButtonEvents.Locate);
+        if (!MouseButtonEvents.Installed) mouseFunctions = Task.Run(MouseButtonEvents.Locate);
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
         limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, log);
         habits = WindowHabits.Open(options.DataDirectory ?? engine?.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, log);

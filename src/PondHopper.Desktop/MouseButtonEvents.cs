@@ -22,9 +22,6 @@ internal static unsafe class MouseButtonEvents
     /// <summary>True once the callback is in place.</summary>
     public static bool Installed { get; private set; }
 
-    /// <summary>Puts the counting callback in front of the window library's own; call on the window's thread after it opened.</summary>
-    public static bool Install(Action<string>? log = null) => Install(Locate(), log);
-
     /// <summary>
     /// Finds the toolkit's functions in the mapped window library: its symbol table is read from the file, a
     /// millisecond or two that needs no window, so another thread can do it while the window's thread goes on.
@@ -46,7 +43,10 @@ internal static unsafe class MouseButtonEvents
         return new(baseAddress + (nint)currentContext, baseAddress + (nint)setCallback, null);
     }
 
-    /// <summary>As <see cref="Install(Action{string}?)"/>, with the functions found by <see cref="Locate"/>.</summary>
+    /// <summary>
+    /// Puts the counting callback in front of the window library's own, through the functions <see cref="Locate"/>
+    /// found; call on the window's thread after it opened.
+    /// </summary>
     public static bool Install(ToolkitFunctions functions, Action<string>? log = null)
     {
         if (Installed) return true;
