@@ -49,6 +49,7 @@ public sealed class DesktopHost
     private readonly object bakeGate = new();
     private bool closed;
     private Task<bool>? soundOpening;
+    private Task<MouseButtonEvents.ToolkitFunctions>? mouseFunctions;
 
     /// <summary>
     /// Opens the window ahead of <see cref="Run"/>, so that the game can be set up on another thread meanwhile (the
@@ -94,6 +95,7 @@ public sealed class DesktopHost
         }
         pendingFont?.Abandon();
         AbandonSound();
+        mouseFunctions = null;
         limits?.Dispose();
         Raylib.CloseWindow();
     }
@@ -142,11 +144,13 @@ public sealed class DesktopHost
             Console.Error.WriteLine("Pond Hopper cannot open a window. Use --headless.");
             return ExitNoDisplay;
         }
+        // The toolkit's mouse functions are looked up in the library's file beside the rest of the start (only once
+        // the window is open: not to slow its opening); the callback goes in before the first frame polls.
+        if (!MouseButtonEvents.Installed) mouseFunctions = Task.Run(MouseButtonEvents.Locate);
         Raylib.SetWindowMinSize((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2);
         limits = WindowLimits.ForOpenWindow((int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, log);
         habits = WindowHabits.Open(options.DataDirectory ?? engine?.Options.DataDirectory, limits, (int)Camera.ScreenWidth / 2, (int)Camera.ScreenHeight / 2, options.TargetFps, log);
         Raylib.SetExitKey(KeyboardKey.Null);
-        MouseButtonEvents.Install(text => log.Write(LogLevel.Info, text));
         if (icon is not null) AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         Raylib.SetTargetFPS(options.TargetFps);
         marks.Add(("window open", StartupClock.Milliseconds));
@@ -181,6 +185,11 @@ public sealed class DesktopHost
         var display = new DesktopDisplayMode(habits);
         engine.Services.Set<IDisplayMode>(display);
         Mark(engine, "sprites baked");
+        if (mouseFunctions is { } located)
+        {
+            mouseFunctions = null;
+            MouseButtonEvents.Install(located.GetAwaiter().GetResult(), text => engine.Log.Write(LogLevel.Info, text));
+        }
 
         int exit = ExitOk;
         bool screenshotSaved = false;

@@ -22,33 +22,47 @@ internal static unsafe class MouseButtonEvents
     /// <summary>True once the callback is in place.</summary>
     public static bool Installed { get; private set; }
 
-    /// <summary>Puts the counting callback in front of the window library's own; call on the window's thread after it opened.</summary>
-    public static bool Install(Action<string>? log = null)
+    /// <summary>
+    /// Finds the toolkit's functions in the mapped window library: its symbol table is read from the file, a
+    /// millisecond or two that needs no window, so another thread can do it while the window's thread goes on.
+    /// </summary>
+    public static ToolkitFunctions Locate()
     {
-        if (Installed) return true;
-        if (!OperatingSystem.IsLinux()) return false;
+        if (!OperatingSystem.IsLinux()) return default;
         string? path = MappedLibrary("libraylib.so");
-        if (path is null) { log?.Invoke("The window library is not mapped from a file; clicks shorter than a frame may be lost."); return false; }
+        if (path is null) return new(0, 0, "The window library is not mapped from a file; clicks shorter than a frame may be lost.");
         var offsets = ElfSymbols.Find(path, "InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
         if (offsets is not [{ } initWindow, { } closeWindow, { } currentContext, { } setCallback]
             || !NativeLibrary.TryLoad(path, out var handle)
             || !NativeLibrary.TryGetExport(handle, "InitWindow", out var exported)
             || !NativeLibrary.TryGetExport(handle, "CloseWindow", out var exportedClose)
             || exported - (nint)initWindow != exportedClose - (nint)closeWindow)
-        {
-            log?.Invoke("The window library's symbol table has not the toolkit's functions; clicks shorter than a frame may be lost.");
-            return false;
-        }
+            return new(0, 0, "The window library's symbol table has not the toolkit's functions; clicks shorter than a frame may be lost.");
         // The exported function fixes the load base; the same base must hold for the local ones.
         nint baseAddress = exported - (nint)initWindow;
-        var getContext = (delegate* unmanaged[Cdecl]<IntPtr>)(baseAddress + (nint)currentContext);
-        var setMouse = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)(baseAddress + (nint)setCallback);
+        return new(baseAddress + (nint)currentContext, baseAddress + (nint)setCallback, null);
+    }
+
+    /// <summary>
+    /// Puts the counting callback in front of the window library's own, through the functions <see cref="Locate"/>
+    /// found; call on the window's thread after it opened.
+    /// </summary>
+    public static bool Install(ToolkitFunctions functions, Action<string>? log = null)
+    {
+        if (Installed) return true;
+        if (functions.Problem is { } problem) { log?.Invoke(problem); return false; }
+        if (functions.GetContext == 0 || functions.SetMouseButtonCallback == 0) return false;
+        var getContext = (delegate* unmanaged[Cdecl]<IntPtr>)functions.GetContext;
+        var setMouse = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)functions.SetMouseButtonCallback;
         var window = getContext();
         if (window == IntPtr.Zero) return false;
         next = setMouse(window, &OnButton);
         Installed = true;
         return true;
     }
+
+    /// <summary>The toolkit's functions in the loaded window library, or why they cannot be used (none at all off Linux).</summary>
+    public readonly record struct ToolkitFunctions(nint GetContext, nint SetMouseButtonCallback, string? Problem);
 
     /// <summary>Presses and releases of the button since the last take; the counts start again from zero.</summary>
     public static (int Presses, int Releases) Take(int button)
