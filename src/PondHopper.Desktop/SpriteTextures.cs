@@ -46,6 +46,9 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     private const int AheadPixels = 1 << 19;
 
+    /// <summary>The textures' storage in the driver is given back to the system when it is freed (<see cref="DriverHeap"/>).</summary>
+    public SpriteTextures() => DriverHeap.KeepLargeBlocksPaged();
+
     /// <summary>
     /// True to give the memory of a bake back to the system as soon as a frame's new sprites are up (a frame that
     /// bakes is slow anyway; a full collection adds a few milliseconds to it).
