@@ -9,8 +9,8 @@ namespace PondHopper.Desktop.Audio;
 /// Plays the mixer's voices on the sound device through raylib. A clip played once becomes one raylib sound loaded
 /// from its PCM, with aliases (voices sharing its samples) made as more copies of it overlap; a looping voice plays
 /// the clip as a looping music stream decoded from a WAV image kept in native memory, which repeats without a
-/// seam (a clip that only loops gets no sound: the tunes are tens of seconds long). The device's mix passes a <see cref="Limiter"/> on raylib's audio thread, so it stays below full scale
-/// however many voices sound. Made with <see cref="Create"/>, which returns null (after one warning) when there is no device.
+/// seam (a clip that only loops gets no sound: the tunes are tens of seconds long). The device's mix passes a
+/// <see cref="Limiter"/> on raylib's audio thread, so it stays below full scale however many voices sound. Made with <see cref="Create"/>, which returns null (after one warning) when there is no device.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
