@@ -46,6 +46,9 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     private const int AheadPixels = 1 << 19;
 
+    /// <summary>The textures' storage in the driver is given back to the system when it is freed (<see cref="DriverHeap"/>).</summary>
+    public SpriteTextures() => DriverHeap.KeepLargeBlocksPaged();
+
     /// <summary>
     /// True to give the memory of a bake back to the system as soon as a frame's new sprites are up (a frame that
     /// bakes is slow anyway; a full collection adds a few milliseconds to it).
@@ -151,7 +154,7 @@ public sealed class SpriteTextures : IDisposable
             {
                 var d = batch[i];
                 if (d is not null && (IsCurrent(d.Sprite) || withdrawn.Contains(d.Sprite.Id))) d.Chain.Dispose();
-                else Upload(d);
+                else Upload(d, settle: true);
             }
             // A sprite still being made on another thread while it was drawn is drawn again once it is done.
             for (int i = 0; i < aheadSprites.Count; i++)
@@ -299,14 +302,14 @@ public sealed class SpriteTextures : IDisposable
         return new Drawn(sprite, version, pixelsPerUnit, BakedMipChain.Bake(sprite, w, h));
     }
 
-    private void Upload(Drawn? d)
+    private void Upload(Drawn? d, bool settle = false)
     {
         if (d is null) return;
-        try { Store(d); }
+        try { Store(d, settle); }
         finally { d.Chain.Dispose(); }
     }
 
-    private unsafe void Store(Drawn d)
+    private unsafe void Store(Drawn d, bool settle)
     {
         // Changed while it was drawn, or drawn for another density: stale, and the sprite is drawn again when shown.
         if (d.Sprite.Version != d.Version || d.PixelsPerUnit != density) return;
@@ -328,10 +331,32 @@ public sealed class SpriteTextures : IDisposable
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        if (settle) Settle(texture);
         textures[id] = texture;
         versions[id] = d.Version;
         densities[id] = d.PixelsPerUnit;
         baked[id] = true;
+    }
+
+    /// <summary>
+    /// Draws a texture baked ahead once over no area. Mesa holds an uploaded texture's largest level apart from its
+    /// smaller ones until the texture is first drawn, and only then copies it into one chain: a picture baked ahead
+    /// for a later screen would hold its largest level twice until that screen is shown (about 8 MB of the shell's
+    /// pictures). Drawn now, it is held once from here on, and the copy is made between frames rather than in the
+    /// frame that first shows it. A texture the coming frame draws anyway is left to that frame.
+    /// </summary>
+    private static void Settle(Texture2D texture)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < 4; i++)
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 
     public void Dispose()

@@ -6,11 +6,11 @@ using Raylib_cs;
 namespace PondHopper.Desktop.Audio;
 
 /// <summary>
-/// Plays the mixer's voices on the sound device through raylib. Each clip becomes one raylib sound loaded from
-/// its PCM, with aliases (voices sharing its samples) made as more copies of it overlap; a looping voice plays
+/// Plays the mixer's voices on the sound device through raylib. A clip played once becomes one raylib sound loaded
+/// from its PCM, with aliases (voices sharing its samples) made as more copies of it overlap; a looping voice plays
 /// the clip as a looping music stream decoded from a WAV image kept in native memory, which repeats without a
-/// seam. The device's mix passes a <see cref="Limiter"/> on raylib's audio thread, so it stays below full scale
-/// however many voices sound. Made with <see cref="Create"/>, which returns null (after one warning) when there is no device.
+/// seam (a clip that only loops gets no sound: the tunes are tens of seconds long). The device's mix passes a
+/// <see cref="Limiter"/> on raylib's audio thread, so it stays below full scale however many voices sound. Made with <see cref="Create"/>, which returns null (after one warning) when there is no device.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
@@ -51,6 +51,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         public readonly List<SoundVoice> Sounds = new();
         public readonly List<MusicVoice> Musics = new();
+        public bool SoundLoaded;
         public bool SoundValid;
         public byte* Wav;
         public int WavLength;
@@ -123,15 +124,18 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Prepare(AudioClip clip, bool loop)
     {
         if (disposed) return;
-        var voices = Load(clip);
-        if (loop && voices.Musics.Count == 0) AddMusic(clip, voices);
+        var voices = Voices(clip);
+        // A looping clip plays as a stream: a sound of it (raylib's copy in the device's format, float stereo, over
+        // four times the size of its 16-bit stream) is made only should it also be played once.
+        if (loop) { if (voices.Musics.Count == 0) AddMusic(clip, voices); }
+        else LoadSound(clip, voices);
     }
 
     public void Start(int voice, AudioClip clip, float gain, bool loop)
     {
         if (disposed || (uint)voice >= AudioMixer.MaxVoices) return;
         Stop(voice);
-        var voices = Load(clip);
+        var voices = Voices(clip);
         if (loop)
         {
             var music = FreeMusic(clip, voices);
@@ -143,6 +147,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         else
         {
+            LoadSound(clip, voices);
             var sound = FreeSound(voices);
             if (sound is null) return;
             sound.Busy = true;
@@ -185,12 +190,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             if (musicSlots[i] is { } music) Raylib.UpdateMusicStream(music.Music);
     }
 
-    private ClipVoices Load(AudioClip clip)
+    private ClipVoices Voices(AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var voices)) return voices;
         voices = new ClipVoices();
         clips[clip] = voices;
-        if (clip.SampleCount == 0) return voices;
+        return voices;
+    }
+
+    /// <summary>Loads the clip's sound once (its first play or preparation as a one-shot).</summary>
+    private static void LoadSound(AudioClip clip, ClipVoices voices)
+    {
+        if (voices.SoundLoaded) return;
+        voices.SoundLoaded = true;
+        if (clip.SampleCount == 0) return;
         var pcm = clip.ToPcm16();
         Sound sound;
         fixed (short* data = pcm)
@@ -201,7 +214,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         voices.SoundValid = Raylib.IsSoundValid(sound);
         if (voices.SoundValid) voices.Sounds.Add(new SoundVoice { Sound = sound });
-        return voices;
     }
 
     private static SoundVoice? FreeSound(ClipVoices voices)

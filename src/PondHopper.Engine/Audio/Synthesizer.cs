@@ -11,6 +11,7 @@ public sealed class Synthesizer
     private float[] track;
     private int length;
     private uint seed;
+    private bool finished;
 
     /// <summary>A track of the given seconds; 0 lets it grow to fit what is added (not for loops).</summary>
     public Synthesizer(float seconds = 0f, bool loop = false, int seed = 1)
@@ -38,6 +39,7 @@ public sealed class Synthesizer
     {
         get
         {
+            EnsureOpen();
             float peak = 0f;
             for (int i = 0; i < length; i++) peak = MathF.Max(peak, MathF.Abs(track[i]));
             return peak;
@@ -50,14 +52,23 @@ public sealed class Synthesizer
     /// <summary>Adds one tone.</summary>
     public Synthesizer Add(in Tone tone)
     {
+        EnsureOpen();
         int start = ToSamples(tone.Start);
         int count = ToSamples(tone.Length);
         if (count <= 0) return this;
         Reserve(start + count);
         uint noise = NextSeed();
+        // Within the track the tone is drawn onto it; only one that wraps round (or is cut) needs a scratch copy.
+        if (start + count <= length)
+        {
+            Render(tone, noise, track.AsSpan(start, count));
+            return this;
+        }
         var samples = System.Buffers.ArrayPool<float>.Shared.Rent(count);
-        Render(tone, noise, samples.AsSpan(0, count));
-        WriteAll(start, samples.AsSpan(0, count));
+        var scratch = samples.AsSpan(0, count);
+        scratch.Clear();
+        Render(tone, noise, scratch);
+        WriteAll(start, scratch);
         System.Buffers.ArrayPool<float>.Shared.Return(samples);
         return this;
     }
@@ -75,6 +86,7 @@ public sealed class Synthesizer
     internal Synthesizer AddAll(IReadOnlyList<Tone> tones, int batchSamples)
     {
         ArgumentNullException.ThrowIfNull(tones);
+        EnsureOpen();
         var starts = new int[tones.Count];
         var counts = new int[tones.Count];
         var noises = new uint[tones.Count];
@@ -101,7 +113,13 @@ public sealed class Synthesizer
                 used += counts[end++];
             }
             int from = first;
-            Parallel.For(from, end, i => { if (counts[i] > 0) Render(tones[i], noises[i], scratch.AsSpan(offsets[i], counts[i])); });
+            Parallel.For(from, end, i =>
+            {
+                if (counts[i] == 0) return;
+                var part = scratch.AsSpan(offsets[i], counts[i]);
+                part.Clear();
+                Render(tones[i], noises[i], part);
+            });
             for (int i = from; i < end; i++) WriteAll(starts[i], scratch.AsSpan(offsets[i], counts[i]));
             first = end;
         }
@@ -120,7 +138,7 @@ public sealed class Synthesizer
         for (int i = 0; i < samples.Length; i++) Write(start + i, samples[i]);
     }
 
-    /// <summary>The tone's samples from its start, with the noise state given.</summary>
+    /// <summary>Adds the tone's samples from its start onto the output, with the noise state given.</summary>
     private static void Render(in Tone tone, uint noise, Span<float> output)
     {
         int count = output.Length;
@@ -162,7 +180,7 @@ public sealed class Synthesizer
             if (phase >= 1.0) phase -= 1.0;
             if (i < slideSamples) frequency *= slide;
             s = hp.Next(lp.Next(s));
-            output[i] = s * tone.Volume * tone.Envelope.Level(time, tone.Duration);
+            output[i] += s * tone.Volume * tone.Envelope.Level(time, tone.Duration);
         }
     }
 
@@ -177,6 +195,7 @@ public sealed class Synthesizer
     public Synthesizer Mix(AudioClip clip, float start = 0f, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        EnsureOpen();
         int at = ToSamples(start);
         Reserve(at + clip.SampleCount);
         var data = clip.Samples;
@@ -187,6 +206,7 @@ public sealed class Synthesizer
     /// <summary>Multiplies the whole track.</summary>
     public Synthesizer Gain(float factor)
     {
+        EnsureOpen();
         for (int i = 0; i < length; i++) track[i] *= factor;
         return this;
     }
@@ -199,7 +219,31 @@ public sealed class Synthesizer
     }
 
     /// <summary>The finished clip (the synthesiser may go on being used; the clip has its own copy).</summary>
-    public AudioClip ToClip(string name) => new(name, track.AsSpan(0, length).ToArray());
+    public AudioClip ToClip(string name)
+    {
+        EnsureOpen();
+        return new(name, track.AsSpan(0, length).ToArray());
+    }
+
+    /// <summary>
+    /// The finished clip, which takes the track over instead of a copy of it (a tune's track is megabytes): the
+    /// synthesiser is done and cannot be used afterwards.
+    /// </summary>
+    public AudioClip Finish(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        EnsureOpen();
+        var samples = track.Length == length ? track : track.AsSpan(0, length).ToArray();
+        finished = true;
+        track = [];
+        length = 0;
+        return new AudioClip(name, samples);
+    }
+
+    private void EnsureOpen()
+    {
+        if (finished) throw new InvalidOperationException("The synthesiser's track was handed to its clip.");
+    }
 
     private void Reserve(int end)
     {

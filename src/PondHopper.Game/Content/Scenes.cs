@@ -19,6 +19,10 @@ public static class Scenes
         // The player's options are read as the first scene is built, so its first sounds already have their levels.
         engine.Scenes.Register(Frog, () =>
         {
+            // The stored world's tune is drawn on a worker from here on (while the scene builds and the window
+            // opens), so that the frog game's music starts with it; a game that starts in the shell draws it only
+            // once the way to the frog game is taken (its music then starts as soon as the tune is there).
+            Content.Frog.FrogTunes.Prepare(Worlds.WorldCatalog.IndexOf(GameEngine.Current.Settings.GetString("FrogSelected", "")));
             Game.Options.PlayerOptions.Load();
             Content.Frog.FrogScene.Build(options);
         });
@@ -26,8 +30,6 @@ public static class Scenes
         var mode = Game.Shell.GameModes.Use(engine, options.Mode);
         // Made beside the start-up, so that the scenes and modes to come find their tunes and pictures ready.
         ContentAhead.Start();
-        // The stored world's tune is drawn from now on, so that the frog game's music starts with it.
-        Content.Frog.FrogTunes.Prepare(Worlds.WorldCatalog.IndexOf(engine.Settings.GetString("FrogSelected", "")));
         Shell.ShellContent.Register(engine, () =>
         {
             Game.Options.PlayerOptions.Load();

@@ -91,6 +91,19 @@ public sealed class SynthesizerTests
     }
 
     [Fact]
+    public void FinishingHandsTheTrackToTheClipAndEndsTheSynthesiser()
+    {
+        Synthesizer Tune() => new Synthesizer(0.5f, loop: true, seed: 3)
+            .Add(new Tone { Frequency = 330f, Start = 0.3f, Duration = 0.4f, Volume = 0.3f })
+            .Add(new Tone { Wave = Waveform.Noise, Duration = 0.1f, Volume = 0.1f });
+        var synth = Tune();
+        var finished = synth.Finish("tune");
+        Assert.Equal(Tune().ToClip("copy").Samples.ToArray(), finished.Samples.ToArray());
+        Assert.Throws<InvalidOperationException>(() => synth.Add(new Tone { Frequency = 440f }));
+        Assert.Throws<InvalidOperationException>(() => synth.ToClip("again"));
+    }
+
+    [Fact]
     public void ChordAndMixAddUp()
     {
         var single = new Synthesizer(0.1f).Add(new Tone { Frequency = 440f, Volume = 0.2f }).ToClip("a");

@@ -108,7 +108,7 @@ internal static class FrogTunes
         }
         var synth = new Synthesizer(Bars * 4 * beat, loop: true, seed: 23 + world);
         foreach (var tone in tones) synth.Add(tone);
-        return synth.Normalize(0.4f).ToClip("FrogMusic" + world.ToString(CultureInfo.InvariantCulture));
+        return synth.Normalize(0.4f).Finish("FrogMusic" + world.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Hz of a scale degree written as "5", "1'" or "6,".</summary>

@@ -38,7 +38,7 @@ public static class ShellSounds
         float hurry = CountdownSeconds - HurrySeconds;
         for (float t = 0f; t < hurry - 0.001f; t += ClockPeriod, n++) synth.Mix(tick, t, n % 2 == 0 ? 1f : tock);
         for (float t = hurry; t < CountdownSeconds - 0.001f; t += HurryPeriod, n++) synth.Mix(tick, t, n % 2 == 0 ? 1f : tock);
-        return synth.ToClip(name);
+        return synth.Finish(name);
     }
 
     private static AudioClip Echo(AudioClip clip, float delay, float gain, string name)

@@ -40,7 +40,7 @@ internal static class PondTune
             AddChordTaps(tones, bar);
             AddDrums(tones, bar);
         }
-        return new Synthesizer(Beat(Beats), loop: true, seed: 11).AddAll(tones).Normalize(0.4f).ToClip(name);
+        return new Synthesizer(Beat(Beats), loop: true, seed: 11).AddAll(tones).Normalize(0.4f).Finish(name);
     }
 
     private static void AddLead(List<Tone> tones)
