@@ -21,6 +21,11 @@ public sealed class Synthesizer
         length = ToSamples(seconds);
         if (loop && length == 0) throw new ArgumentException("A looping track needs a length.", nameof(seconds));
         track = new float[Math.Max(length, 1)];
+        // Written once now: a large array comes as fresh pages that the mixing would first read (mapping the shared
+        // zero page) and then write, and each such second fault makes the kernel flush that page from every core
+        // running the game, the window's thread among them (a tune drawn beside the window's opening slowed it by
+        // several milliseconds).
+        track.AsSpan().Clear();
         this.seed = (uint)seed * 2654435761u + 1u;
         Fixed = length > 0;
     }
