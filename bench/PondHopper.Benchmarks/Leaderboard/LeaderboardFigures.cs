@@ -11,6 +11,8 @@ namespace PondHopper.Benchmarks.Leaderboard;
 /// on DB (a SQLite file path or a postgresql:// URL; an empty database), seeds a board and prints reads/s of 16 readers
 /// alone and beside 8 writers on 1,000 entries, or ENTRIES (goal: at least 0.7 of alone), then the add time on 12,000 entries
 /// (goal: median at most 1 ms). "leaderboard pages DB" gives the deep pages' figures (<see cref="PageFigures"/>).
+/// "leaderboard serve DB SECONDS ENTRIES" runs the same service with a board of ENTRIES players for SECONDS, for a
+/// profiler or the database's statistics to watch under a load driven from another process;
 /// "leaderboard seed URL PRIVATE PUBLIC N" adds N players through a running instance;
 /// "leaderboard drive URL,URL... PRIVATE PUBLIC READERS WRITERS SECONDS" drives
 /// running instances with the same client and prints one line of reads/s and writes/s. Every figure is one run of
