@@ -6,8 +6,7 @@ namespace PondHopper.Leaderboard.Server;
 
 /// <summary>
 /// The store in a PostgreSQL database, for a service of several instances on several machines. Writers of a board
-/// queue on the board's row (one of each instance at a time: the others wait in the instance); the instances keep
-/// their lists current through the board's change counter.
+/// queue on the board's row; the instances keep their lists current through the board's change counter.
 /// </summary>
 internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
 {
@@ -74,13 +73,6 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
             throw;
         }
     }
-
-    // Adds of a board queued on its counter row in the database cost the server far more than the add itself: each
-    // waiter sleeps on the row's lock, wakes at each commit and re-reads the row, so with 8 writers the server spent
-    // about a third of a millisecond of processor time an add, and the readers' checks, which share its cores, took longer. Queued in
-    // this process, one add per board and instance reaches the database at a time, at the same rate: the row was
-    // letting one through at a time anyway. Instances still take turns there.
-    protected override bool QueuesAddsPerBoard => true;
 
     protected override IReadOnlyList<string> Migrations => Steps;
 

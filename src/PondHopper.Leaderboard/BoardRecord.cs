@@ -29,9 +29,6 @@ internal sealed class BoardRecord(long id, BoardKind kind, byte[] privateHash, b
     /// <summary>One reader at a time brings the entries up to date; the others wait for it and use its result.</summary>
     public SemaphoreSlim Catching { get; } = new(1, 1);
 
-    /// <summary>This process's adds to the board, one at a time, where the store queues them here (see the store).</summary>
-    public SemaphoreSlim Adding { get; } = new(1, 1);
-
     /// <summary>The best entries as of <see cref="Version"/> (null until first read; only touched holding <see cref="Catching"/>).</summary>
     public TopEntries? Top { get; set; }
 

@@ -79,7 +79,7 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     {
         var date = Now();
         long? version;
-        using (await EnterAddAsync(board).ConfigureAwait(false))
+        using (await EnterWriteAsync().ConfigureAwait(false))
         {
             version = await WriteScoreAsync(board.Id, name, score, seconds, text, date, run).ConfigureAwait(false);
         }
@@ -215,12 +215,6 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
 
     /// <summary>Writers of this process one at a time, where the engine needs that; null where it does not.</summary>
     protected virtual SemaphoreSlim? WriteLock => null;
-
-    /// <summary>
-    /// True where this process's adds to one board wait for each other here, not in the database: every add of a
-    /// board holds the board's counter row until it commits, so they go one at a time there anyway.
-    /// </summary>
-    protected virtual bool QueuesAddsPerBoard => false;
 
     protected virtual void Dispose(bool disposing)
     {
@@ -539,15 +533,6 @@ internal abstract class SqlLeaderboardStore : ILeaderboardStore
     {
         var gate = WriteLock;
         gate?.Wait();
-        return new Writing(gate);
-    }
-
-    private ValueTask<Writing> EnterAddAsync(BoardRecord board) =>
-        WriteLock is null && QueuesAddsPerBoard ? EnterAsync(board.Adding) : EnterWriteAsync();
-
-    private static async ValueTask<Writing> EnterAsync(SemaphoreSlim gate)
-    {
-        await gate.WaitAsync().ConfigureAwait(false);
         return new Writing(gate);
     }
 
