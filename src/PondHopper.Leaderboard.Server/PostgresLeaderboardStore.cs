@@ -191,10 +191,9 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
     {
         try
         {
-            await using var connection = await OpenAsync().ConfigureAwait(false);
-            await using var command = Command(connection, AddStatement, ("board", add.BoardId), ("name", add.Name), ("score", add.Score),
-                ("seconds", add.Seconds), ("text", add.Text), ("date", add.Date), ("run", add.Run));
-            add.Result.SetResult(await command.ExecuteScalarAsync().ConfigureAwait(false) is long version ? version : null);
+            await using var connection = (NpgsqlConnection)await OpenAsync().ConfigureAwait(false);
+            await using var batch = new NpgsqlBatch(connection) { BatchCommands = { AddCommand(add) } };
+            add.Result.SetResult(await batch.ExecuteScalarAsync().ConfigureAwait(false) is long version ? version : null);
         }
         catch (Exception error)
         {
