@@ -135,14 +135,14 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
     {
         var add = new QueuedAdd(boardId, name, score, seconds, text, date, run);
         var queue = _addQueues.GetOrAdd(boardId, static _ => new AddQueue());
-        if (queue.Enter(add)) _ = Task.Run(() => WriteQueuedAsync(queue));
+        if (queue.Enter(add)) _ = Task.Run(() => WriteQueuedAsync(boardId, queue));
         return add.Result.Task;
     }
 
     protected override void Dispose(bool disposing) => _dataSource.Dispose();
 
     // Runs while the queue has adds; never throws: every add ends with its own answer or error.
-    private async Task WriteQueuedAsync(AddQueue queue)
+    private async Task WriteQueuedAsync(long boardId, AddQueue queue)
     {
         var taken = new QueuedAdd[MaxAddsTogether];
         int count;
@@ -152,6 +152,9 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
             else await WriteTogetherAsync(taken, count).ConfigureAwait(false);
             Array.Clear(taken, 0, count);
         }
+        // An idle board's queue goes (boards come and go with the days). An add that took it meanwhile still has its
+        // own writer; one that comes after makes a new queue, at worst beside it for a moment, as adds were before.
+        _addQueues.TryRemove(new KeyValuePair<long, AddQueue>(boardId, queue));
     }
 
     private async Task WriteTogetherAsync(QueuedAdd[] adds, int count)
