@@ -11,12 +11,15 @@
 #        default all; ENTRIES: the board of part 1's readers and writers, default 1,000)
 # LB_AGAINST=REV (a git revision, e.g. main) runs part 1 of that revision and of the working tree by turns, in
 # LB_ROUNDS rounds (default 4; the order turns each round), so a change's before and after share the machine's load.
+# LB_ENGINES="sqlite postgresql" (the default) names the engines of part 1 and 2; one alone halves a comparison's time.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
 parts=${2:-reads pages instances}
 read_entries=${3:-1000}
 part() { [[ " $parts " == *" $1 "* ]]; }
+engines=${LB_ENGINES:-sqlite postgresql}
+engine() { [[ " $engines " == *" $1 "* ]]; }
 
 pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
 if [ -z "$pg_bin" ] || [ ! -x "$pg_bin/initdb" ]; then
@@ -75,30 +78,42 @@ if part reads && [ -n "${LB_AGAINST:-}" ]; then
       label=$([ "$build" = against ] && echo "$LB_AGAINST" || echo "working tree")
       run=$((run + 1))
       psql -q -h 127.0.0.1 -p "$pg_port" -U lbscale -d postgres -c "CREATE DATABASE reads$run ENCODING 'UTF8'"
-      echo
-      echo "== round $((round + 1)), $label, SQLite (load $(cut -d' ' -f1 /proc/loadavg))"
-      bench_of "$build" reads "$work/reads$run.sqlite" "$seconds" "$read_entries" || true
-      echo
-      echo "== round $((round + 1)), $label, PostgreSQL (load $(cut -d' ' -f1 /proc/loadavg))"
-      bench_of "$build" reads "$(pg_url "reads$run")" "$seconds" "$read_entries" || true
+      if engine sqlite; then
+        echo
+        echo "== round $((round + 1)), $label, SQLite (load $(cut -d' ' -f1 /proc/loadavg))"
+        bench_of "$build" reads "$work/reads$run.sqlite" "$seconds" "$read_entries" || true
+      fi
+      if engine postgresql; then
+        echo
+        echo "== round $((round + 1)), $label, PostgreSQL (load $(cut -d' ' -f1 /proc/loadavg))"
+        bench_of "$build" reads "$(pg_url "reads$run")" "$seconds" "$read_entries" || true
+      fi
     done
   done
 elif part reads; then
-  echo
-  echo "== one service in-process, SQLite"
-  bench reads "$work/bench.sqlite" "$seconds" "$read_entries" || true
-  echo
-  echo "== one service in-process, PostgreSQL"
-  bench reads "$(pg_url bench)" "$seconds" "$read_entries" || true
+  if engine sqlite; then
+    echo
+    echo "== one service in-process, SQLite"
+    bench reads "$work/bench.sqlite" "$seconds" "$read_entries" || true
+  fi
+  if engine postgresql; then
+    echo
+    echo "== one service in-process, PostgreSQL"
+    bench reads "$(pg_url bench)" "$seconds" "$read_entries" || true
+  fi
 fi
 
 if part pages; then
-  echo
-  echo "== deep pages, one service in-process, SQLite"
-  bench pages "$work/pages.sqlite" "$((seconds * 2))" || true
-  echo
-  echo "== deep pages, one service in-process, PostgreSQL"
-  bench pages "$(pg_url pages)" "$((seconds * 2))" || true
+  if engine sqlite; then
+    echo
+    echo "== deep pages, one service in-process, SQLite"
+    bench pages "$work/pages.sqlite" "$((seconds * 2))" || true
+  fi
+  if engine postgresql; then
+    echo
+    echo "== deep pages, one service in-process, PostgreSQL"
+    bench pages "$(pg_url pages)" "$((seconds * 2))" || true
+  fi
 fi
 
 part instances || exit 0

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Npgsql;
 using PondHopper.Leaderboard;
@@ -6,7 +7,8 @@ namespace PondHopper.Leaderboard.Server;
 
 /// <summary>
 /// The store in a PostgreSQL database, for a service of several instances on several machines. Writers of a board
-/// queue on the board's row; the instances keep their lists current through the board's change counter.
+/// queue on the board's row; an instance's adds to a board that arrive while one is written go in together, in one
+/// transaction. The instances keep their lists current through the board's change counter.
 /// </summary>
 internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
 {
@@ -55,8 +57,20 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
         """,
     ];
 
+    // One statement, so one round trip and one commit: the counter's row is raised (and held) and the entry written
+    // together. An add that changes nothing still raises the counter; readers then find no changed entry and keep
+    // their list.
+    private const string AddStatement =
+        "WITH bump AS (UPDATE boards SET version = version + 1 WHERE id = @board RETURNING version) " +
+        "INSERT INTO entries(board_id, name, score, seconds, text, date, version, run) " +
+        "SELECT @board, @name, @score, @seconds, @text, @date, version, @run FROM bump " + KeepBetterScore + " RETURNING version";
+
+    // Bounds one transaction's statements and the time the board's row is held by it.
+    private const int MaxAddsTogether = 64;
+
     private readonly DatabaseLocation _location;
     private readonly NpgsqlDataSource _dataSource;
+    private readonly ConcurrentDictionary<long, AddQueue> _addQueues = new();
 
     public PostgresLeaderboardStore(DatabaseLocation location, TimeProvider? clock = null, int maxListEntries = 1000)
         : base(clock, maxListEntries)
@@ -112,25 +126,148 @@ internal sealed class PostgresLeaderboardStore : SqlLeaderboardStore
         return reason is null ? null : Scrub(reason.ReplaceLineEndings(" "));
     }
 
-    // One statement, so one round trip and one commit: the counter's row is raised (and held) and the entry written
-    // together. An add that changes nothing still raises the counter; readers then find no changed entry and keep
-    // their list.
-    protected override async Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date, byte[]? run)
+    // Each add a commit of its own cost the database a flush per add, and its waiters on the board's row the
+    // server's processor time (each woken at every commit), which the readers' checks share. So an instance's adds to
+    // a board queue here, and all those queued when the board is free go in one batch: one round trip, one
+    // transaction, one flush. Each add is its own statement in arrival order, so the counter and the order of
+    // equal scores stay as one at a time would leave them.
+    protected override Task<long?> WriteScoreAsync(long boardId, string name, int score, int seconds, string text, string date, byte[]? run)
     {
-        await using var connection = await OpenAsync().ConfigureAwait(false);
-        await using var command = Command(connection,
-            "WITH bump AS (UPDATE boards SET version = version + 1 WHERE id = @board RETURNING version) " +
-            "INSERT INTO entries(board_id, name, score, seconds, text, date, version, run) " +
-            "SELECT @board, @name, @score, @seconds, @text, @date, version, @run FROM bump " + KeepBetterScore + " RETURNING version",
-            ("board", boardId), ("name", name), ("score", score), ("seconds", seconds), ("text", text), ("date", date), ("run", run));
-        return await command.ExecuteScalarAsync().ConfigureAwait(false) is long version ? version : null;
+        var add = new QueuedAdd(boardId, name, score, seconds, text, date, run);
+        var queue = _addQueues.GetOrAdd(boardId, static _ => new AddQueue());
+        if (queue.Enter(add)) _ = Task.Run(() => WriteQueuedAsync(boardId, queue));
+        return add.Result.Task;
     }
 
     protected override void Dispose(bool disposing) => _dataSource.Dispose();
+
+    // Runs while the queue has adds; never throws: every add ends with its own answer or error.
+    private async Task WriteQueuedAsync(long boardId, AddQueue queue)
+    {
+        var taken = new QueuedAdd[MaxAddsTogether];
+        int count;
+        while ((count = queue.Take(taken)) > 0)
+        {
+            if (count == 1) await WriteAloneAsync(taken[0]).ConfigureAwait(false);
+            else await WriteTogetherAsync(taken, count).ConfigureAwait(false);
+            Array.Clear(taken, 0, count);
+        }
+        // An idle board's queue goes (boards come and go with the days). An add that took it meanwhile still has its
+        // own writer; one that comes after makes a new queue, at worst beside it for a moment, as adds were before.
+        _addQueues.TryRemove(new KeyValuePair<long, AddQueue>(boardId, queue));
+    }
+
+    private async Task WriteTogetherAsync(QueuedAdd[] adds, int count)
+    {
+        var versions = new long?[count];
+        try
+        {
+            await using var connection = (NpgsqlConnection)await OpenAsync().ConfigureAwait(false);
+            // Without a transaction of its own a batch is one implicit transaction: an error in any statement rolls
+            // back all of them.
+            await using var batch = new NpgsqlBatch(connection);
+            for (var i = 0; i < count; i++) batch.BatchCommands.Add(AddCommand(adds[i]));
+            await using var reader = await batch.ExecuteReaderAsync().ConfigureAwait(false);
+            for (var i = 0; i < count; i++)
+            {
+                if (i > 0 && !await reader.NextResultAsync().ConfigureAwait(false))
+                    throw new InvalidOperationException("the database answered fewer statements than it was sent");
+                versions[i] = await reader.ReadAsync().ConfigureAwait(false) ? reader.GetInt64(0) : null;
+            }
+            // Up to the server's last answer, which comes after the commit.
+            while (await reader.NextResultAsync().ConfigureAwait(false))
+            {
+            }
+        }
+        catch (Exception)
+        {
+            // Each add again alone, for its own answer or error: one refused add must not fail the others. Where the
+            // commit went through but its answer was lost, an add written again keeps the stored score, equal to its
+            // own, and answers that it changed nothing: the entry is there once.
+            for (var i = 0; i < count; i++) await WriteAloneAsync(adds[i]).ConfigureAwait(false);
+            return;
+        }
+        for (var i = 0; i < count; i++) adds[i].Result.SetResult(versions[i]);
+    }
+
+    private async Task WriteAloneAsync(QueuedAdd add)
+    {
+        try
+        {
+            await using var connection = (NpgsqlConnection)await OpenAsync().ConfigureAwait(false);
+            await using var batch = new NpgsqlBatch(connection) { BatchCommands = { AddCommand(add) } };
+            add.Result.SetResult(await batch.ExecuteScalarAsync().ConfigureAwait(false) is long version ? version : null);
+        }
+        catch (Exception error)
+        {
+            add.Result.SetException(error);
+        }
+    }
+
+    private static NpgsqlBatchCommand AddCommand(QueuedAdd add) => new(AddStatement)
+    {
+        Parameters =
+        {
+            new("board", add.BoardId), new("name", add.Name), new("score", add.Score), new("seconds", add.Seconds),
+            new("text", add.Text), new("date", add.Date), new("run", (object?)add.Run ?? DBNull.Value),
+        },
+    };
 
     private string Scrub(string text)
     {
         var password = _location.Postgres?.Password;
         return string.IsNullOrEmpty(password) ? text : text.Replace(password, "***", StringComparison.Ordinal);
+    }
+
+    private sealed class QueuedAdd(long boardId, string name, int score, int seconds, string text, string date, byte[]? run)
+    {
+        public long BoardId { get; } = boardId;
+
+        public string Name { get; } = name;
+
+        public int Score { get; } = score;
+
+        public int Seconds { get; } = seconds;
+
+        public string Text { get; } = text;
+
+        public string Date { get; } = date;
+
+        public byte[]? Run { get; } = run;
+
+        // Answered off the writer's task, so that no caller's continuation runs inside the queue's loop.
+        public TaskCompletionSource<long?> Result { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>A board's adds waiting in this instance, and whether a writer is taking them.</summary>
+    private sealed class AddQueue
+    {
+        private readonly Lock _lock = new();
+        private readonly Queue<QueuedAdd> _waiting = new();
+        private bool _writing;
+
+        /// <summary>Queues the add; true when no writer is taking the board's adds, so the caller must start one.</summary>
+        public bool Enter(QueuedAdd add)
+        {
+            lock (_lock)
+            {
+                _waiting.Enqueue(add);
+                if (_writing) return false;
+                _writing = true;
+                return true;
+            }
+        }
+
+        /// <summary>Takes the next adds in arrival order; none means the writer stops, and the next add starts another.</summary>
+        public int Take(QueuedAdd[] into)
+        {
+            lock (_lock)
+            {
+                var count = Math.Min(_waiting.Count, into.Length);
+                for (var i = 0; i < count; i++) into[i] = _waiting.Dequeue();
+                if (count == 0) _writing = false;
+                return count;
+            }
+        }
     }
 }

@@ -11,6 +11,8 @@ namespace PondHopper.Benchmarks.Leaderboard;
 /// on DB (a SQLite file path or a postgresql:// URL; an empty database), seeds a board and prints reads/s of 16 readers
 /// alone and beside 8 writers on 1,000 entries, or ENTRIES (goal: at least 0.7 of alone), then the add time on 12,000 entries
 /// (goal: median at most 1 ms). "leaderboard pages DB" gives the deep pages' figures (<see cref="PageFigures"/>).
+/// "leaderboard serve DB SECONDS ENTRIES" runs the same service with a board of ENTRIES players for SECONDS, for a
+/// profiler or the database's statistics to watch under a load driven from another process;
 /// "leaderboard seed URL PRIVATE PUBLIC N" adds N players through a running instance;
 /// "leaderboard drive URL,URL... PRIVATE PUBLIC READERS WRITERS SECONDS" drives
 /// running instances with the same client and prints one line of reads/s and writes/s. Every figure is one run of
@@ -31,6 +33,8 @@ public static class LeaderboardFigures
                     args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 100_000),
                 ["reads", var database, ..] => Reads(database, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10,
                     args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1_000),
+                ["serve", var database, var seconds, var entries] => Serve(database, double.Parse(seconds, CultureInfo.InvariantCulture),
+                    int.Parse(entries, CultureInfo.InvariantCulture)),
                 ["seed", var url, var privateCode, var publicCode, var entries] =>
                     Seed(url, privateCode, publicCode, int.Parse(entries, CultureInfo.InvariantCulture)),
                 ["drive", var urls, var privateCode, var publicCode, var readers, var writers, var seconds] =>
@@ -52,9 +56,37 @@ public static class LeaderboardFigures
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: leaderboard reads DB [SECONDS] [ENTRIES] | leaderboard pages DB [SECONDS] [ENTRIES] | leaderboard seed URL PRIVATE PUBLIC ENTRIES | leaderboard drive URL[,URL...] PRIVATE PUBLIC READERS WRITERS SECONDS");
+        Console.Error.WriteLine("usage: leaderboard reads DB [SECONDS] [ENTRIES] | leaderboard pages DB [SECONDS] [ENTRIES] | leaderboard serve DB SECONDS ENTRIES | leaderboard seed URL PRIVATE PUBLIC ENTRIES | leaderboard drive URL[,URL...] PRIVATE PUBLIC READERS WRITERS SECONDS");
         return 2;
     }
+
+    // A service as the read figures run it, for a profiler or the database's own statistics to watch under a load
+    // driven from another process: it seeds a board, prints its URL and codes, and stops after SECONDS.
+    private static int Serve(string database, double seconds, int entries)
+    {
+        var service = LeaderboardService.StartAsync(FiguresOptions(database)).GetAwaiter().GetResult();
+        try
+        {
+            var board = service.Store.CreateBoard();
+            using (var load = new LeaderboardLoad([service.BaseAddress], board.PrivateCode, board.PublicCode))
+                load.SeedAsync(entries).GetAwaiter().GetResult();
+            Console.WriteLine($"serving {service.BaseAddress} {board.PrivateCode} {board.PublicCode}");
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return 0;
+        }
+        finally
+        {
+            service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static LeaderboardOptions FiguresOptions(string database) => new()
+    {
+        DatabasePath = database,
+        OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
+        RateLimitPermits = 0,
+        RequestLog = static _ => { },
+    };
 
     private static int Seed(string url, string privateCode, string publicCode, int entries)
     {
@@ -76,13 +108,7 @@ public static class LeaderboardFigures
     private static int Reads(string database, double seconds, int entries)
     {
         var duration = TimeSpan.FromSeconds(seconds);
-        var app = LeaderboardService.Build(new LeaderboardOptions
-        {
-            DatabasePath = database,
-            OpenStore = static options => LeaderboardStore.Open(options.DatabasePath, options.Clock, options.MaxListEntries),
-            RateLimitPermits = 0,
-            RequestLog = static _ => { },
-        });
+        var app = LeaderboardService.Build(FiguresOptions(database));
         // The same bytes as the list, answered as a constant: what the list's own work costs beside the web server's.
         byte[] constant = [];
         app.MapGet("/bench/constant", () => Results.Bytes(constant, "text/plain; charset=utf-8"));

@@ -47,6 +47,43 @@ public sealed class PostgresStoreEngineTests(PostgresCluster cluster) : StoreEng
     }
 
     [Fact]
+    public async Task AddsArrivingTogetherEachGetTheirOwnAnswerAndOneRefusedAddFailsNoOther()
+    {
+        var store = Open();
+        var codes = store.CreateBoard();
+        var board = store.FindByPrivateCode(BoardKind.Leaderboard, codes.PrivateCode)!;
+        for (var i = 0; i < 10; i++) await store.AddScoreAsync(board, $"p{i}", 100, 0, "");
+        await store.BoardTextAsync(store.FindByPublicCode(BoardKind.Leaderboard, codes.PublicCode)!);
+
+        // Started together, so they queue behind each other: even players beat their stored score, odd ones do not,
+        // new players join, and the database refuses one name (text cannot hold a NUL).
+        var adds = new List<(string Name, int Score, Task<byte[]?> Answer)>();
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < 10; i++) adds.Add(($"p{i}", i % 2 == 0 ? 100 + round + 1 : 50, store.AddScoreAsync(board, $"p{i}", i % 2 == 0 ? 100 + round + 1 : 50, 0, "")));
+            for (var i = 0; i < 10; i++) adds.Add(($"n{round}-{i}", 10 + i, store.AddScoreAsync(board, $"n{round}-{i}", 10 + i, 0, "")));
+            if (round == 1) adds.Add(("bad\0", 500, store.AddScoreAsync(board, "bad\0", 500, 0, "")));
+        }
+        foreach (var (name, score, answer) in adds)
+        {
+            if (name.Contains('\0'))
+            {
+                await Assert.ThrowsAnyAsync<Npgsql.PostgresException>(() => answer);
+                continue;
+            }
+            var list = await answer;
+            if (score == 50) Assert.Null(list);
+            else if (list is not null) Assert.Contains($"{name}|", System.Text.Encoding.UTF8.GetString(list));
+        }
+        var expected = Enumerable.Range(0, 10).Select(i => $"p{i}|{(i % 2 == 0 ? 103 : 100)}")
+            .Concat(Enumerable.Range(0, 3).SelectMany(r => Enumerable.Range(0, 10).Select(i => $"n{r}-{i}|{10 + i}")));
+        var fresh = Open();
+        var lines = System.Text.Encoding.UTF8.GetString((await fresh.BoardTextAsync(fresh.FindByPublicCode(BoardKind.Leaderboard, codes.PublicCode)!)).Bytes)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => string.Join('|', l.Split('|')[..2]));
+        Assert.Equal(expected.Order(), lines.Order());
+    }
+
+    [Fact]
     public void InstancesStartingTogetherMakeTheSchemaOnce()
     {
         var database = Database;
