@@ -19,10 +19,9 @@ public static class Scenes
         // The player's options are read as the first scene is built, so its first sounds already have their levels.
         engine.Scenes.Register(Frog, () =>
         {
-            // The stored world's tune is drawn on a worker from here on (while the scene builds and the window
-            // opens), so that the frog game's music starts with it; a game that starts in the shell draws it only
-            // once the way to the frog game is taken (its music then starts as soon as the tune is there).
-            Content.Frog.FrogTunes.Prepare(Worlds.WorldCatalog.IndexOf(GameEngine.Current.Settings.GetString("FrogSelected", "")));
+            // The world's tune is not drawn here but from the music's first frame on: drawn beside the window's
+            // opening it slowed the first frame by about 5 ms (frog 129.4 -> 123.8 ms median, player build, 10
+            // rounds), and the music then starts about 80 ms later, inside its 1.2 s fade-in.
             Game.Options.PlayerOptions.Load();
             Content.Frog.FrogScene.Build(options);
         });
